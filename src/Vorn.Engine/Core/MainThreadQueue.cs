@@ -1,0 +1,51 @@
+using System.Collections.Concurrent;
+
+namespace Vorn.Engine.Core;
+
+/// <summary>
+/// Work finished on other threads (web responses, ad loads) is posted here and run on the main
+/// thread between frames, so game code never runs off the main thread.
+/// </summary>
+public sealed class MainThreadQueue
+{
+    private readonly ConcurrentQueue<Action> _queue = new();
+    private int _pending;
+
+    /// <summary>Work started but not yet posted back: the headless loop waits for it before a frame.</summary>
+    public int Pending => Volatile.Read(ref _pending);
+
+    /// <summary>Marks one piece of outstanding work started; pair with <see cref="Post"/> of its completion.</summary>
+    public void BeginWork() => Interlocked.Increment(ref _pending);
+
+    /// <summary>Queues the completion of outstanding work started with <see cref="BeginWork"/>.</summary>
+    public void CompleteWork(Action completion)
+    {
+        _queue.Enqueue(completion);
+        Interlocked.Decrement(ref _pending);
+    }
+
+    /// <summary>Queues an action that is not tracked as outstanding work.</summary>
+    public void Post(Action action) => _queue.Enqueue(action);
+
+    /// <summary>True while something is queued and not yet run.</summary>
+    public bool HasQueued => !_queue.IsEmpty;
+
+    /// <summary>Runs everything queued so far, on the calling (main) thread.</summary>
+    public void Drain()
+    {
+        while (_queue.TryDequeue(out var action))
+        {
+            action();
+        }
+    }
+
+    /// <summary>Blocks until no work is outstanding or the time-out passes (headless runs only).</summary>
+    public void WaitForIdle(TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        while (Pending > 0 && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(1);
+        }
+    }
+}

@@ -1,0 +1,6 @@
+namespace Vorn.MakerServer;
+
+internal static class Program
+{
+    private static int Main() => 0;
+}
