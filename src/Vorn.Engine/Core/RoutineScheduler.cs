@@ -1,0 +1,107 @@
+using System.Collections;
+using Vorn.Engine.Web;
+
+namespace Vorn.Engine.Core;
+
+/// <summary>
+/// Runs timed routines. A routine may yield null (next frame), a <see cref="WaitForSeconds"/>, or a
+/// <see cref="WebRequest"/> (resume once its answer is in). Routines end with their owner.
+/// </summary>
+public sealed class RoutineScheduler
+{
+    private readonly World _world;
+    private readonly List<Routine> _routines = new();
+    private long _order;
+
+    internal RoutineScheduler(World world) => _world = world;
+
+    public int Count => _routines.Count;
+
+    internal Routine Start(Behaviour owner, IEnumerator body)
+    {
+        var routine = new Routine(owner, body, _order++);
+        _routines.Add(routine);
+        Advance(routine);
+        return routine;
+    }
+
+    internal void Stop(Routine routine)
+    {
+        routine.IsFinished = true;
+    }
+
+    /// <summary>Resumes every routine that is due this frame, in the order they were started.</summary>
+    internal void RunDue()
+    {
+        var frame = _world.Time.Frame;
+        for (var i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (r.IsFinished || r.Owner.IsDestroyed || frame < r.ResumeFrame)
+            {
+                continue;
+            }
+
+            if (r.WaitCondition is not null && !r.WaitCondition())
+            {
+                continue;
+            }
+
+            Advance(r);
+        }
+
+        _routines.RemoveAll(static r => r.IsFinished || r.Owner.IsDestroyed);
+    }
+
+    internal void DropOwnedBy(Func<Behaviour, bool> ends)
+    {
+        foreach (var r in _routines)
+        {
+            if (ends(r.Owner))
+            {
+                r.IsFinished = true;
+            }
+        }
+
+        _routines.RemoveAll(static r => r.IsFinished);
+    }
+
+    private void Advance(Routine routine)
+    {
+        bool more;
+        try
+        {
+            more = routine.Body.MoveNext();
+        }
+        catch (Exception e)
+        {
+            _world.Log.Error($"timed routine of {routine.Owner.GetType().Name} on '{SafeName(routine.Owner)}' failed: {e}");
+            routine.IsFinished = true;
+            return;
+        }
+
+        if (!more)
+        {
+            routine.IsFinished = true;
+            return;
+        }
+
+        routine.WaitCondition = null;
+        var frame = _world.Time.Frame;
+        switch (routine.Body.Current)
+        {
+            case WaitForSeconds wait:
+                routine.ResumeFrame = frame + Math.Max(1, Time.FramesFor(wait.Seconds));
+                break;
+            case WebRequest request:
+                routine.ResumeFrame = frame + 1;
+                routine.WaitCondition = () => request.IsDone;
+                break;
+            default:
+                routine.ResumeFrame = frame + 1;
+                break;
+        }
+    }
+
+    private static string SafeName(Behaviour b) => b.IsDestroyed ? "(destroyed)" : b.GameObject.Name;
+}

@@ -1,0 +1,31 @@
+namespace Vorn.Engine.Core;
+
+/// <summary>Game time, counted in whole frames of 1/60 s so that every machine replays alike.</summary>
+public sealed class Time
+{
+    /// <summary>Frames of game time per second.</summary>
+    public const int FramesPerSecond = 60;
+
+    /// <summary>Seconds of game time per frame.</summary>
+    public const float DeltaTime = 1f / FramesPerSecond;
+
+    /// <summary>Index of the current frame, 0 for the first frame of the run.</summary>
+    public int Frame { get; internal set; } = -1;
+
+    /// <summary>Game time in seconds at the start of the current frame.</summary>
+    public float Seconds => Frame * DeltaTime;
+
+    /// <summary>
+    /// Whole frames that a wait of <paramref name="seconds"/> takes: the first frame whose time has reached
+    /// the wait (a small tolerance keeps 0.15 s at 9 frames despite binary fractions).
+    /// </summary>
+    public static int FramesFor(float seconds)
+    {
+        if (!(seconds > 0f))
+        {
+            return 0;
+        }
+
+        return (int)Math.Ceiling((seconds * FramesPerSecond) - 1e-3);
+    }
+}

@@ -1,0 +1,36 @@
+using Vorn.Engine.Audio;
+using Vorn.Engine.Logging;
+using Vorn.Engine.Platform;
+using Vorn.Engine.Scenes;
+using Vorn.Engine.Storage;
+
+namespace Vorn.Engine.Core;
+
+/// <summary>What a world is made with: the services of the machine it runs on, and the game's scenes and assets.</summary>
+public sealed class WorldOptions
+{
+    public required SceneCatalog Catalog { get; init; }
+
+    /// <summary>Folder holding sprites/ and sound/.</summary>
+    public required string AssetsRoot { get; init; }
+
+    public IKeyValueStore Store { get; init; } = new MemoryStore();
+
+    public ILog Log { get; init; } = new MemoryLog();
+
+    public IUrlOpener Urls { get; init; } = new RecordingUrlOpener();
+
+    public IAudioDevice Audio { get; init; } = new NullAudioDevice();
+
+    public RuntimePlatform Platform { get; init; } = RuntimePlatform.Other;
+
+    public string AppVersion { get; init; } = "1.0";
+
+    public ulong Seed { get; init; } = 1;
+
+    public int ScreenWidth { get; init; } = 450;
+
+    public int ScreenHeight { get; init; } = 914;
+
+    public TimeSpan? WebTimeout { get; init; }
+}

@@ -1,0 +1,9 @@
+namespace Vorn.Engine.Input;
+
+public enum InputEventKind
+{
+    Down,
+    Move,
+    Up,
+    Key,
+}

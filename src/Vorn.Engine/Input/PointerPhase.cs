@@ -1,0 +1,8 @@
+namespace Vorn.Engine.Input;
+
+public enum PointerPhase
+{
+    Down,
+    Move,
+    Up,
+}

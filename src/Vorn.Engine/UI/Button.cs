@@ -1,0 +1,30 @@
+namespace Vorn.Engine.UI;
+
+/// <summary>
+/// Makes its object clickable: a press and a release on it call the click listeners in the order added.
+/// Listeners are added by code or bound by a layout.
+/// </summary>
+public sealed class Button : Vorn.Engine.Core.Component
+{
+    private readonly List<Action> _listeners = new();
+
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>The pointer is down on it now (the host draws it pressed).</summary>
+    public bool IsPressed { get; internal set; }
+
+    public int ListenerCount => _listeners.Count;
+
+    public void AddListener(Action listener) => _listeners.Add(listener);
+
+    public void RemoveAllListeners() => _listeners.Clear();
+
+    /// <summary>Runs the listeners as a click would.</summary>
+    public void Click()
+    {
+        for (var i = 0; i < _listeners.Count; i++)
+        {
+            _listeners[i]();
+        }
+    }
+}

@@ -1,0 +1,289 @@
+using System.Numerics;
+using Vorn.Engine.Core;
+using Vorn.Engine.Input;
+
+namespace Vorn.Engine.UI;
+
+/// <summary>
+/// Sends the pointer to the UI: a press goes to the topmost hit element that takes the pointer (later
+/// canvases and later siblings draw on top), and from there up the parents to the first object with drag
+/// handlers and the first button. A drag begins at the press, follows every move and ends at the release;
+/// a release on the pressed button clicks it. A modal layer (a full-screen ad) takes everything first.
+/// </summary>
+public sealed class EventSystem
+{
+    private readonly World _world;
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Canvas> _ordered = new();
+    private GameObject? _dragTarget;
+    private Button? _pressed;
+
+    internal EventSystem(World world) => _world = world;
+
+    public IModalLayer? Modal { get; set; }
+
+    /// <summary>Live canvases in drawing order.</summary>
+    public IReadOnlyList<Canvas> Canvases
+    {
+        get
+        {
+            _ordered.Clear();
+            for (var i = 0; i < _canvases.Count; i++)
+            {
+                if (!_canvases[i].IsDestroyed)
+                {
+                    _ordered.Add(_canvases[i]);
+                }
+            }
+
+            // Stable by creation: insertion sort on the sort order.
+            for (var i = 1; i < _ordered.Count; i++)
+            {
+                var c = _ordered[i];
+                var j = i - 1;
+                while (j >= 0 && _ordered[j].SortOrder > c.SortOrder)
+                {
+                    _ordered[j + 1] = _ordered[j];
+                    j--;
+                }
+
+                _ordered[j + 1] = c;
+            }
+
+            return _ordered;
+        }
+    }
+
+    /// <summary>The topmost element under the point (window pixels, origin bottom-left) that takes the pointer.</summary>
+    public Graphic? HitTest(Vector2 pixels)
+    {
+        var canvases = Canvases;
+        for (var i = canvases.Count - 1; i >= 0; i--)
+        {
+            var canvas = canvases[i];
+            if (!canvas.GameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var hit = HitInChildren(canvas.Transform, pixels);
+            if (hit is not null)
+            {
+                return hit;
+            }
+        }
+
+        return null;
+    }
+
+    internal void Add(Canvas canvas) => _canvases.Add(canvas);
+
+    internal void RefitCanvases()
+    {
+        for (var i = 0; i < _canvases.Count; i++)
+        {
+            if (!_canvases[i].IsDestroyed)
+            {
+                _canvases[i].Refit();
+            }
+        }
+    }
+
+    internal void DropDestroyed()
+    {
+        _canvases.RemoveAll(static c => c.IsDestroyed);
+        if (_dragTarget is { IsDestroyed: true })
+        {
+            _dragTarget = null;
+        }
+
+        if (_pressed is { IsDestroyed: true })
+        {
+            _pressed = null;
+        }
+    }
+
+    internal void Dispatch()
+    {
+        var events = _world.Input.ThisFrame;
+        for (var i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            if (e.Kind == InputEventKind.Key)
+            {
+                continue;
+            }
+
+            if (Modal is { IsBlocking: true } modal)
+            {
+                Release();
+                Guard(() => modal.HandlePointer(e.Phase, e.X, e.Y));
+                continue;
+            }
+
+            var position = new Vector2(e.X, _world.Screen.Height - e.Y);
+            switch (e.Phase)
+            {
+                case PointerPhase.Down:
+                    Press(position);
+                    break;
+                case PointerPhase.Move:
+                    Move(position);
+                    break;
+                default:
+                    Lift(position);
+                    break;
+            }
+        }
+    }
+
+    private void Press(Vector2 position)
+    {
+        Release();
+        var hit = HitTest(position);
+        if (hit is null)
+        {
+            return;
+        }
+
+        _pressed = FindUp<Button>(hit.GameObject);
+        if (_pressed is { Interactable: true })
+        {
+            _pressed.IsPressed = true;
+        }
+        else
+        {
+            _pressed = null;
+        }
+
+        _dragTarget = FindDragTarget(hit.GameObject);
+        if (_dragTarget is not null)
+        {
+            var pe = new PointerEvent(position);
+            Each<IBeginDragHandler>(_dragTarget, h => h.OnBeginDrag(pe));
+        }
+    }
+
+    private void Move(Vector2 position)
+    {
+        if (_dragTarget is { IsDestroyed: false } target)
+        {
+            var pe = new PointerEvent(position);
+            Each<IDragHandler>(target, h => h.OnDrag(pe));
+        }
+    }
+
+    private void Lift(Vector2 position)
+    {
+        var target = _dragTarget;
+        var pressed = _pressed;
+        Release();
+        if (target is { IsDestroyed: false })
+        {
+            var pe = new PointerEvent(position);
+            Each<IEndDragHandler>(target, h => h.OnEndDrag(pe));
+        }
+
+        if (pressed is { IsDestroyed: false, Interactable: true } && pressed.GameObject.ActiveInHierarchy)
+        {
+            var hit = HitTest(position);
+            if (hit is not null && FindUp<Button>(hit.GameObject) == pressed)
+            {
+                Guard(pressed.Click);
+            }
+        }
+    }
+
+    private void Release()
+    {
+        if (_pressed is not null)
+        {
+            _pressed.IsPressed = false;
+        }
+
+        _pressed = null;
+        _dragTarget = null;
+    }
+
+    private static Graphic? HitInChildren(Transform parent, Vector2 pixels)
+    {
+        var children = parent.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            var child = children[i];
+            if (!child.GameObject.ActiveSelf || child.GameObject.IsDestroyed)
+            {
+                continue;
+            }
+
+            var deeper = HitInChildren(child, pixels);
+            if (deeper is not null)
+            {
+                return deeper;
+            }
+
+            var graphic = child.GameObject.GetComponent<Graphic>();
+            if (graphic is { RaycastTarget: true } && graphic.Contains(pixels))
+            {
+                return graphic;
+            }
+        }
+
+        return null;
+    }
+
+    private static T? FindUp<T>(GameObject start)
+        where T : class
+    {
+        for (var t = start.Transform; t is not null; t = t.Parent)
+        {
+            var found = t.GameObject.GetComponent<T>();
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static GameObject? FindDragTarget(GameObject start)
+    {
+        for (var t = start.Transform; t is not null; t = t.Parent)
+        {
+            foreach (var c in t.GameObject.Components)
+            {
+                if (c is IBeginDragHandler or IDragHandler or IEndDragHandler)
+                {
+                    return t.GameObject;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private void Each<T>(GameObject target, Action<T> call)
+        where T : class
+    {
+        foreach (var c in target.Components)
+        {
+            if (c is T handler && c is not Behaviour { Enabled: false })
+            {
+                Guard(() => call(handler));
+            }
+        }
+    }
+
+    private void Guard(Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            _world.Log.Error($"input handler failed: {e}");
+        }
+    }
+}

@@ -1,0 +1,5 @@
+namespace Vorn.Engine.Web;
+public sealed class WebRequest
+{
+    public bool IsDone { get; set; }
+}
