@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Reflection;
+using Vorn.Engine.Ads;
+using Vorn.Engine.Analytics;
 using Vorn.Engine.Audio;
 using Vorn.Engine.Graphics;
 using Vorn.Engine.Input;
@@ -38,6 +40,7 @@ public sealed class World : IDisposable
         Store = options.Store;
         Urls = options.Urls;
         Audio = options.Audio;
+        Analytics = options.Analytics;
         Application = new Application { Platform = options.Platform, Version = options.AppVersion };
         Screen.SetSize(options.ScreenWidth, options.ScreenHeight);
         _seenScreenVersion = Screen.Version;
@@ -77,6 +80,11 @@ public sealed class World : IDisposable
     public IAudioDevice Audio { get; }
 
     public WebService Web { get; }
+
+    public IAnalytics Analytics { get; }
+
+    /// <summary>The stand-in ad network.</summary>
+    public AdNetwork Ads { get; } = new();
 
     /// <summary>The game's random numbers (seeded, replayable).</summary>
     public Rng Random { get; }

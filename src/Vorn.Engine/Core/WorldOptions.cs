@@ -1,3 +1,4 @@
+using Vorn.Engine.Analytics;
 using Vorn.Engine.Audio;
 using Vorn.Engine.Logging;
 using Vorn.Engine.Platform;
@@ -21,6 +22,8 @@ public sealed class WorldOptions
     public IUrlOpener Urls { get; init; } = new RecordingUrlOpener();
 
     public IAudioDevice Audio { get; init; } = new NullAudioDevice();
+
+    public IAnalytics Analytics { get; init; } = new MemoryAnalytics();
 
     public RuntimePlatform Platform { get; init; } = RuntimePlatform.Other;
 

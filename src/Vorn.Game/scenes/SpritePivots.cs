@@ -1,0 +1,15 @@
+using System.Numerics;
+using Vorn.Engine.Core;
+
+namespace Vorn.Game.Scenes;
+
+/// <summary>The sprites that turn or stand about a point other than their centre.</summary>
+public static class SpritePivots
+{
+    public static void Define(Resources resources)
+    {
+        // The aim arrow turns about its tail, at the archer's hands.
+        resources.DefinePivot("arrow_aim_1", new Vector2(0f, 0.5f));
+        resources.DefinePivot("arrow_aim_2", new Vector2(0f, 0.5f));
+    }
+}

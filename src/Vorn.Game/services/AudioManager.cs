@@ -1,0 +1,107 @@
+using Vorn.Engine.Audio;
+using Vorn.Engine.Core;
+
+namespace Vorn.Game.Services;
+
+/// <summary>
+/// The game's one player of sound effects, created before the first scene on an object of its own that
+/// survives every scene load. Clips load once; each play reads the mute setting afresh.
+/// </summary>
+public sealed class AudioManager : Behaviour
+{
+    /// <summary>The loudest a play may be.</summary>
+    private const float _MAX_VOLUME = 0.5f;
+
+    private static AudioManager? _audioManager;
+    private static AudioSource? _audio;
+    private static AudioListener? _listener;
+
+    private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
+    private Dictionary<string, AudioClip> _soundDict = new(StringComparer.Ordinal);
+
+    public static AudioSource? Source => _audio;
+
+    public static AudioListener? Listener => _listener;
+
+    /// <summary>The clips by name.</summary>
+    public IReadOnlyDictionary<string, AudioClip> Clips => _soundDict;
+
+    [StartupHook]
+    public static void RuntimeTest()
+    {
+        var gameObject = new GameObject("AudioManager");
+        var manager = gameObject.AddComponent<AudioManager>();
+        if (manager is null || gameObject.IsDestroyed)
+        {
+            World.Current?.Log.Debug("AudioManager 初期化失敗");
+        }
+    }
+
+    public static AudioManager GetInstance() =>
+        _audioManager ?? throw new InvalidOperationException("the sound service has not been created");
+
+    public void SoundBtn() => SoundUtil("cursor27");
+
+    public void SoundShot() => SoundUtil("swing30_a");
+
+    public void SoundHit() => SoundUtil("hit19");
+
+    public void SoundPower() => SoundUtil("power27");
+
+    public void SoundPowerDown() => SoundUtil("push51_c");
+
+    public void SoundMiss() => SoundUtil("fm007");
+
+    public void SoundClear() => SoundUtil("power32");
+
+    public void SoundClap() => SoundUtil("Clapping_short");
+
+    public void SoundUtil(string str) => SoundUtil(str, 1.0f);
+
+    public void SoundUtil(string str, float volume)
+    {
+        if (World.Store.GetInt(Util.DB_SOUND_MUTE, 0) == 1)
+        {
+            return;
+        }
+
+        if (_audio is null)
+        {
+            return;
+        }
+
+        _audio.Volume = MathF.Min(volume, _MAX_VOLUME);
+
+        // A clip missing from the folder must not throw inside a caller's step (a verdict, a shot).
+        if (!_soundDict.TryGetValue(str, out var clip))
+        {
+            if (_reportedMissing.Add(str))
+            {
+                World.Log.Error($"sound clip '{str}' is not in the sound folder; it plays nothing");
+            }
+
+            return;
+        }
+
+        _audio.PlayOneShot(clip);
+    }
+
+    protected override void Awake()
+    {
+        // A living instance wins; one left by an ended run (tests run several worlds) does not count.
+        if (_audioManager is { IsDestroyed: false })
+        {
+            return;
+        }
+
+        _audioManager = this;
+        World.DontDestroyOnLoad(GameObject);
+        _audio = GameObject.AddComponent<AudioSource>();
+        _listener = GameObject.AddComponent<AudioListener>();
+        _soundDict = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
+        foreach (var clip in World.Resources.LoadAllClips("Sound"))
+        {
+            _soundDict[clip.Name] = clip;
+        }
+    }
+}

@@ -1,0 +1,44 @@
+namespace Vorn.Game.Services;
+
+/// <summary>
+/// The addresses and ids the game uses, in one place. The maker's host follows the command line's --server;
+/// the rest are the shipped values.
+/// </summary>
+public static class GameConfig
+{
+    public const string DefaultServer = "https://vorn-games.example";
+
+    /// <summary>Base address of the maker's web server (version file, icon lists, pages), no trailing slash.</summary>
+    public static string ServerBase { get; set; } = DefaultServer;
+
+    /// <summary>This app's Android package id.</summary>
+    public const string AndroidPackageId = "com.vorngames.vorn1";
+
+    /// <summary>Prefix of the maker's Android package ids (the app id follows a full stop).</summary>
+    public const string AndroidPackagePrefix = "com.vorngames";
+
+    /// <summary>The maker's App Store provider token.</summary>
+    public const string AppleProviderToken = "118000000";
+
+    public const string GooglePlayBase = "https://play.google.com";
+
+    public const string AppStoreBase = "https://apps.apple.com";
+
+    /// <summary>The maker's developer page in Apple's App Store.</summary>
+    public const string AppStoreDeveloperPage = "https://apps.apple.com/developer/vorn-games/id1180000000";
+
+    public static string PolicyUrl => ServerBase + "/web/policy.html";
+
+    public static string AndroidAppsUrl => ServerBase + "/web/android.html";
+
+    public static string VersionUrl => ServerBase + "/version.txt";
+
+    public static string IconListIosUrl => ServerBase + "/icon/txt/list_ios.txt";
+
+    public static string IconListAndroidUrl => ServerBase + "/icon/txt/list_android.txt";
+
+    public static void Reset() => ServerBase = DefaultServer;
+
+    /// <summary>Sets the server base from a command-line value, dropping a trailing slash.</summary>
+    public static void SetServer(string baseUrl) => ServerBase = baseUrl.TrimEnd('/');
+}

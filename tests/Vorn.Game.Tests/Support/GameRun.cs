@@ -1,0 +1,122 @@
+using System.Numerics;
+using Vorn.Engine.Audio;
+using Vorn.Engine.Core;
+using Vorn.Engine.Input;
+using Vorn.Engine.Logging;
+using Vorn.Engine.Platform;
+using Vorn.Engine.Storage;
+using Vorn.Engine.UI;
+using Vorn.Game.Scenes;
+using Vorn.Game.Services;
+
+namespace Vorn.Game.Tests.Support;
+
+/// <summary>
+/// A headless run of the game for tests: a world with an in-memory store, a silent recording audio device,
+/// a recording URL opener and a memory log, booted at a chosen scene and stepped frame by frame.
+/// Puts the build switches and server address back when disposed.
+/// </summary>
+public sealed class GameRun : IDisposable
+{
+    public GameRun(
+        string firstScene = "TitleLayer",
+        IKeyValueStore? store = null,
+        RuntimePlatform platform = RuntimePlatform.Other,
+        string appVersion = "1.0",
+        ulong seed = 1,
+        int width = 450,
+        int height = 914,
+        bool boot = true,
+        TimeSpan? webTimeout = null)
+    {
+        Store = store ?? new MemoryStore();
+        World = new World(new WorldOptions
+        {
+            Catalog = GameCatalog.Build(),
+            AssetsRoot = VornGame.FindAssetsRoot(),
+            Store = Store,
+            Log = Log,
+            Urls = Urls,
+            Audio = Audio,
+            Platform = platform,
+            AppVersion = appVersion,
+            Seed = seed,
+            ScreenWidth = width,
+            ScreenHeight = height,
+            WebTimeout = webTimeout,
+        });
+        if (boot)
+        {
+            VornGame.Boot(World, firstScene);
+        }
+    }
+
+    public World World { get; }
+
+    public IKeyValueStore Store { get; }
+
+    public MemoryLog Log { get; } = new();
+
+    public RecordingUrlOpener Urls { get; } = new();
+
+    public NullAudioDevice Audio { get; } = new();
+
+    public string Scene => World.Scenes.ActiveSceneName;
+
+    /// <summary>Runs frames; with web requests in flight it waits for their answers first, as headless runs do.</summary>
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            World.Queue.WaitForIdle(TimeSpan.FromSeconds(15));
+            World.Step();
+        }
+    }
+
+    /// <summary>Steps until the condition holds; fails after <paramref name="maxFrames"/>. Returns the frames run.</summary>
+    public int StepUntil(Func<bool> condition, int maxFrames = 6000)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return i;
+            }
+
+            Step();
+        }
+
+        throw new TimeoutException($"condition not met after {maxFrames} frames (scene {Scene})");
+    }
+
+    public int StepUntilScene(string scene, int maxFrames = 6000) => StepUntil(() => Scene == scene, maxFrames);
+
+    public GameObject Find(string name) => World.FindRequired(name);
+
+    public T Get<T>(string objectName)
+        where T : class => Find(objectName).RequireComponent<T>();
+
+    /// <summary>The centre of a UI element in window pixels, origin top-left (as input events give it).</summary>
+    public Vector2 ScreenCenterOf(string objectName)
+    {
+        var graphic = Get<Graphic>(objectName);
+        var (x, y, w, h) = graphic.ScreenRect();
+        return new Vector2(x + (w / 2f), World.Screen.Height - (y + (h / 2f)));
+    }
+
+    /// <summary>Presses and releases the pointer on the element within the next frame.</summary>
+    public void Tap(string objectName)
+    {
+        var p = ScreenCenterOf(objectName);
+        World.Input.PushPointer(PointerPhase.Down, p.X, p.Y);
+        World.Input.PushPointer(PointerPhase.Up, p.X, p.Y);
+        Step();
+    }
+
+    public void Dispose()
+    {
+        World.Dispose();
+        Util.ResetSwitches();
+        GameConfig.Reset();
+    }
+}
