@@ -1,0 +1,39 @@
+namespace Vorn.Engine.Logging;
+
+/// <summary>A log that keeps its lines in memory, for tests. Safe to write from any thread.</summary>
+public sealed class MemoryLog : ILog
+{
+    private readonly List<LogEntry> _entries = [];
+    private readonly Lock _lock = new();
+
+    /// <summary>A copy of every line written so far, oldest first.</summary>
+    public IReadOnlyList<LogEntry> Entries
+    {
+        get
+        {
+            lock (_lock)
+            {
+                return _entries.ToArray();
+            }
+        }
+    }
+
+    public void Debug(string message) => Add(LogLevel.Debug, message);
+
+    public void Error(string message) => Add(LogLevel.Error, message);
+
+    /// <summary>True when some line, of either level, holds <paramref name="text"/>.</summary>
+    public bool Contains(string text) => Entries.Any(entry => entry.Message.Contains(text, StringComparison.Ordinal));
+
+    /// <summary>True when some line of <paramref name="level"/> holds <paramref name="text"/>.</summary>
+    public bool Contains(LogLevel level, string text) =>
+        Entries.Any(entry => entry.Level == level && entry.Message.Contains(text, StringComparison.Ordinal));
+
+    private void Add(LogLevel level, string message)
+    {
+        lock (_lock)
+        {
+            _entries.Add(new LogEntry(level, message));
+        }
+    }
+}
