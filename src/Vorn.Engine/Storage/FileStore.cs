@@ -11,6 +11,9 @@ namespace Vorn.Engine.Storage;
 /// </summary>
 public sealed class FileStore : IKeyValueStore
 {
+    /// <summary>The usual name of the settings file in the data directory.</summary>
+    public const string DefaultFileName = "settings.txt";
+
     /// <summary>Larger files are not settings files of ours (bytes).</summary>
     public const long MaxFileBytes = 1024 * 1024;
 

@@ -9,14 +9,12 @@ public static class ImageDecoder
     /// <summary>Larger pictures are refused before they are decoded (pixels a side).</summary>
     public const int MaxSide = 4096;
 
-    private static readonly byte[] s_pngSignature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
-    private static readonly byte[] s_jpegSignature = [0xFF, 0xD8, 0xFF];
-
     /// <summary>The picture, or null when the data is not a PNG or JPEG that decodes, or is too large.</summary>
     public static Texture2D? TryDecode(byte[] data)
     {
-        // Only the two formats the game serves; the decoder's other formats stay out of reach.
-        if (data is null || !(data.AsSpan().StartsWith(s_pngSignature) || data.AsSpan().StartsWith(s_jpegSignature)))
+        // Only the two formats the game serves, and only whole files: the decoder's other formats
+        // stay out of reach, and broken ones could make it spin or swell.
+        if (data is null || !(PngStructure.IsSafeToDecode(data, MaxSide) || JpegStructure.IsSafeToDecode(data)))
         {
             return null;
         }

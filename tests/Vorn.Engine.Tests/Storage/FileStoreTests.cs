@@ -145,7 +145,7 @@ public sealed class FileStoreTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(FileContents))]
+    [MemberData(nameof(FileContents), DisableDiscoveryEnumeration = true)]
     public void A_damaged_file_is_set_aside_with_one_error_and_the_store_starts_from_defaults(string name, byte[] content, string? storedKeys)
     {
         File.WriteAllBytes(SettingsPath, content);
