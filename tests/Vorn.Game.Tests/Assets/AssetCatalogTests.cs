@@ -20,6 +20,9 @@ public class AssetCatalogTests
     /// <summary>A clip's first and last samples must be this quiet, or it clicks.</summary>
     private const double _EDGE_LEVEL = 0.01;
 
+    /// <summary>Column pairs on each side of a scenery tile's seam that set the normal step.</summary>
+    private const int _SEAM_WINDOW = 20;
+
     private static readonly string _root = FindRepoRoot();
 
     public static TheoryData<string, int, int> Sprites()
@@ -141,6 +144,21 @@ public class AssetCatalogTests
         Assert.True(Math.Abs(samples[^1] / 32768.0) < _EDGE_LEVEL, "clip ends with a jump");
     }
 
+    [Theory]
+    [InlineData("bg_sky")]
+    [InlineData("bg_hills")]
+    [InlineData("bg_ground")]
+    public void Scenery_tile_runs_on_from_its_right_edge_into_its_left_edge(string name)
+    {
+        var (w, h, scanlines) = DecodePng(File.ReadAllBytes(Path.Combine(_root, "assets", "sprites", name + ".png")));
+        var rgba = Unfilter(w, h, scanlines);
+
+        // The step across the seam must look like any step between neighbouring columns near the edges.
+        var seam = ColumnStep(rgba, w, h, w - 1, 0);
+        var steps = Enumerable.Range(0, _SEAM_WINDOW).SelectMany(i => new[] { ColumnStep(rgba, w, h, i, i + 1), ColumnStep(rgba, w, h, w - 2 - i, w - 1 - i) });
+        Assert.True(seam <= steps.Max() * 1.5, $"{name}: step across the seam {seam:0.0} against at most {steps.Max():0.0} inside");
+    }
+
     [Fact]
     public void Font_metrics_cover_the_runtime_text_and_stay_inside_the_atlas()
     {
@@ -259,6 +277,62 @@ public class AssetCatalogTests
         using var raw = new MemoryStream();
         z.CopyTo(raw);
         return (width, height, raw.ToArray());
+    }
+
+    /// <summary>Undoes the PNG row filters of 8-bit RGBA scanlines.</summary>
+    private static byte[] Unfilter(int w, int h, byte[] scanlines)
+    {
+        var stride = w * 4;
+        var rgba = new byte[stride * h];
+        for (var y = 0; y < h; y++)
+        {
+            var type = scanlines[y * (stride + 1)];
+            for (var i = 0; i < stride; i++)
+            {
+                var raw = scanlines[(y * (stride + 1)) + 1 + i];
+                int left = i >= 4 ? rgba[(y * stride) + i - 4] : 0;
+                int up = y > 0 ? rgba[((y - 1) * stride) + i] : 0;
+                int upLeft = i >= 4 && y > 0 ? rgba[((y - 1) * stride) + i - 4] : 0;
+                var predicted = type switch
+                {
+                    0 => 0,
+                    1 => left,
+                    2 => up,
+                    3 => (left + up) / 2,
+                    4 => Paeth(left, up, upLeft),
+                    _ => throw new InvalidDataException($"row filter {type}"),
+                };
+                rgba[(y * stride) + i] = (byte)(raw + predicted);
+            }
+        }
+
+        return rgba;
+    }
+
+    private static int Paeth(int a, int b, int c)
+    {
+        var p = a + b - c;
+        var pa = Math.Abs(p - a);
+        var pb = Math.Abs(p - b);
+        var pc = Math.Abs(p - c);
+        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
+    }
+
+    /// <summary>Mean absolute difference of two columns over all channels, alpha-weighted colour included.</summary>
+    private static double ColumnStep(byte[] rgba, int w, int h, int x0, int x1)
+    {
+        double sum = 0;
+        for (var y = 0; y < h; y++)
+        {
+            for (var k = 0; k < 4; k++)
+            {
+                var a = rgba[(((y * w) + x0) * 4) + k] * (k == 3 ? 1.0 : rgba[(((y * w) + x0) * 4) + 3] / 255.0);
+                var b = rgba[(((y * w) + x1) * 4) + k] * (k == 3 ? 1.0 : rgba[(((y * w) + x1) * 4) + 3] / 255.0);
+                sum += Math.Abs(a - b);
+            }
+        }
+
+        return sum / h;
     }
 
     private static uint Crc(ReadOnlySpan<byte> bytes)

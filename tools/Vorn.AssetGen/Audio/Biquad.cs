@@ -7,12 +7,6 @@ public sealed class Biquad
     private float _b0, _b1, _b2, _a1, _a2;
     private float _x1, _x2, _y1, _y2;
 
-    public void SetLowPass(float freq, float q)
-    {
-        var (cos, alpha) = Prepare(freq, q);
-        Set((1f - cos) / 2f, 1f - cos, (1f - cos) / 2f, 1f + alpha, -2f * cos, 1f - alpha);
-    }
-
     public void SetHighPass(float freq, float q)
     {
         var (cos, alpha) = Prepare(freq, q);
@@ -24,11 +18,6 @@ public sealed class Biquad
     {
         var (cos, alpha) = Prepare(freq, q);
         Set(alpha, 0f, -alpha, 1f + alpha, -2f * cos, 1f - alpha);
-    }
-
-    public void Reset()
-    {
-        _x1 = _x2 = _y1 = _y2 = 0f;
     }
 
     public float Process(float x)

@@ -105,18 +105,6 @@ public sealed class Canvas
         }
     }
 
-    /// <summary>Fills the shape with an outline of the given width (in local units) around it.</summary>
-    public void FillOutlined(Shape shape, IPaint paint, Rgba outline, float width)
-    {
-        Fill(shape.Expand(width), outline);
-        Fill(shape, paint);
-    }
-
-    public void FillOutlined(Shape shape, Rgba colour, Rgba outline, float width)
-    {
-        FillOutlined(shape, new SolidPaint(colour), outline, width);
-    }
-
     /// <summary>A soft drop shadow of the shape, offset by (dx, dy) local units, blurred over blur pixels.</summary>
     public void Shadow(Shape shape, float dx, float dy, float blur, Rgba colour)
     {

@@ -98,11 +98,11 @@ public sealed class ArcherPainter : ISpritePainter
         c.Fill(new CircleShape(44f, 46f, 7f).Expand(_LINE), _ink);
         c.Fill(new CircleShape(44f, 46f, 7f), _skin);
         Torso(c);
-        Head(c, (0.3f, -0.95f));
+        Head(c, (0f, 0f), true);
         var bowDir = (X: 0.5f, Y: -0.866f);
-        var grip = (X: 118f, Y: 40f);
+        var grip = (X: 122f, Y: 26f);
         BowAt(c, grip, bowDir, (grip.X - (bowDir.X * _TIP_BACK), grip.Y - (bowDir.Y * _TIP_BACK)));
-        Arm(c, _SHOULDER_X + 4f, _SHOULDER_Y, 106f, 72f, grip.X, grip.Y);
+        Arm(c, _SHOULDER_X + 4f, _SHOULDER_Y, 110f, 62f, grip.X, grip.Y);
         Hand(c, grip.X, grip.Y);
         foreach (var (x, y) in new[] { (30f, 30f), (136f, 96f), (22f, 80f) })
         {
@@ -164,7 +164,7 @@ public sealed class ArcherPainter : ISpritePainter
         c.Fill(hem, _tunic.Darken(0.2f));
     }
 
-    private static void Head(Canvas c, (float X, float Y) look)
+    private static void Head(Canvas c, (float X, float Y) look, bool happy = false)
     {
         const float hx = 80f;
         const float hy = 54f;
@@ -175,14 +175,26 @@ public sealed class ArcherPainter : ISpritePainter
         c.Fill(new EllipseShape(hx - 17f, hy + 2f, 12f, 20f).Intersect(head), _hair);
         c.Fill(new EllipseShape(hx - 17f, hy + 2f, 12f, 20f).Intersect(head).Subtract(new EllipseShape(hx - 19f, hy + 4f, 12f, 20f)), _hair.Lighten(0.25f));
 
-        var ex = hx + 12f + (look.X * 1.5f);
-        var ey = hy + 3f + (look.Y * 1.5f);
-        c.Fill(new EllipseShape(ex, ey, 4.2f, 6f), _ink);
-        c.Fill(new CircleShape(ex + 1.3f, ey - 2.2f, 1.7f), Rgba.White);
-        c.Fill(new CircleShape(ex - 1.2f, ey + 2.4f, 0.8f), Rgba.White.WithAlpha(0.8f));
+        if (happy)
+        {
+            c.Fill(StrokeShape.Polyline(2.6f, Geometry.Arc(hx + 12f, hy + 5f, 4.5f, 4.5f, 200f, 340f, 10)), _ink);
+            var mouth = new CircleShape(hx + 15f, hy + 12f, 5.5f).Intersect(HalfPlaneShape.Below(hy + 11.5f));
+            c.Fill(mouth.Expand(1.2f), _ink);
+            c.Fill(mouth, Rgba.Hex(0xB8323F));
+            c.Fill(new CircleShape(hx + 15f, hy + 17f, 3f).Intersect(mouth), Rgba.Hex(0xFF8A9A));
+        }
+        else
+        {
+            var ex = hx + 12f + (look.X * 1.5f);
+            var ey = hy + 3f + (look.Y * 1.5f);
+            c.Fill(new EllipseShape(ex, ey, 4.2f, 6f), _ink);
+            c.Fill(new CircleShape(ex + 1.3f, ey - 2.2f, 1.7f), Rgba.White);
+            c.Fill(new CircleShape(ex - 1.2f, ey + 2.4f, 0.8f), Rgba.White.WithAlpha(0.8f));
+            c.Fill(StrokeShape.Polyline(1.8f, Geometry.Arc(hx + 14f, hy + 12f, 4f, 3f, 20f, 120f, 8)), _ink);
+        }
+
         c.Fill(StrokeShape.Line(hx + 8f, hy - 7f, hx + 15f, hy - 8.5f, 2f), _hair.Darken(0.2f));
         c.Fill(new EllipseShape(hx + 19f, hy + 12f, 5f, 3f), Rgba.Hex(0xFF8A8A, 0.55f), 2f);
-        c.Fill(StrokeShape.Polyline(1.8f, Geometry.Arc(hx + 14f, hy + 12f, 4f, 3f, 20f, 120f, 8)), _ink);
 
         var brimBand = new PolygonShape(hx - 30f, hy - 6f, hx + 28f, hy - 14f, hx + 29f, hy - 7f, hx - 29f, hy + 1f);
         var crown = new CircleShape(hx, hy - 2f, 27f).Intersect(new HalfPlaneShape(hx, hy - 10f, -0.14f, 1f));

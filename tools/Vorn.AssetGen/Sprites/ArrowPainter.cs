@@ -26,8 +26,8 @@ public sealed class ArrowPainter : ISpritePainter
         yield return new SpriteJob("bow_2", _ARROW_W, _ARROW_H, c =>
         {
             var trail = new EllipseShape(22f, 10f, 22f, 5f);
-            c.Fill(trail, new LinearGradient(0f, 10f, 44f, 10f, new GradientRamp(Rgba.Hex(0xFFB020, 0f), Rgba.Hex(0xFFE070, 0.85f))), 4f);
-            c.Glow(StrokeShape.Line(10f, 10f, 84f, 10f, 6f), Rgba.Hex(0xFFD24A, 0.7f), 8f);
+            c.Fill(trail, new LinearGradient(0f, 10f, 44f, 10f, new GradientRamp(Rgba.Hex(0xFFD060, 0f), Rgba.Hex(0xFFF4C8, 0.9f))), 4f);
+            c.Glow(StrokeShape.Line(10f, 10f, 84f, 10f, 6f), Rgba.Hex(0xFFF2C0, 0.75f), 8f);
             DrawArrow(c, 5f, 10f, 86f, 10f, true, 1f);
         });
     }
@@ -85,15 +85,15 @@ public sealed class ArrowPainter : ISpritePainter
         var layer = c.NewLayer();
         if (powered)
         {
-            layer.Glow(new RoundRectShape(20f, 14f, 196f, 12f, 6f), Rgba.Hex(0xFFC830, 0.5f), 10f);
+            layer.Glow(new RoundRectShape(20f, 14f, 196f, 12f, 6f), Rgba.Hex(0xFFF6D8, 0.55f), 10f);
         }
 
-        for (var i = 0; i < 7; i++)
+        for (var i = 0; i < 8; i++)
         {
-            var x = 26f + (i * 21f);
-            var half = 3.5f + (i * 0.55f);
+            var x = 24f + (i * 20f);
+            var half = 3.5f + (i * 0.5f);
             var chevron = StrokeShape.Polyline(3.6f + (i * 0.25f), x - half, 20f - (half * 1.5f), x + half, 20f, x - half, 20f + (half * 1.5f));
-            var alpha = 0.55f + (i * 0.07f);
+            var alpha = 0.55f + (i * 0.06f);
             layer.Fill(chevron.Expand(1.8f), edge.WithAlpha(alpha));
             layer.Fill(chevron, fill.WithAlpha(alpha));
         }

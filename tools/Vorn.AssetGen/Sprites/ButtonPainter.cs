@@ -35,10 +35,10 @@ public sealed class ButtonPainter : ISpritePainter
         yield return Pill("btn_yes", "YES", _green, 200, 90);
         yield return Pill("btn_no", "NO", _red, 200, 90);
 
-        yield return IconButton("btn_close", _red, (c, x, y) => Icons.Cross(x, y, 34f, 11f));
-        yield return IconButton("btn_home", _blue, (c, x, y) => Icons.House(x, y + 1f, 50f));
-        yield return IconButton("btn_left", _orange, (c, x, y) => Icons.Arrow(x - 2f, y, 46f, -1f));
-        yield return IconButton("btn_right", _orange, (c, x, y) => Icons.Arrow(x + 2f, y, 46f, 1f));
+        yield return IconButton("btn_close", _red, (x, y) => Icons.Cross(x, y, 34f, 11f));
+        yield return IconButton("btn_home", _blue, (x, y) => Icons.House(x, y + 1f, 50f));
+        yield return IconButton("btn_left", _orange, (x, y) => Icons.Arrow(x - 2f, y, 46f, -1f));
+        yield return IconButton("btn_right", _orange, (x, y) => Icons.Arrow(x + 2f, y, 46f, 1f));
 
         yield return new SpriteJob("btn_stage", _STAGE, _STAGE, c => Decor.Button(c, 0f, 0f, _STAGE, _STAGE, 28f, Rgba.Hex(0x25B4D8)));
         yield return new SpriteJob("btn_stage_black", _STAGE, _STAGE, c =>
@@ -76,12 +76,12 @@ public sealed class ButtonPainter : ISpritePainter
         });
     }
 
-    private static SpriteJob IconButton(string name, Rgba colour, Func<Canvas, float, float, Shape> icon)
+    private static SpriteJob IconButton(string name, Rgba colour, Func<float, float, Shape> icon)
     {
         return new SpriteJob(name, _ICON, _ICON, c =>
         {
             Decor.Button(c, 0f, 0f, _ICON, _ICON, 26f, colour);
-            var shape = icon(c, _ICON / 2f, Decor.ButtonFaceCentre(0f, _ICON));
+            var shape = icon(_ICON / 2f, Decor.ButtonFaceCentre(0f, _ICON));
             c.Fill(shape.Expand(3.5f), colour.Darken(0.55f));
             c.Fill(shape, Rgba.White);
         });

@@ -90,7 +90,7 @@ public static class Decor
         canvas.Fill(band.Expand(-6f).Edge(2.5f), Rgba.White.WithAlpha(0.35f));
     }
 
-    /// <summary>A soft white ground shadow under a figure.</summary>
+    /// <summary>A soft shadow on the ground under a figure.</summary>
     public static void GroundShadow(Canvas canvas, float cx, float cy, float rx, float ry)
     {
         canvas.Fill(new EllipseShape(cx, cy, rx, ry), Rgba.Black.WithAlpha(0.22f), ry);

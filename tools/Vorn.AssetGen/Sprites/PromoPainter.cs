@@ -199,7 +199,7 @@ public sealed class PromoPainter : ISpritePainter
 
         c.Fill(new CircleShape(320f, 560f, 300f), new RadialGradient(320f, 560f, 300f, Rgba.White.WithAlpha(0.35f), Rgba.White.WithAlpha(0f)));
         TitlePainter.Confetti(c, 640f, 1300f, 120, 77);
-        AdTag(c, 56f, 40f);
+        AdTag(c, 76f, 56f, 2.2f);
         ArtText.Draw(c, "NEW GAME!", 320f, 230f, 110f, 560f, _headline);
         c.Save();
         c.Translate(320f - 180f, 560f - 180f);
@@ -226,12 +226,12 @@ public sealed class PromoPainter : ISpritePainter
         AdTag(c, 600f, 18f);
     }
 
-    /// <summary>The small yellow "AD" label of every advert.</summary>
-    private static void AdTag(Canvas c, float cx, float cy)
+    /// <summary>The yellow "AD" label of every advert; scale 1 suits a banner.</summary>
+    private static void AdTag(Canvas c, float cx, float cy, float scale = 1f)
     {
-        var tag = new RoundRectShape(cx - 24f, cy - 12f, 48f, 24f, 6f);
-        c.Fill(tag.Expand(2f), Rgba.White);
+        var tag = new RoundRectShape(cx - (24f * scale), cy - (12f * scale), 48f * scale, 24f * scale, 6f * scale);
+        c.Fill(tag.Expand(2f * scale), Rgba.White);
         c.Fill(tag, Rgba.Hex(0xFFE066));
-        ArtText.Draw(c, "AD", cx, cy, 15f, 40f, _tag);
+        ArtText.Draw(c, "AD", cx, cy, 15f * scale, 40f * scale, _tag);
     }
 }

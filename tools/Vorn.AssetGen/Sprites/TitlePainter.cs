@@ -128,12 +128,12 @@ public sealed class TitlePainter : ISpritePainter
         Balloon(layer, 5, 80f, 350f, 0.75f, -6f);
         Balloon(layer, 2, 170f, 130f, 0.6f, -14f);
         Balloon(layer, 4, 430f, 120f, 0.6f, 12f);
+        Confetti(layer, 600f, 600f, 90, 2024);
         layer.Save();
-        layer.Translate(140f, 250f);
+        layer.Translate(140f, 216f);
         layer.Scale(2f);
         ArcherPainter.DrawCheering(layer);
         layer.Restore();
-        Confetti(layer, 600f, 600f, 90, 2024);
         layer.Clip(card);
         c.Shadow(card, 0f, 8f, 10f, Rgba.Black.WithAlpha(0.3f));
         c.Fill(card.Expand(8f), Rgba.White);

@@ -20,11 +20,6 @@ public static class Alphabet
     /// <summary>Every character with a glyph of its own, in a fixed order.</summary>
     public static IReadOnlyList<char> Characters { get; } = _glyphs.Keys.OrderBy(c => c).ToArray();
 
-    public static bool Has(char c)
-    {
-        return _glyphs.ContainsKey(char.ToUpperInvariant(c));
-    }
-
     public static Glyph Get(char c)
     {
         return _glyphs.TryGetValue(char.ToUpperInvariant(c), out var g) ? g : _glyphs['?'];
