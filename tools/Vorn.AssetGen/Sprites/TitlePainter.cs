@@ -56,7 +56,7 @@ public sealed class TitlePainter : ISpritePainter
         c.Fill(all.Expand(14f), Rgba.White);
         c.Fill(all.Expand(8f), Palette.Ink);
 
-        var arrowY = 226f;
+        var arrowY = 220f;
         ArrowPainter.DrawArrow(c, 112f, arrowY, 486f, arrowY, false, 1.7f);
         LogoBow(c, 110f, arrowY);
 
@@ -174,11 +174,11 @@ public sealed class TitlePainter : ISpritePainter
 
     private static void LogoBow(Canvas c, float x, float y)
     {
-        var limb = StrokeShape.Polyline(9f, Geometry.Quad(x - 16f, y - 30f, x + 22f, y, x - 16f, y + 30f, 20));
-        var line = StrokeShape.Line(x - 16f, y - 30f, x - 16f, y + 30f, 2.5f);
+        var limb = StrokeShape.Polyline(9f, Geometry.Quad(x - 16f, y - 27f, x + 22f, y, x - 16f, y + 27f, 20));
+        var line = StrokeShape.Line(x - 16f, y - 27f, x - 16f, y + 27f, 2.5f);
         c.Fill(limb.Union(line).Expand(4f), Palette.Ink);
         c.Fill(line, Rgba.White);
-        c.Fill(limb, LinearGradient.Vertical(y - 30f, y + 30f, Palette.Wood.Lighten(0.3f), Palette.Wood));
-        c.Fill(new CircleShape(x - 16f, y - 30f, 5f).Union(new CircleShape(x - 16f, y + 30f, 5f)), Palette.Gold);
+        c.Fill(limb, LinearGradient.Vertical(y - 27f, y + 27f, Palette.Wood.Lighten(0.3f), Palette.Wood));
+        c.Fill(new CircleShape(x - 16f, y - 27f, 5f).Union(new CircleShape(x - 16f, y + 27f, 5f)), Palette.Gold);
     }
 }
