@@ -28,14 +28,14 @@ internal static class SettingsFile
 
     /// <summary>
     /// Reads the values out of <paramref name="data"/>. Returns null on success, else what is wrong
-    /// with the file in a few words. An empty file holds no keys.
+    /// with the file in a few words. The writer always writes the header, so an empty file is damage too.
     /// </summary>
     public static string? TryParse(byte[] data, out Dictionary<string, int> values)
     {
         values = new Dictionary<string, int>(StringComparer.Ordinal);
         if (data.Length == 0)
         {
-            return null;
+            return "it is empty";
         }
 
         if (Array.IndexOf(data, (byte)0) >= 0)

@@ -123,7 +123,7 @@ public sealed class FileStoreTests : IDisposable
         // Third column: the stored keys when the file is accepted ("A=1,B=-2"), or null when it is damaged.
         return new TheoryData<string, byte[], string?>
         {
-            { "empty file", [], "" },
+            { "empty file", [], null },
             { "header only", Text(Header), "" },
             { "blank lines and CRLF line ends", Text("vorn-settings 1\r\nA=1\r\n\r\nB=-2\r\n"), "A=1,B=-2" },
             { "plain file", Text(Header + "A=1\nB=-2\n"), "A=1,B=-2" },
