@@ -1,0 +1,148 @@
+using System.Diagnostics;
+using System.Globalization;
+using Vorn.Engine.Logging;
+using Vorn.Engine.Storage;
+using Vorn.Engine.Tests.Storage;
+using Xunit;
+
+namespace Vorn.Engine.Tests.Robustness;
+
+/// <summary>
+/// The game may be killed at any moment, also in the middle of saving. A child process writes
+/// KEY_i = i one after the other and says "ok i" after each write returns; it is killed at random
+/// moments, round after round on the same file. After every kill the file must open as it is, not
+/// set aside, and hold every value that had been acknowledged, plus at most the one write in flight.
+/// </summary>
+public sealed class StoreKillTests
+{
+    private const int Rounds = 30;
+
+    // A kill before the first write lands in the probe's start-up and in its opening of the file (ms).
+    private const int MaxEarlyKillMs = 150;
+
+    // Otherwise the kill falls within this time after the first acknowledged write (ms).
+    private const int MaxKillAfterFirstWriteMs = 25;
+
+    private const int MaxSpin = 20_000;
+    private const int LastKey = 100_000_000;
+    private static readonly TimeSpan s_probeLimit = TimeSpan.FromSeconds(30);
+
+    [Fact]
+    public void A_process_killed_while_writing_settings_loses_nothing_it_had_written()
+    {
+        var seed = Environment.TickCount;
+        var random = new System.Random(seed);
+        using var dir = new TempDirectory();
+        var path = dir.File(FileStore.DefaultFileName);
+        var written = 0;
+        var probesThatWrote = 0;
+
+        for (var round = 1; round <= Rounds; round++)
+        {
+            var context = $"seed {seed}, round {round}";
+            var early = random.Next(4) == 0;
+            var (acknowledged, errors) = RunAndKill(path, written + 1, early ? random.Next(MaxEarlyKillMs) : -1, random, context);
+
+            var log = new MemoryLog();
+            var values = new FileStore(path, log).Snapshot();
+
+            Assert.True(log.Entries.Count == 0, $"{context}: the file was not clean after the kill: {string.Join(" | ", log.Entries.Select(e => e.Message))}");
+            Assert.True(errors.Length == 0, $"{context}: the probe logged: {errors}");
+            Assert.Empty(Directory.GetFiles(dir.Path, "*.damaged-*"));
+
+            var promised = Math.Max(written, acknowledged);
+            var kept = values.Count;
+            Assert.True(kept >= promised && kept <= promised + 1, $"{context}: {promised} values were acknowledged, the file holds {kept}");
+            for (var i = 1; i <= kept; i++)
+            {
+                Assert.True(values.TryGetValue(Key(i), out var value) && value == i, $"{context}: {Key(i)} is missing or wrong");
+            }
+
+            probesThatWrote += acknowledged > written ? 1 : 0;
+            written = kept;
+        }
+
+        Assert.True(probesThatWrote > 0, "no probe got as far as a write before it was killed");
+    }
+
+    /// <summary>
+    /// Starts the probe, kills it after <paramref name="earlyKillMs"/> from its start or, when that
+    /// is negative, at a random moment shortly after its first acknowledged write, and returns the
+    /// highest key it acknowledged (0 for none) and what it wrote to standard error.
+    /// </summary>
+    private static (int Acknowledged, string Errors) RunAndKill(string path, int first, int earlyKillMs, System.Random random, string context)
+    {
+        var probe = Path.Combine(AppContext.BaseDirectory, "Vorn.StoreProbe.dll");
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var arg in new[] { probe, path, first.ToString(CultureInfo.InvariantCulture), LastKey.ToString(CultureInfo.InvariantCulture) })
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        var acknowledged = 0;
+        var errors = new System.Text.StringBuilder();
+        using var firstWrite = new ManualResetEventSlim();
+        using var process = new Process { StartInfo = start };
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is { } line && line.StartsWith("ok ", StringComparison.Ordinal))
+            {
+                Volatile.Write(ref acknowledged, int.Parse(line.AsSpan(3), NumberStyles.None, CultureInfo.InvariantCulture));
+                firstWrite.Set();
+            }
+        };
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (!string.IsNullOrEmpty(e.Data))
+            {
+                lock (errors)
+                {
+                    errors.Append(e.Data).Append('\n');
+                }
+            }
+        };
+
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        if (earlyKillMs >= 0)
+        {
+            Thread.Sleep(earlyKillMs);
+        }
+        else
+        {
+            Assert.True(firstWrite.Wait(s_probeLimit), $"{context}: the probe wrote nothing: {errors}");
+            Thread.Sleep(random.Next(MaxKillAfterFirstWriteMs));
+            Thread.SpinWait(random.Next(MaxSpin));
+        }
+
+        Assert.False(process.HasExited, $"{context}: the probe ended before it was killed: {errors}");
+        process.Kill();
+        Assert.True(process.WaitForExit(s_probeLimit), $"{context}: the killed probe did not end");
+
+        // The parameterless wait returns only once both output streams are read to their end.
+        process.WaitForExit();
+        lock (errors)
+        {
+            return (Volatile.Read(ref acknowledged), errors.ToString());
+        }
+    }
+
+    private static string Key(int i) => "KEY_" + i.ToString(CultureInfo.InvariantCulture);
+
+    private static string DotnetHost()
+    {
+        var current = Environment.ProcessPath;
+        if (current is not null && Path.GetFileNameWithoutExtension(current) == "dotnet")
+        {
+            return current;
+        }
+
+        return Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+    }
+}
