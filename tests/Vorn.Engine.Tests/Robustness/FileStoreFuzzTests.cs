@@ -30,7 +30,7 @@ public sealed class FileStoreFuzzTests
 
     private static readonly Gen<byte[]> s_validFile = s_entries.Select(FileBytes);
 
-    private static readonly Gen<byte[]> s_mutatedFile = Gen.Select(s_validFile, Gen.Select(Gen.Int[0, 6], Gen.Int[0, int.MaxValue], Gen.Byte).Array[1, 4], Mutate);
+    private static readonly Gen<byte[]> s_mutatedFile = Gen.Select(s_validFile, ByteEdits.Any, ByteEdits.Apply);
 
     private static readonly Gen<byte[]> s_anyBytes = Gen.OneOf(
         Gen.Byte.Array[0, 600],
@@ -241,56 +241,6 @@ public sealed class FileStoreFuzzTests
         start.CopyTo(data, 0);
         data.AsSpan(start.Length).Fill((byte)'\n');
         return data;
-    }
-
-    /// <summary>Applies small edits: flip a bit, overwrite, insert or delete a byte, cut the end, repeat or drop a line.</summary>
-    private static byte[] Mutate(byte[] file, (int Kind, int Where, byte Byte)[] edits)
-    {
-        var data = new List<byte>(file);
-        foreach (var (kind, where, value) in edits)
-        {
-            if (data.Count == 0)
-            {
-                data.Add(value);
-                continue;
-            }
-
-            var at = where % data.Count;
-            switch (kind)
-            {
-                case 0:
-                    data[at] ^= (byte)(1 << (value % 8));
-                    break;
-                case 1:
-                    data[at] = value;
-                    break;
-                case 2:
-                    data.Insert(at, value);
-                    break;
-                case 3:
-                    data.RemoveAt(at);
-                    break;
-                case 4:
-                    data.RemoveRange(at, data.Count - at);
-                    break;
-                default:
-                    var lineStart = data.LastIndexOf((byte)'\n', at) + 1;
-                    var lineEnd = data.IndexOf((byte)'\n', at);
-                    var line = data.GetRange(lineStart, (lineEnd < 0 ? data.Count : lineEnd + 1) - lineStart);
-                    if (kind == 5)
-                    {
-                        data.InsertRange(lineStart, line);
-                    }
-                    else
-                    {
-                        data.RemoveRange(lineStart, line.Count);
-                    }
-
-                    break;
-            }
-        }
-
-        return [.. data];
     }
 
     private static List<KeyValuePair<string, int>> Sorted(IEnumerable<KeyValuePair<string, int>> values) =>
