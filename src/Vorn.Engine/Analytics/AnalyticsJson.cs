@@ -70,7 +70,7 @@ public static class AnalyticsJson
         number = 0f;
         return value.ValueKind switch
         {
-            JsonValueKind.Number => value.TryGetSingle(out number),
+            JsonValueKind.Number => value.TryGetSingle(out number) && float.IsFinite(number),
             JsonValueKind.String => value.GetString() is "NaN" or "Infinity" or "-Infinity"
                 && float.TryParse(value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out number),
             _ => false,
