@@ -38,8 +38,8 @@ public sealed class MakerServerHost : IAsyncDisposable, IDisposable
         set => Interlocked.Exchange(ref _delayTicks, value.Ticks);
     }
 
-    /// <summary>Starts serving <paramref name="root"/> on 127.0.0.1; port 0 takes a free one.</summary>
-    public static MakerServerHost Start(string root, int port = 0, bool logRequests = false)
+    /// <summary>Starts serving <paramref name="root"/> on 127.0.0.1; port 0 takes a free one. Warnings go to the console when asked.</summary>
+    public static MakerServerHost Start(string root, int port = 0, bool logToConsole = false)
     {
         ArgumentNullException.ThrowIfNull(root);
         ArgumentOutOfRangeException.ThrowIfNegative(port);
@@ -56,7 +56,7 @@ public sealed class MakerServerHost : IAsyncDisposable, IDisposable
         });
         builder.WebHost.ConfigureKestrel(options => options.Listen(IPAddress.Loopback, port));
         builder.Logging.ClearProviders();
-        if (logRequests)
+        if (logToConsole)
         {
             builder.Logging.AddSimpleConsole().SetMinimumLevel(LogLevel.Warning);
         }

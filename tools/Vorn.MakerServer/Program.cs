@@ -55,7 +55,7 @@ internal static class Program
         MakerServerHost host;
         try
         {
-            host = MakerServerHost.Start(root, port, logRequests: true);
+            host = MakerServerHost.Start(root, port, logToConsole: true);
         }
         catch (IOException e)
         {

@@ -40,7 +40,7 @@ public static class TitleLayout
 
         BuildIconPanel(canvas, title);
 
-        var verNo = Layout.Text(canvas, "TextVerNo", string.Empty, -144f, 34f, 240f, 34f, 26f, s_ink, Anchors.BottomRight);
+        var verNo = Layout.Text(canvas, "TextVerNo", string.Empty, 176f, 34f, 240f, 34f, 26f, s_ink, Anchors.Bottom);
         verNo.Alignment = TextAlignment.Right;
         verNo.Outline = false;
 

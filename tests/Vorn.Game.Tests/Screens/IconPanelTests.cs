@@ -19,9 +19,9 @@ public sealed class IconPanelTests
     [InlineData(2UL)]
     [InlineData(3UL)]
     [InlineData(4UL)]
-    public void The_featured_entry_takes_slot_0_with_the_badge_and_the_others_are_drawn_once_each(ulong seed)
+    public void The_first_usable_line_is_featured_whatever_its_flag_and_weight_and_the_others_are_drawn_once_each(ulong seed)
     {
-        using var site = new SampleSite().IosList(Line("alpha", flag: "0"), Line("bravo", 2), Line("charlie", 1), Line("delta", 3));
+        using var site = new SampleSite().IosList(Line("alpha", flag: "0") + " unread", Line("bravo", 2), Line("charlie", 1), Line("delta", 3));
         using var run = TitleScreen.Start(site.BaseUrl, seed: seed);
 
         Assert.Equal(new[] { true, true, true, true }, SlotsActive(run));
