@@ -28,7 +28,7 @@ public static class ClearLayout
         Layout.Image(canvas, "ClearPicture", "clear_picture", 0f, 110f, 540f, 540f).RaycastTarget = false;
         Layout.Text(canvas, "TextThanks", "Thank you for playing!", 0f, -215f, 600f, 48f, 40f);
 
-        Layout.Button(canvas, "BtnSelect", "btn_select", 0f, 300f, () => nav.GoMenu(true), 320f, 100f, Anchors.Bottom);
+        Layout.Button(canvas, "BtnSelect", "btn_select", 0f, 300f, () => nav.GoMenu(true), 280f, 100f, Anchors.Bottom);
         Layout.Button(canvas, "BtnTitle", "btn_title", 0f, 170f, nav.GoTitle, 280f, 96f, Anchors.Bottom);
 
         var filter = Layout.Image(canvas, "FilterObj", "filter_black", 0f, 0f, 4000f, 4000f);

@@ -49,8 +49,8 @@ public static class EditLayout
         soundOn.AddListener(() => onSwitch.BtnSound(true));
         Layout.Text(panel.Transform, "TextSoundMute", "MUTE", 120f, 5f, 200f, 36f, 32f);
 
-        Layout.Button(panel.Transform, "BtnHelp", "btn_help", 0f, -120f, () => nav.GoHelp(true), 340f, 100f);
-        Layout.Button(panel.Transform, "BtnPolicy", "btn_policy", 0f, -245f, nav.GoPolicy, 340f, 100f);
+        Layout.Button(panel.Transform, "BtnHelp", "btn_help", 0f, -120f, () => nav.GoHelp(true), 280f, 100f);
+        Layout.Button(panel.Transform, "BtnPolicy", "btn_policy", 0f, -245f, nav.GoPolicy, 280f, 100f);
 
         Layout.Button(canvas, "BtnBack", "btn_back", 0f, 130f, nav.GoTitle, 280f, 100f, Anchors.Bottom);
     }

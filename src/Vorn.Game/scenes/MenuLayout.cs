@@ -59,8 +59,8 @@ public static class MenuLayout
         Layout.Button(canvas, "BtnLeft", "btn_left", -200f, -410f, null, 96f, 96f);
         Layout.Button(canvas, "BtnRight", "btn_right", 200f, -410f, null, 96f, 96f);
 
-        Layout.Button(canvas, "BtnBack", "btn_back", -140f, 120f, nav.GoTitle, 240f, 96f, Anchors.Bottom);
-        Layout.Button(canvas, "BtnSettings", "btn_settings", 140f, 120f, () => nav.GoEdit(true), 240f, 96f, Anchors.Bottom);
+        Layout.Button(canvas, "BtnBack", "btn_back", -140f, 120f, nav.GoTitle, 240f, 86f, Anchors.Bottom);
+        Layout.Button(canvas, "BtnSettings", "btn_settings", 140f, 120f, () => nav.GoEdit(true), 240f, 86f, Anchors.Bottom);
 
         var filter = Layout.Image(canvas, "FilterObj", "filter_black", 0f, 0f, 4000f, 4000f);
         filter.RaycastTarget = false;

@@ -29,14 +29,14 @@ public static class ResultLayout
 
         Layout.Image(canvas, "ResultTitle", "result_title", 0f, -240f, 520f, 140f, Anchors.Top).RaycastTarget = false;
 
-        var panel = Layout.Image(canvas, "ResultPanel", "panel", 0f, 60f, 560f, 300f);
+        var panel = Layout.Image(canvas, "ResultPanel", "panel_small", 0f, 60f, 560f, 280f);
         panel.RaycastTarget = false;
         var stageNo = world.Store.GetInt(Util.DB_STAGE_SELECT, 1).ToString(CultureInfo.InvariantCulture);
         Layout.Text(panel.Transform, "TextResultStage", "STAGE " + stageNo, 0f, 60f, 500f, 70f, 64f, s_gold);
         Layout.Text(panel.Transform, "TextResultMsg", "A balloon got away!", 0f, -40f, 500f, 44f, 36f);
 
-        Layout.Button(canvas, "BtnRetry", "btn_retry", 0f, -190f, () => nav.GoGameFromResult(true), 380f, 124f);
-        Layout.Button(canvas, "BtnSelect", "btn_select", 0f, -340f, () => nav.GoMenu(true), 320f, 100f);
+        Layout.Button(canvas, "BtnRetry", "btn_retry", 0f, -190f, () => nav.GoGameFromResult(true), 360f, 124f);
+        Layout.Button(canvas, "BtnSelect", "btn_select", 0f, -340f, () => nav.GoMenu(true), 280f, 100f);
         Layout.Button(canvas, "BtnTitle", "btn_title", 0f, 170f, nav.GoTitle, 280f, 96f, Anchors.Bottom);
 
         var hint = Layout.Text(canvas, "TextHint", "F: retry", 0f, 60f, 400f, 30f, 26f, s_gold, Anchors.Bottom);

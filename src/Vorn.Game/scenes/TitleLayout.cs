@@ -34,9 +34,9 @@ public static class TitleLayout
         Layout.Image(canvas, "TitleLogo", "title_logo", 0f, -290f, 560f, 250f, Anchors.Top).RaycastTarget = false;
 
         Layout.Button(canvas, "BtnStart", "btn_start", 0f, 110f, () => nav.GoMenu(true), 380f, 130f);
-        Layout.Button(canvas, "BtnSettings", "btn_settings", -200f, -40f, () => nav.GoEdit(true), 180f, 86f);
-        Layout.Button(canvas, "BtnPolicy", "btn_policy", 0f, -40f, nav.GoPolicy, 180f, 86f);
-        Layout.Button(canvas, "BtnApps", "btn_apps", 200f, -40f, nav.GoStore, 180f, 86f);
+        Layout.Button(canvas, "BtnSettings", "btn_settings", -205f, -40f, () => nav.GoEdit(true), 190f, 68f);
+        Layout.Button(canvas, "BtnPolicy", "btn_policy", 0f, -40f, nav.GoPolicy, 190f, 68f);
+        Layout.Button(canvas, "BtnApps", "btn_apps", 205f, -40f, nav.GoStore, 190f, 68f);
 
         BuildIconPanel(canvas, title);
 
@@ -57,7 +57,7 @@ public static class TitleLayout
 
     private static void BuildIconPanel(Transform canvas, TitleLayer title)
     {
-        var panel = Layout.Image(canvas, "IconPanel", "panel", 0f, 250f, 600f, 300f, Anchors.Bottom);
+        var panel = Layout.Image(canvas, "IconPanel", "panel_small", 0f, 250f, 600f, 300f, Anchors.Bottom);
         panel.RaycastTarget = false;
         var header = Layout.Text(panel.Transform, "TextMoreGames", "MORE GAMES", 0f, 112f, 400f, 44f, 36f);
         header.Color = new Color(1f, 0.93f, 0.55f, 1f);
@@ -71,6 +71,7 @@ public static class TitleLayout
             var slot = new GameObject(canvas.GameObject.World, "Icon" + digit, panel.Transform);
             Place(slot.Transform, x, 12f, _ICON_SIDE, _ICON_SIDE);
             slots[i] = slot.AddComponent<RawImage>();
+            slot.SetActive(false);
             var idx = i;
             slot.AddComponent<Button>().AddListener(() => title.BtnIcon(idx));
             var frame = Layout.Image(slot.Transform, "IconFrame" + digit, "icon_frame", 0f, 0f, _ICON_SIDE + 10f, _ICON_SIDE + 10f);
@@ -82,6 +83,7 @@ public static class TitleLayout
         // Over the first slot's top-left corner; it comes on with that slot's picture.
         var badge = Layout.Image(panel.Transform, "IconNew", "icon_new", -(1.5f * _ICON_STEP) - 40f, 66f, 78f, 40f);
         badge.RaycastTarget = false;
+        badge.GameObject.SetActive(false);
 
         title._iconList = slots;
         title._iconNameList = names;
