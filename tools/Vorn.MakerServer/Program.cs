@@ -40,8 +40,8 @@ internal static class Program
 
         if (iconFolder is not null)
         {
-            SampleIcons.WriteAll(iconFolder);
-            Console.WriteLine($"wrote {SampleIcons.Names.Count} icons to {Path.GetFullPath(iconFolder)}");
+            SampleIcons.Write(iconFolder);
+            Console.WriteLine($"wrote {SampleIcons.Name}.png to {Path.GetFullPath(iconFolder)}");
             return 0;
         }
 

@@ -9,7 +9,6 @@ namespace Vorn.Game.Scenes;
 public static class ClearLayout
 {
     private static readonly Color s_sky = new(0.55f, 0.80f, 0.96f, 1f);
-    private static readonly Color s_gold = new(1f, 0.88f, 0.30f, 1f);
 
     [SceneLayout("ClearLayer")]
     public static void Build(World world)
@@ -24,12 +23,11 @@ public static class ClearLayout
         fill.RaycastTarget = false;
         Layout.Image(canvas, "Bg", "bg_sky", 0f, 0f, LayerBase._WIDTH, LayerBase._HEIGHT).RaycastTarget = false;
 
-        Layout.Text(canvas, "TextClear", "ALL CLEAR!", 0f, -200f, 600f, 90f, 84f, s_gold, Anchors.Top);
-        Layout.Image(canvas, "ClearPicture", "clear_picture", 0f, 110f, 540f, 540f).RaycastTarget = false;
-        Layout.Text(canvas, "TextThanks", "Thank you for playing!", 0f, -215f, 600f, 48f, 40f);
+        Layout.Image(canvas, "ClearPicture", "clear_picture", 0f, 120f, 600f, 600f).RaycastTarget = false;
+        Layout.Text(canvas, "TextThanks", "Thank you for playing!", 0f, -240f, 600f, 46f, 40f);
 
-        Layout.Button(canvas, "BtnSelect", "btn_select", 0f, 300f, () => nav.GoMenu(true), 280f, 100f, Anchors.Bottom);
-        Layout.Button(canvas, "BtnTitle", "btn_title", 0f, 170f, nav.GoTitle, 280f, 96f, Anchors.Bottom);
+        Layout.Button(canvas, "BtnSelect", "btn_select", 0f, 300f, () => nav.GoMenu(true), 300f, 92f, Anchors.Bottom);
+        Layout.Button(canvas, "BtnTitle", "btn_title", 0f, 175f, nav.GoTitle, 300f, 92f, Anchors.Bottom);
 
         var filter = Layout.Image(canvas, "FilterObj", "filter_black", 0f, 0f, 4000f, 4000f);
         filter.RaycastTarget = false;

@@ -10,10 +10,8 @@ namespace Vorn.Game.Scenes;
 /// </summary>
 public static class EditLayout
 {
-    private const float _SWITCH_SIDE = 176f;
-
     private static readonly Color s_sky = new(0.55f, 0.80f, 0.96f, 1f);
-    private static readonly Color s_gold = new(1f, 0.93f, 0.55f, 1f);
+    private static readonly Color s_ink = new(0.20f, 0.24f, 0.42f, 1f);
 
     [SceneLayout("EditLayer")]
     public static void Build(World world)
@@ -22,7 +20,6 @@ public static class EditLayout
         var canvasObject = Layout.Canvas(world);
         var canvas = canvasObject.Transform;
         var nav = canvasObject.RequireComponent<CanvasBase>();
-        var resources = world.Resources;
 
         var fill = Layout.Image(canvas, "BgFill", "white", 0f, 0f, 4000f, 4000f);
         fill.Color = s_sky;
@@ -31,27 +28,27 @@ public static class EditLayout
 
         Layout.Image(canvas, "SettingsTitle", "settings_title", 0f, -185f, 480f, 110f, Anchors.Top).RaycastTarget = false;
 
-        var panel = Layout.Image(canvas, "SettingsPanel", "panel", 0f, 40f, 580f, 660f);
+        var panel = Layout.Image(canvas, "SettingsPanel", "panel", 0f, 40f, 560f, 700f);
         panel.RaycastTarget = false;
-        Layout.Text(panel.Transform, "TextSound", "SOUND", 0f, 270f, 400f, 50f, 44f, s_gold);
+        Layout.Text(panel.Transform, "TextSound", "SOUND", 0f, 265f, 400f, 50f, 44f, s_ink).Outline = false;
+        SoundSwitch(panel.Transform, "BtnSoundOff", -125f, "btn_sound_lit", "btn_sound_dim", false);
+        SoundSwitch(panel.Transform, "BtnSoundOn", 125f, "btn_mute_lit", "btn_mute_dim", true);
 
-        var soundOff = Layout.Button(panel.Transform, "BtnSoundOff", "btn_sound_lit", -120f, 120f, null, _SWITCH_SIDE, _SWITCH_SIDE);
-        var offSwitch = soundOff.GameObject.AddComponent<BtnOnOff>();
-        offSwitch._dispImg = resources.LoadSprite("btn_sound_lit");
-        offSwitch._hideImg = resources.LoadSprite("btn_sound_dim");
-        soundOff.AddListener(() => offSwitch.BtnSound(false));
-        Layout.Text(panel.Transform, "TextSoundOn", "ON", -120f, 5f, 200f, 36f, 32f);
+        Layout.Text(panel.Transform, "TextOther", "MORE", 0f, 20f, 400f, 50f, 44f, s_ink).Outline = false;
+        Layout.Button(panel.Transform, "BtnHelp", "btn_help", 0f, -85f, () => nav.GoHelp(true), 300f, 92f);
+        Layout.Button(panel.Transform, "BtnPolicy", "btn_policy", 0f, -205f, nav.GoPolicy, 300f, 92f);
 
-        var soundOn = Layout.Button(panel.Transform, "BtnSoundOn", "btn_mute_dim", 120f, 120f, null, _SWITCH_SIDE, _SWITCH_SIDE);
-        var onSwitch = soundOn.GameObject.AddComponent<BtnOnOff>();
-        onSwitch._dispImg = resources.LoadSprite("btn_mute_lit");
-        onSwitch._hideImg = resources.LoadSprite("btn_mute_dim");
-        soundOn.AddListener(() => onSwitch.BtnSound(true));
-        Layout.Text(panel.Transform, "TextSoundMute", "MUTE", 120f, 5f, 200f, 36f, 32f);
+        Layout.Button(canvas, "BtnBack", "btn_back", 0f, 130f, nav.GoTitle, 300f, 92f, Anchors.Bottom);
+    }
 
-        Layout.Button(panel.Transform, "BtnHelp", "btn_help", 0f, -120f, () => nav.GoHelp(true), 280f, 100f);
-        Layout.Button(panel.Transform, "BtnPolicy", "btn_policy", 0f, -245f, nav.GoPolicy, 280f, 100f);
-
-        Layout.Button(canvas, "BtnBack", "btn_back", 0f, 130f, nav.GoTitle, 280f, 100f, Anchors.Bottom);
+    /// <summary>One button of the sound switch; a press passes <paramref name="isOn"/> on (true silences).</summary>
+    private static void SoundSwitch(Transform parent, string name, float x, string lit, string dim, bool isOn)
+    {
+        var resources = parent.GameObject.World.Resources;
+        var button = Layout.Button(parent, name, dim, x, 160f, null, 220f, 100f);
+        var onOff = button.GameObject.AddComponent<BtnOnOff>();
+        onOff._dispImg = resources.LoadSprite(lit);
+        onOff._hideImg = resources.LoadSprite(dim);
+        button.AddListener(() => onOff.BtnSound(isOn));
     }
 }

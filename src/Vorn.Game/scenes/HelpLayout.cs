@@ -11,7 +11,7 @@ namespace Vorn.Game.Scenes;
 public static class HelpLayout
 {
     private static readonly Color s_sky = new(0.55f, 0.80f, 0.96f, 1f);
-    private static readonly Color s_gold = new(1f, 0.93f, 0.55f, 1f);
+    private static readonly Color s_gold = new(1f, 0.90f, 0.45f, 1f);
 
     [SceneLayout("HelpLayer")]
     public static void Build(World world)
@@ -28,13 +28,13 @@ public static class HelpLayout
 
         Layout.Text(canvas, "TextHelpTitle", "HOW TO PLAY", 0f, -180f, 600f, 70f, 64f, s_gold, Anchors.Top);
 
-        var page = Layout.Image(canvas, "HelpPage", "help_1", 0f, 30f, 560f, 700f);
+        var page = Layout.Image(canvas, "HelpPage", "help_1", 0f, 40f, 560f, 640f);
         page.RaycastTarget = false;
-        var prev = Layout.Button(canvas, "BtnPrev", "btn_prev", -220f, -390f, help.BtnPrev, 96f, 96f);
-        var counter = Layout.Text(canvas, "TextPage", string.Empty, 0f, -390f, 200f, 44f, 38f);
-        var next = Layout.Button(canvas, "BtnNext", "btn_next", 220f, -390f, help.BtnNext, 96f, 96f);
+        var counter = Layout.Text(canvas, "TextPage", string.Empty, 0f, -305f, 200f, 36f, 32f);
+        var prev = Layout.Button(canvas, "BtnPrev", "btn_prev", -190f, -375f, help.BtnPrev, 145f, 80f);
+        var next = Layout.Button(canvas, "BtnNext", "btn_next", 150f, -375f, help.BtnNext, 262f, 80f);
 
-        Layout.Button(canvas, "BtnGo", "btn_go", 0f, 140f, nav.GoFromHelp, 340f, 116f, Anchors.Bottom);
+        Layout.Button(canvas, "BtnGo", "btn_go", 0f, 130f, nav.GoFromHelp, 360f, 110f, Anchors.Bottom);
 
         var banner = Layout.Image(canvas, "TestBanner", "test_banner", 0f, -55f, LayerBase._WIDTH, 100f, Anchors.Top);
         banner.RaycastTarget = false;

@@ -17,7 +17,7 @@ public static class MenuLayout
 
     /// <summary>Side of a stage button and the distance between button centres (canvas units).</summary>
     private const float _BTN_SIDE = 112f;
-    private const float _BTN_STEP = 132f;
+    private const float _BTN_STEP = 128f;
 
     private static readonly Color s_sky = new(0.55f, 0.80f, 0.96f, 1f);
 
@@ -33,11 +33,12 @@ public static class MenuLayout
         fill.Color = s_sky;
         fill.RaycastTarget = false;
         Layout.Image(canvas, "Bg", "bg_sky", 0f, 0f, LayerBase._WIDTH, LayerBase._HEIGHT).RaycastTarget = false;
-        Layout.Image(canvas, "BgHills", "bg_hills", 0f, 160f, LayerBase._WIDTH, 320f, Anchors.Bottom).RaycastTarget = false;
+        Layout.Image(canvas, "BgHills", "bg_hills", 0f, 250f, LayerBase._WIDTH, 360f, Anchors.Bottom).RaycastTarget = false;
+        Layout.Image(canvas, "BgGround", "bg_ground", 0f, 110f, LayerBase._WIDTH, 220f, Anchors.Bottom).RaycastTarget = false;
 
         Layout.Image(canvas, "MenuTitle", "menu_title", 0f, -185f, 480f, 110f, Anchors.Top).RaycastTarget = false;
 
-        var panel = Layout.Image(canvas, "StagePanel", "panel", 0f, 10f, 580f, 700f);
+        var panel = Layout.Image(canvas, "StagePanel", "panel", 0f, 10f, 560f, 700f);
         panel.RaycastTarget = false;
         for (var i = 0; i < MenuLayer._BTN_COUNT; i++)
         {
@@ -47,7 +48,7 @@ public static class MenuLayout
             var y = (2 - row) * _BTN_STEP;
             var name = "Btn" + (i + 1).ToString(CultureInfo.InvariantCulture);
             var button = Layout.Button(panel.Transform, name, "btn_stage", x, y, null, _BTN_SIDE, _BTN_SIDE);
-            Layout.Text(button.Transform, "Text", string.Empty, 0f, 4f, _BTN_SIDE, 56f, 50f);
+            Layout.Text(button.Transform, "Text", string.Empty, 0f, 2f, _BTN_SIDE, 56f, 52f);
         }
 
         var black = Layout.Image(canvas, "BtnBlack", "btn_stage_black", 0f, 0f, _BTN_SIDE, _BTN_SIDE);
@@ -56,11 +57,11 @@ public static class MenuLayout
         red.GameObject.SetActive(false);
 
         // The screen binds the arrows itself.
-        Layout.Button(canvas, "BtnLeft", "btn_left", -200f, -410f, null, 96f, 96f);
-        Layout.Button(canvas, "BtnRight", "btn_right", 200f, -410f, null, 96f, 96f);
+        Layout.Button(canvas, "BtnLeft", "btn_left", -200f, -410f, null, 100f, 100f);
+        Layout.Button(canvas, "BtnRight", "btn_right", 200f, -410f, null, 100f, 100f);
 
-        Layout.Button(canvas, "BtnBack", "btn_back", -140f, 120f, nav.GoTitle, 240f, 86f, Anchors.Bottom);
-        Layout.Button(canvas, "BtnSettings", "btn_settings", 140f, 120f, () => nav.GoEdit(true), 240f, 86f, Anchors.Bottom);
+        Layout.Button(canvas, "BtnBack", "btn_back", -135f, 120f, nav.GoTitle, 250f, 76f, Anchors.Bottom);
+        Layout.Button(canvas, "BtnSettings", "btn_settings", 135f, 120f, () => nav.GoEdit(true), 250f, 76f, Anchors.Bottom);
 
         var filter = Layout.Image(canvas, "FilterObj", "filter_black", 0f, 0f, 4000f, 4000f);
         filter.RaycastTarget = false;

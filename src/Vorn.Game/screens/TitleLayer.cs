@@ -36,9 +36,9 @@ public sealed class TitleLayer : LayerBase
 
     // The built-in entries: App Store number, app id, display name.
     public static readonly string[] _localIcon1 = { "1580000001", "fishpond", "FishPond" };
-    public static readonly string[] _localIcon2 = { "1580000002", "snowtower", "SnowTower" };
-    public static readonly string[] _localIcon3 = { "1580000003", "cometrun", "CometRun" };
-    public static readonly string[] _localIcon4 = { "1580000004", "mazemole", "MazeMole" };
+    public static readonly string[] _localIcon2 = { "1580000002", "starrocket", "StarRocket" };
+    public static readonly string[] _localIcon3 = { "1580000003", "catcafe", "CatCafe" };
+    public static readonly string[] _localIcon4 = { "1580000004", "blockdrop", "BlockDrop" };
 
     /// <summary>The icon slots, set in the layout.</summary>
     public RawImage[] _iconList = Array.Empty<RawImage>();

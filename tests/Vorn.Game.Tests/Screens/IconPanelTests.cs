@@ -12,7 +12,7 @@ public sealed class IconPanelTests
     private const string ListFailed = "Iconテキスト取得エラー : ";
     private const string PictureFailed = "Icon画像取得エラー : ";
 
-    private static readonly string[] s_builtInNames = { "FishPond", "SnowTower", "CometRun", "MazeMole" };
+    private static readonly string[] s_builtInNames = { "FishPond", "StarRocket", "CatCafe", "BlockDrop" };
 
     [Theory]
     [InlineData(1UL)]
@@ -114,7 +114,7 @@ public sealed class IconPanelTests
 
     [Theory]
     [InlineData(RuntimePlatform.Other, "https://apps.apple.com/app/apple-store/id1580000003?pt=118000000&ct=ic&mt=8")]
-    [InlineData(RuntimePlatform.Android, "https://play.google.com/store/apps/details?id=com.vorngames.cometrun")]
+    [InlineData(RuntimePlatform.Android, "https://play.google.com/store/apps/details?id=com.vorngames.catcafe")]
     public void Without_the_list_the_built_in_entries_fill_the_panel_in_order(RuntimePlatform platform, string slot2Store)
     {
         using var run = TitleScreen.Start(ClosedServer(), platform: platform);

@@ -19,7 +19,7 @@ public sealed class SampleServerTests
         Assert.Equal(Vector3.Zero, run.Find("VersionBase").Transform.LocalPosition);
         var names = Enumerable.Range(1, 4).Select(i => run.Get<Text>("IconName" + i).Value).ToArray();
         Assert.Equal("SkyHop", names[0]);
-        Assert.Subset(new HashSet<string> { "FishPond", "SnowTower", "CometRun", "MazeMole" }, names[1..].ToHashSet());
+        Assert.Subset(new HashSet<string> { "FishPond", "StarRocket", "CatCafe", "BlockDrop" }, names[1..].ToHashSet());
         Assert.All(Enumerable.Range(1, 4), i => Assert.True(run.Find("Icon" + i).ActiveSelf));
         Assert.All(Enumerable.Range(1, 4), i => Assert.Equal(SampleIcons.Side, run.Get<RawImage>("Icon" + i).Texture!.Width));
     }
