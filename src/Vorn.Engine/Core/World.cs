@@ -55,6 +55,9 @@ public sealed class World : IDisposable
         Physics = new PhysicsWorld(this);
         Ui = new EventSystem(this);
         Input = new InputState(this);
+        Ads = new AdNetwork(this, options.AdFillRate, options.Seed);
+        DumpSections.Add(new AdDumpSection(Ads));
+        DumpSections.Add(new AnalyticsDumpSection(Analytics));
         t_current = this;
     }
 
@@ -84,7 +87,7 @@ public sealed class World : IDisposable
     public IAnalytics Analytics { get; }
 
     /// <summary>The stand-in ad network.</summary>
-    public AdNetwork Ads { get; } = new();
+    public AdNetwork Ads { get; }
 
     /// <summary>The game's random numbers (seeded, replayable).</summary>
     public Rng Random { get; }
@@ -135,7 +138,8 @@ public sealed class World : IDisposable
 
     /// <summary>
     /// One frame, in this order:
-    /// 0. answers from other threads (web, ads) are run; a resized screen refits canvases and cameras;
+    /// 0. answers from other threads (web) are run, then the ad network's loads and events that are due;
+    ///    a resized screen refits canvases and cameras;
     /// 1. input: pointer and key events of this frame are dispatched (UI drag and click handlers run here);
     /// 2. Start of every behaviour that has not had its first frame yet;
     /// 3. Update of every active behaviour, in creation order;
@@ -149,6 +153,7 @@ public sealed class World : IDisposable
         t_current = this;
         Time.Frame++;
         Queue.Drain();
+        Ads.Tick();
         NoticeResize();
 
         Input.BeginFrame();
