@@ -1,0 +1,14 @@
+using Vorn.Engine.Input;
+using Vorn.Engine.UI;
+
+namespace Vorn.Engine.Tests.Support;
+
+/// <summary>A full-screen layer that, while blocking, takes every pointer event and remembers it.</summary>
+public sealed class RecordingModal : IModalLayer
+{
+    public readonly List<(PointerPhase Phase, float X, float Y)> Events = new();
+
+    public bool IsBlocking { get; set; } = true;
+
+    public void HandlePointer(PointerPhase phase, float x, float y) => Events.Add((phase, x, y));
+}
