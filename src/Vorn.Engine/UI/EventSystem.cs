@@ -117,23 +117,15 @@ public sealed class EventSystem
         for (var i = 0; i < events.Count; i++)
         {
             var e = events[i];
-            if (e.Kind == InputEventKind.Key)
-            {
-                continue;
-            }
-
             if (Modal is { IsBlocking: true } modal)
             {
                 Release();
-                try
-                {
-                    modal.HandlePointer(e.Phase, e.X, e.Y);
-                }
-                catch (Exception ex)
-                {
-                    _world.Log.Error($"modal layer {modal.GetType().Name} failed on a pointer event: {ex}");
-                }
+                ToModal(modal, e);
+                continue;
+            }
 
+            if (e.Kind == InputEventKind.Key)
+            {
                 continue;
             }
 
@@ -150,6 +142,26 @@ public sealed class EventSystem
                     Lift(position);
                     break;
             }
+        }
+    }
+
+    private void ToModal(IModalLayer modal, InputEvent e)
+    {
+        try
+        {
+            if (e.Kind == InputEventKind.Key)
+            {
+                _world.Input.Withhold(e.Key);
+                modal.HandleKey(e.Key);
+            }
+            else
+            {
+                modal.HandlePointer(e.Phase, e.X, e.Y);
+            }
+        }
+        catch (Exception ex)
+        {
+            _world.Log.Error($"modal layer {modal.GetType().Name} failed on {e.Kind}: {ex}");
         }
     }
 
