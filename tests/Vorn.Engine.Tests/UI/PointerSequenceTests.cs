@@ -186,6 +186,25 @@ public sealed class PointerSequenceTests
     }
 
     [Fact]
+    public void A_blocking_modal_layer_takes_the_keys_and_the_game_sees_none_down()
+    {
+        using var run = new TestWorld();
+        var seen = new List<bool>();
+        run.Add<Probe>("Screen").OnUpdate = p => seen.Add(p.World.Input.BackKeyDown);
+        var modal = new RecordingModal();
+        run.World.Ui.Modal = modal;
+
+        run.World.Input.PushKey(Key.Escape);
+        run.Step();
+        modal.IsBlocking = false;
+        run.World.Input.PushKey(Key.Escape);
+        run.Step();
+
+        Assert.Equal([false, true], seen);
+        Assert.Equal([Key.Escape], modal.Keys);
+    }
+
+    [Fact]
     public void A_modal_layer_that_appears_during_a_drag_takes_the_rest_of_it()
     {
         using var run = new TestWorld();
