@@ -83,6 +83,25 @@ public sealed class CanvasScalingTests
     }
 
     [Theory]
+    [MemberData(nameof(AnchoredPlaces))]
+    public void Setting_an_anchored_element_s_window_position_reads_back_the_same(int width, int height, float ax, float ay)
+    {
+        using var run = new TestWorld(width: width, height: height);
+        var canvas = UiKit.Canvas(run);
+        var panel = UiKit.Image(run, canvas.Transform, "Panel", 20f, -30f, 300f, 200f, new Vector2(0.5f, 1f));
+        var image = UiKit.Image(run, panel.Transform, "E", 0f, 0f, 10f, 10f, new Vector2(ax, ay));
+
+        image.Transform.Position = new Vector3(123f, 456f, 0f);
+
+        Assert.Equal(123f, image.Transform.Position.X, 1e-2f);
+        Assert.Equal(456f, image.Transform.Position.Y, 1e-2f);
+        var s = canvas.ScaleFactor;
+        var corner = panel.Transform.Position + new Vector3((ax - 0.5f) * 300f * s, (ay - 0.5f) * 200f * s, 0f);
+        Assert.Equal((123f - corner.X) / s, image.Transform.LocalPosition.X, 1e-2f);
+        Assert.Equal((456f - corner.Y) / s, image.Transform.LocalPosition.Y, 1e-2f);
+    }
+
+    [Theory]
     [MemberData(nameof(Windows))]
     public void Drag_positions_are_window_pixels_with_the_origin_bottom_left(int width, int height, float s)
     {
