@@ -42,15 +42,12 @@ public sealed class InputState
         Array.Clear(_keysDown);
         _thisFrame.Clear();
         var frame = _world.Time.Frame;
-
-        // A full-screen ad takes the keys as it takes the pointer: the scene behind it sees neither.
-        var modal = _world.Ui.Modal is { IsBlocking: true };
         for (var i = 0; i < _incoming.Count; i++)
         {
             var e = _incoming[i] with { Frame = frame };
             _thisFrame.Add(e);
             Recording?.Add(e);
-            if (e.Kind == InputEventKind.Key && !modal)
+            if (e.Kind == InputEventKind.Key)
             {
                 _keysDown[(int)e.Key] = true;
             }

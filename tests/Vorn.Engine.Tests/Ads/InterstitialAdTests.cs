@@ -123,8 +123,8 @@ public sealed class InterstitialAdTests
         run.Step(AdNetwork.CloseButtonDelayFrames);
         var (x, y, w, h) = run.World.Ads.CloseButtonRect;
 
-        run.World.Input.PushPointer(Input.PointerPhase.Down, 10f, 500f);
-        run.World.Input.PushPointer(Input.PointerPhase.Up, x + (w / 2f), y + (h / 2f));
+        run.World.Input.PushPointer(Vorn.Engine.Input.PointerPhase.Down, 10f, 500f);
+        run.World.Input.PushPointer(Vorn.Engine.Input.PointerPhase.Up, x + (w / 2f), y + (h / 2f));
         run.Step(2);
 
         Assert.True(run.World.Ads.InterstitialShowing);
