@@ -11,6 +11,8 @@ namespace Vorn.Game.Autoplay;
 /// A built-in player that sees the screen as a person does and plays only through input events: it taps
 /// the buttons a person would tap on each screen (after a moment's look), closes interstitial ads, plays
 /// every stage with the pad, and says the run is over once the final screen has shown for a second.
+/// A run that opens on a play scene is about that one stage: once it is cleared, the stage-select screen
+/// that follows is left alone, so the run ends there.
 /// </summary>
 public sealed class AutoPlayer
 {
@@ -28,6 +30,7 @@ public sealed class AutoPlayer
     private readonly string[] _stageButtons;
     private int _loadCount = -1;
     private bool _isStage;
+    private bool? _oneStage;
     private int _sceneFrame;
     private int _nextPress;
     private bool _holding;
@@ -46,6 +49,9 @@ public sealed class AutoPlayer
 
     /// <summary>The run is over: the final screen has shown for a second.</summary>
     public bool IsFinished { get; private set; }
+
+    /// <summary>The run opened on a play scene: only that stage is played, to its clear.</summary>
+    public bool IsOneStage => _oneStage == true;
 
     /// <summary>Arrows released in the current stage.</summary>
     public int Shots => _stage.Shots;
@@ -89,7 +95,7 @@ public sealed class AutoPlayer
             case "TitleLayer":
                 TapButton(next, "BtnStart");
                 break;
-            case "MenuLayer":
+            case "MenuLayer" when _oneStage != true:
                 TapButton(next, _stageButtons[Math.Clamp(_world.Store.GetInt(Util.DB_MAX_STAGE_NO, 1), 1, Util.MAX_STAGE)]);
                 break;
             case "HelpLayer":
@@ -116,6 +122,7 @@ public sealed class AutoPlayer
         _holding = false;
         var name = _world.Scenes.ActiveSceneName;
         _isStage = name.StartsWith("Stage", StringComparison.Ordinal) && _world.Find("BtnAction") is not null;
+        _oneStage ??= _isStage;
         if (_isStage)
         {
             _stage.Begin();

@@ -122,6 +122,28 @@ public sealed class AutoplayTests
         Assert.Equal(21, run.World.Store.GetInt(Util.DB_MAX_STAGE_NO, 1));
     }
 
+    [Fact]
+    public void A_run_that_opens_on_a_stage_plays_that_stage_and_stays_on_stage_select_after_it()
+    {
+        var clicks = new List<(string Name, int Frame)>();
+        using var run = new ScreensRun(clicks, "Stage2", maxStage: 2);
+        var auto = new AutoPlayer(run.World);
+
+        var frames = 0;
+        while (run.World.Scenes.ActiveSceneName != "MenuLayer" && frames < 6000)
+        {
+            run.Run(auto, 1);
+            frames++;
+        }
+
+        run.Run(auto, 300);
+
+        Assert.True(auto.IsOneStage);
+        Assert.Equal("MenuLayer", run.World.Scenes.ActiveSceneName);
+        Assert.Equal(3, run.World.Store.GetInt(Util.DB_MAX_STAGE_NO, 1));
+        Assert.Empty(clicks);
+    }
+
     /// <summary>
     /// A world whose screens are stand-ins: each has the buttons the autoplay looks for, which note their
     /// clicks (a stage button starts its stage). The play scenes are the game's own.
