@@ -37,6 +37,12 @@ public static class StageLayout
     public const float PAD_SIZE = 140f;
     public const float PAD_BASE_SIZE = 240f;
 
+    /// <summary>Share of the meadow picture above its grassy edge (blades against the sky).</summary>
+    private const float _GRASS_EDGE = 0.2f;
+
+    /// <summary>How far the hills reach down below the meadow's edge, world units.</summary>
+    private const float _HILLS_OVERLAP = 0.5f;
+
     /// <summary>Lowest world y the scenery covers, below the lowest visible edge.</summary>
     private const float _VIEW_BOTTOM = -7.5f;
 
@@ -86,15 +92,17 @@ public static class StageLayout
         Cloud(world, "Cloud_2", 0.6f, 2.7f, 0.09f, 1.0f, 0.5f, 0.75f);
         Cloud(world, "Cloud_3", -1.2f, 5.6f, 0.07f, 0.8f, 0.3f, 0.6f);
 
-        var hillsSize = world.Resources.LoadSprite("bg_hills").WorldSize;
-        var hillsY = GROUND_TOP + (hillsSize.Y * 0.5f) - 0.15f;
-        Tiles(world, "BgHills", "bg_hills", hillsY, 1f, ORDER_HILLS);
-
-        // The meadow runs from the archer's feet down past the bottom of the view.
+        // The meadow's grassy edge runs at the archer's feet and the meadow on past the bottom of the view;
+        // the blades above the edge are see-through, so the hills reach down behind them.
         var groundSize = world.Resources.LoadSprite("bg_ground").WorldSize;
-        var groundHeight = GROUND_TOP - _VIEW_BOTTOM;
-        var groundScaleY = MathF.Max(1f, groundHeight / groundSize.Y);
-        var groundY = GROUND_TOP - (groundSize.Y * groundScaleY * 0.5f);
+        var groundHeight = MathF.Max(groundSize.Y, (GROUND_TOP - _VIEW_BOTTOM) / (1f - _GRASS_EDGE));
+        var groundScaleY = groundHeight / groundSize.Y;
+        var groundTop = GROUND_TOP + (_GRASS_EDGE * groundHeight);
+        var groundY = groundTop - (groundHeight * 0.5f);
+
+        var hillsSize = world.Resources.LoadSprite("bg_hills").WorldSize;
+        var hillsY = GROUND_TOP - _HILLS_OVERLAP + (hillsSize.Y * 0.5f);
+        Tiles(world, "BgHills", "bg_hills", hillsY, 1f, ORDER_HILLS);
         Tiles(world, "BgGround", "bg_ground", groundY, groundScaleY, ORDER_GROUND);
     }
 
