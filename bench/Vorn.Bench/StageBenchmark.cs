@@ -12,8 +12,9 @@ namespace Vorn.Bench;
 
 /// <summary>
 /// Stage 20 played headless by the autoplay, from its first frame to its verdict: frames per second, and
-/// bytes allocated per frame after the first second. <c>stage sweep [SEEDS]</c> instead plays stages 1 to 20
-/// on seeds 1 to SEEDS (default 10) and prints how many the autoplay clears.
+/// bytes allocated per frame after the first second. <c>stage sweep [SEEDS] [WxH]</c> instead plays stages 1 to 20
+/// on seeds 1 to SEEDS (default 10), on a screen of W x H pixels (default 450x914), and prints how many the
+/// autoplay clears.
 /// </summary>
 public sealed class StageBenchmark : IBenchmark
 {
@@ -36,7 +37,8 @@ public sealed class StageBenchmark : IBenchmark
         if (args.Length > 0 && args[0] == "sweep")
         {
             var seeds = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : _DEFAULT_SEEDS;
-            Sweep(seeds);
+            var size = args.Length > 2 ? args[2].Split('x') : new[] { "450", "914" };
+            Sweep(seeds, int.Parse(size[0], CultureInfo.InvariantCulture), int.Parse(size[1], CultureInfo.InvariantCulture));
             return;
         }
 
@@ -69,8 +71,9 @@ public sealed class StageBenchmark : IBenchmark
             $"{best.AllocatedAfterWarm / (double)Math.Max(1, best.Frames - _WARM_FRAMES):F1} bytes/frame after the first second"));
     }
 
-    private static void Sweep(int seeds)
+    private static void Sweep(int seeds, int width, int height)
     {
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"screen {width}x{height}"));
         Console.WriteLine("stage  clears  lost on seeds");
         var total = 0;
         for (var stage = 1; stage <= StageTable.STAGE_COUNT; stage++)
@@ -79,7 +82,7 @@ public sealed class StageBenchmark : IBenchmark
             var lost = new List<ulong>();
             for (var seed = 1UL; seed <= (ulong)seeds; seed++)
             {
-                if (Play(stage, seed, measure: false).Verdict == "clear")
+                if (Play(stage, seed, measure: false, width, height).Verdict == "clear")
                 {
                     clears++;
                 }
@@ -97,7 +100,7 @@ public sealed class StageBenchmark : IBenchmark
     }
 
     private static (string Verdict, int Frames, double Seconds, long AllocatedAfterWarm, long MostInOneFrame, int AllocatingFrames) Play(
-        int stage, ulong seed, bool measure)
+        int stage, ulong seed, bool measure, int width = 450, int height = 914)
     {
         var audio = new NullAudioDevice();
         using var world = new World(new WorldOptions
@@ -107,6 +110,8 @@ public sealed class StageBenchmark : IBenchmark
             Store = new MemoryStore(),
             Audio = audio,
             Seed = seed,
+            ScreenWidth = width,
+            ScreenHeight = height,
         });
         VornGame.Boot(world, "Stage" + stage.ToString(CultureInfo.InvariantCulture));
         var layer = world.FindRequired("Main Camera").RequireComponent<GameLayer>();

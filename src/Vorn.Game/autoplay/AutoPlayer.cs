@@ -35,6 +35,7 @@ public sealed class AutoPlayer
     private int _nextPress;
     private bool _holding;
     private Vector2 _tapAt;
+    private int _closeSeen = -1;
 
     public AutoPlayer(World world)
     {
@@ -75,14 +76,11 @@ public sealed class AutoPlayer
         var ads = _world.Ads;
         if (ads.InterstitialShowing)
         {
-            if (ads.CloseButtonVisible && next >= _nextPress)
-            {
-                var (x, y, w, h) = ads.CloseButtonRect;
-                Tap(next, new Vector2(x + (w * 0.5f), _world.Screen.Height - (y + (h * 0.5f))));
-            }
-
+            CloseAd(next);
             return;
         }
+
+        _closeSeen = -1;
 
         if (_isStage)
         {
@@ -127,6 +125,30 @@ public sealed class AutoPlayer
         {
             _stage.Begin();
         }
+    }
+
+    /// <summary>Taps the ad's close button a moment after it appears, and again later if the ad stays.</summary>
+    private void CloseAd(int next)
+    {
+        var ads = _world.Ads;
+        if (!ads.CloseButtonVisible)
+        {
+            _closeSeen = -1;
+            return;
+        }
+
+        if (_closeSeen < 0)
+        {
+            _closeSeen = next;
+        }
+
+        if (next < _closeSeen + SCREEN_WAIT || next < _nextPress)
+        {
+            return;
+        }
+
+        var (x, y, w, h) = ads.CloseButtonRect;
+        Tap(next, new Vector2(x + (w * 0.5f), _world.Screen.Height - (y + (h * 0.5f))));
     }
 
     /// <summary>Taps the centre of the named button once the screen has been looked at, if it is there and showing.</summary>
