@@ -100,8 +100,18 @@ public sealed class GameLayer : LayerBase
     {
         base.Awake();
         _st = _ST_PLAY;
-        var name = World.Scenes.ActiveSceneName.Replace(_SCENE_PREFIX, string.Empty, StringComparison.Ordinal);
-        _stageNo = int.Parse(name, NumberStyles.Integer, CultureInfo.InvariantCulture);
+        var scene = World.Scenes.ActiveSceneName;
+        try
+        {
+            _stageNo = int.Parse(scene.Replace(_SCENE_PREFIX, string.Empty, StringComparison.Ordinal), NumberStyles.Integer, CultureInfo.InvariantCulture);
+        }
+        catch (Exception e) when (e is FormatException or OverflowException)
+        {
+            // The scene list is part of the build; a play scene without a number stops here, before anything is stored.
+            World.Log.Error($"GameLayer: the play scene '{scene}' names no stage number: {e}");
+            return;
+        }
+
         World.Store.SetInt(Util.DB_STAGE_SELECT, _stageNo);
         _isNamed = true;
     }

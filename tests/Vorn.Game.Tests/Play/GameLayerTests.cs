@@ -241,13 +241,15 @@ public sealed class GameLayerTests
         Assert.Equal(visible, run.Find("TestBanner").ActiveSelf);
     }
 
-    [Fact]
-    public void A_play_scene_whose_name_gives_no_number_logs_the_parse_error_stores_nothing_and_starts_nothing()
+    [Theory]
+    [InlineData("StageX", "FormatException")]
+    [InlineData("Stage99999999999", "OverflowException")]
+    public void A_play_scene_whose_name_gives_no_number_logs_the_parse_error_stores_nothing_and_starts_nothing(string scene, string error)
     {
-        using var run = PlayHelpers.RunStageNamed("StageX");
+        using var run = PlayHelpers.RunStageNamed(scene);
         run.Step(200);
 
-        Assert.Contains(run.Log.Lines, l => l.Contains("GameLayer", StringComparison.Ordinal) && l.Contains("FormatException", StringComparison.Ordinal));
+        Assert.Contains(run.Log.Lines, l => l.Contains("GameLayer", StringComparison.Ordinal) && l.Contains(error, StringComparison.Ordinal));
         Assert.Equal(-1, run.Store.GetInt(Util.DB_STAGE_SELECT, -1));
         Assert.Empty(run.Get<Haikei>("Canvas").StageList);
         Assert.Equal(0, run.Get<Haikei>("Canvas").FusenIdx);
