@@ -47,7 +47,7 @@ public sealed class StageBenchmark : IBenchmark
 
     private static void Measure()
     {
-        var best = default((string Verdict, int Frames, double Seconds, long AllocatedAfterWarm, long MostInOneFrame, int AllocatingFrames));
+        var best = default((string Verdict, int Frames, double Seconds, long AllocatedAfterWarm, int AllocatingFrames, long QuietBytes));
         var rates = new List<double>();
         for (var i = 0; i < _RUNS; i++)
         {
@@ -56,7 +56,7 @@ public sealed class StageBenchmark : IBenchmark
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"run {i + 1}: {r.Verdict}, {r.Frames} frames in {r.Seconds * 1000:F1} ms = {r.Frames / r.Seconds:F0} frames/s; " +
                 $"after the first second {r.AllocatedAfterWarm / (double)Math.Max(1, r.Frames - _WARM_FRAMES):F1} bytes/frame " +
-                $"({r.AllocatingFrames} of {r.Frames - _WARM_FRAMES} frames allocated, at most {r.MostInOneFrame} bytes in one)"));
+                $"({r.AllocatingFrames} of {r.Frames - _WARM_FRAMES} frames allocated: spawns, shots, presses, first pops; {r.QuietBytes} bytes in all quiet frames)"));
             if (i == 0 || r.Seconds < best.Seconds)
             {
                 best = r;
@@ -68,7 +68,7 @@ public sealed class StageBenchmark : IBenchmark
         // Allocations come only with events (a spawn, a shot, a hit, a press); a frame without one allocates nothing.
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"stage {_MEASURED_STAGE}, seed 1: median {rates[rates.Count / 2]:F0} frames/s, best {best.Frames / best.Seconds:F0} frames/s ({best.Frames / best.Seconds / Time.FramesPerSecond:F0} x real time); " +
-            $"{best.AllocatedAfterWarm / (double)Math.Max(1, best.Frames - _WARM_FRAMES):F1} bytes/frame after the first second"));
+            $"{best.AllocatedAfterWarm / (double)Math.Max(1, best.Frames - _WARM_FRAMES):F1} bytes/frame after the first second, {best.QuietBytes} bytes in quiet frames"));
     }
 
     private static void Sweep(int seeds, int width, int height)
@@ -99,7 +99,7 @@ public sealed class StageBenchmark : IBenchmark
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"total  {total}/{seeds * StageTable.STAGE_COUNT}"));
     }
 
-    private static (string Verdict, int Frames, double Seconds, long AllocatedAfterWarm, long MostInOneFrame, int AllocatingFrames) Play(
+    private static (string Verdict, int Frames, double Seconds, long AllocatedAfterWarm, int AllocatingFrames, long QuietBytes) Play(
         int stage, ulong seed, bool measure, int width = 450, int height = 914)
     {
         var audio = new NullAudioDevice();
@@ -116,11 +116,13 @@ public sealed class StageBenchmark : IBenchmark
         VornGame.Boot(world, "Stage" + stage.ToString(CultureInfo.InvariantCulture));
         var layer = world.FindRequired("Main Camera").RequireComponent<GameLayer>();
         var player = new AutoPlayer(world);
-        var result = (Verdict: string.Empty, Frames: 0, Seconds: 0.0, AllocatedAfterWarm: 0L, MostInOneFrame: 0L, AllocatingFrames: 0);
+        var result = (Verdict: string.Empty, Frames: 0, Seconds: 0.0, AllocatedAfterWarm: 0L, AllocatingFrames: 0, QuietBytes: 0L);
         var clock = Stopwatch.StartNew();
         while (layer.State == GameLayer._ST_PLAY && result.Frames < _MAX_FRAMES)
         {
             var before = measure ? GC.GetAllocatedBytesForCurrentThread() : 0;
+            var objects = world.Objects.Count;
+            var contacts = world.Physics.ContactCount;
             player.BeforeFrame();
             world.Step();
 
@@ -130,10 +132,15 @@ public sealed class StageBenchmark : IBenchmark
             {
                 var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
                 result.AllocatedAfterWarm += bytes;
-                result.MostInOneFrame = Math.Max(result.MostInOneFrame, bytes);
                 if (bytes > 0)
                 {
                     result.AllocatingFrames++;
+                }
+
+                // A quiet frame: no input, no new object, no new contact. These are the steady state.
+                if (world.Input.ThisFrame.Count == 0 && world.Objects.Count == objects && world.Physics.ContactCount == contacts)
+                {
+                    result.QuietBytes += bytes;
                 }
             }
 

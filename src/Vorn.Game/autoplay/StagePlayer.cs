@@ -46,9 +46,13 @@ internal sealed class StagePlayer
 
     private const string _BALLOON_PREFIX = "FusenObj_";
 
+    /// <summary>Room for every balloon of the longest stage and the arrows in flight, so that play allocates nothing.</summary>
+    private const int _TRACK_ROOM = 64;
+    private const int _SHOT_ROOM = 16;
+
     private readonly World _world;
-    private readonly List<BalloonTrack> _tracks = new();
-    private readonly List<PendingShot> _shots = new();
+    private readonly List<BalloonTrack> _tracks = new(_TRACK_ROOM);
+    private readonly List<PendingShot> _shots = new(_SHOT_ROOM);
     private readonly float _tanMaxAim = MathF.Tan(_MAX_AIM_DEG * MathF.PI / 180f);
     private Camera? _cam;
     private Graphic? _pad;
