@@ -49,6 +49,9 @@ public sealed class Haikei : Behaviour
     /// <summary>The balloons spawned so far, popped ones included, in spawn order.</summary>
     public IReadOnlyList<FusenObj> FusenList => _fusenList;
 
+    /// <summary>The kind of an entry, held as a float: truncated toward zero.</summary>
+    public static int KindOf(float kind) => (int)kind;
+
     public void SetStageNo(int stageNo)
     {
         _stageNo = stageNo;
@@ -68,7 +71,7 @@ public sealed class Haikei : Behaviour
             return;
         }
 
-        var kind = (int)_stageList[_fusenIdx][0];
+        var kind = KindOf(_stageList[_fusenIdx][0]);
         var r = World.Random.Range(0f, _SPAWN_RANGE);
         var balloon = Instantiate(TemplateName(kind), new Vector3(_SPAWN_X + r, _SPAWN_Y, 0f), Vector3.Zero);
         _fusenList.Add(balloon.RequireComponent<FusenObj>());

@@ -71,6 +71,12 @@ public sealed class StageTableTests
     }
 
     [Theory]
+    [InlineData(1f, 1)]
+    [InlineData(4.99f, 4)]
+    [InlineData(6.5f, 6)]
+    public void A_kind_held_as_a_float_is_truncated(float held, int kind) => Assert.Equal(kind, Haikei.KindOf(held));
+
+    [Theory]
     [InlineData(0)]
     [InlineData(21)]
     [InlineData(-3)]
