@@ -94,7 +94,7 @@ public sealed class AutoPlayer
                 TapButton(next, "BtnStart");
                 break;
             case "MenuLayer" when _oneStage != true:
-                TapButton(next, _stageButtons[Math.Clamp(_world.Store.GetInt(Util.DB_MAX_STAGE_NO, 1), 1, Util.MAX_STAGE)]);
+                TapButton(next, _stageButtons[Math.Clamp(_world.Store.GetInt(Util.DB_MAX_STAGE_NO, 1), 1, _stageButtons.Length - 1)]);
                 break;
             case "HelpLayer":
                 TapButton(next, "BtnGo");
