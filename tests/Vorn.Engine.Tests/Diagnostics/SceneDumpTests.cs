@@ -153,9 +153,9 @@ public sealed class SceneDumpTests
     public void A_service_section_is_written_under_its_name_and_never_twice()
     {
         using var run = Stage();
-        run.World.DumpSections.Add(new FixedDumpSection("ads"));
+        run.World.DumpSections.Add(new FixedDumpSection("probe"));
         run.World.DumpSections.Add(new FixedDumpSection("scene"));
-        run.World.DumpSections.Add(new FixedDumpSection("ads"));
+        run.World.DumpSections.Add(new FixedDumpSection("probe"));
 
         using var doc = JsonDocument.Parse(SceneDump.ToJson(run.World));
         var root = doc.RootElement;
@@ -163,6 +163,6 @@ public sealed class SceneDumpTests
         var names = root.EnumerateObject().Select(p => p.Name).ToList();
         Assert.Equal(names.Distinct().Count(), names.Count);
         Assert.Equal("Stage1", root.GetProperty("scene").GetString());
-        Assert.Equal("loaded", root.GetProperty("ads").GetProperty("interstitial").GetString());
+        Assert.Equal("loaded", root.GetProperty("probe").GetProperty("interstitial").GetString());
     }
 }

@@ -265,5 +265,5 @@ public sealed class GameLayerTests
         Assert.Equal(0f, run.Get<Image>("FilterObj").Color.A);
     }
 
-    private static float LayerBaseSize() => Screens.LayerBase.FitSize(450, 914);
+    private static float LayerBaseSize() => Vorn.Game.Screens.LayerBase.FitSize(450, 914);
 }
