@@ -18,10 +18,7 @@ public static class ClearLayout
         var canvas = canvasObject.Transform;
         var nav = canvasObject.RequireComponent<CanvasBase>();
 
-        var fill = Layout.Image(canvas, "BgFill", "white", 0f, 0f, 4000f, 4000f);
-        fill.Color = s_sky;
-        fill.RaycastTarget = false;
-        Layout.Image(canvas, "Bg", "bg_sky", 0f, 0f, LayerBase._WIDTH, LayerBase._HEIGHT).RaycastTarget = false;
+        Layout.SkyBackdrop(canvas, s_sky);
 
         Layout.Image(canvas, "ClearPicture", "clear_picture", 0f, 120f, 600f, 600f).RaycastTarget = false;
         Layout.Text(canvas, "TextThanks", "Thank you for playing!", 0f, -240f, 600f, 46f, 40f);
@@ -29,8 +26,6 @@ public static class ClearLayout
         Layout.Button(canvas, "BtnSelect", "btn_select", 0f, 300f, () => nav.GoMenu(true), 300f, 92f, Anchors.Bottom);
         Layout.Button(canvas, "BtnTitle", "btn_title", 0f, 175f, nav.GoTitle, 300f, 92f, Anchors.Bottom);
 
-        var filter = Layout.Image(canvas, "FilterObj", "filter_black", 0f, 0f, 4000f, 4000f);
-        filter.RaycastTarget = false;
-        filter.GameObject.AddComponent<FilterObj>();
+        Layout.Filter(canvas);
     }
 }

@@ -21,10 +21,7 @@ public static class EditLayout
         var canvas = canvasObject.Transform;
         var nav = canvasObject.RequireComponent<CanvasBase>();
 
-        var fill = Layout.Image(canvas, "BgFill", "white", 0f, 0f, 4000f, 4000f);
-        fill.Color = s_sky;
-        fill.RaycastTarget = false;
-        Layout.Image(canvas, "Bg", "bg_sky", 0f, 0f, LayerBase._WIDTH, LayerBase._HEIGHT).RaycastTarget = false;
+        Layout.SkyBackdrop(canvas, s_sky);
 
         Layout.Image(canvas, "SettingsTitle", "settings_title", 0f, -185f, 480f, 110f, Anchors.Top).RaycastTarget = false;
 

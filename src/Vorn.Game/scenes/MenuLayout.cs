@@ -29,10 +29,7 @@ public static class MenuLayout
         var canvas = canvasObject.Transform;
         var nav = canvasObject.RequireComponent<CanvasBase>();
 
-        var fill = Layout.Image(canvas, "BgFill", "white", 0f, 0f, 4000f, 4000f);
-        fill.Color = s_sky;
-        fill.RaycastTarget = false;
-        Layout.Image(canvas, "Bg", "bg_sky", 0f, 0f, LayerBase._WIDTH, LayerBase._HEIGHT).RaycastTarget = false;
+        Layout.SkyBackdrop(canvas, s_sky);
         Layout.Image(canvas, "BgHills", "bg_hills", 0f, 250f, LayerBase._WIDTH, 360f, Anchors.Bottom).RaycastTarget = false;
         Layout.Image(canvas, "BgGround", "bg_ground", 0f, 110f, LayerBase._WIDTH, 220f, Anchors.Bottom).RaycastTarget = false;
 
@@ -63,8 +60,6 @@ public static class MenuLayout
         Layout.Button(canvas, "BtnBack", "btn_back", -135f, 120f, nav.GoTitle, 250f, 76f, Anchors.Bottom);
         Layout.Button(canvas, "BtnSettings", "btn_settings", 135f, 120f, () => nav.GoEdit(true), 250f, 76f, Anchors.Bottom);
 
-        var filter = Layout.Image(canvas, "FilterObj", "filter_black", 0f, 0f, 4000f, 4000f);
-        filter.RaycastTarget = false;
-        filter.GameObject.AddComponent<FilterObj>();
+        Layout.Filter(canvas);
     }
 }

@@ -21,12 +21,7 @@ public static class ResultLayout
         var canvas = canvasObject.Transform;
         var nav = canvasObject.RequireComponent<CanvasBase>();
 
-        var fill = Layout.Image(canvas, "BgFill", "white", 0f, 0f, 4000f, 4000f);
-        fill.Color = s_dusk;
-        fill.RaycastTarget = false;
-        var bg = Layout.Image(canvas, "Bg", "bg_sky", 0f, 0f, LayerBase._WIDTH, LayerBase._HEIGHT);
-        bg.Color = new Color(0.62f, 0.62f, 0.78f, 1f);
-        bg.RaycastTarget = false;
+        Layout.SkyBackdrop(canvas, s_dusk).Color = new Color(0.62f, 0.62f, 0.78f, 1f);
 
         Layout.Image(canvas, "ResultTitle", "result_title", 0f, -240f, 520f, 140f, Anchors.Top).RaycastTarget = false;
 

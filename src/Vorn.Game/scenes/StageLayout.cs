@@ -207,9 +207,6 @@ public static class StageLayout
         pad.GameObject.AddComponent<BtnAction>();
 
         // Over everything and opaque at first, so the stage opens from black; it never takes the pointer.
-        var filter = Layout.Image(canvas, "FilterObj", "filter_black", 0f, 0f, 4000f, 4000f);
-        filter.RaycastTarget = false;
-        filter.Color = new Color(1f, 1f, 1f, 1f);
-        filter.GameObject.AddComponent<FilterObj>();
+        Layout.Filter(canvas);
     }
 }

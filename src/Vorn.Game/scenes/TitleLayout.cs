@@ -30,10 +30,7 @@ public static class TitleLayout
         var canvas = canvasObject.Transform;
         var nav = canvasObject.RequireComponent<CanvasBase>();
 
-        var fill = Layout.Image(canvas, "BgFill", "white", 0f, 0f, 4000f, 4000f);
-        fill.Color = s_sky;
-        fill.RaycastTarget = false;
-        Layout.Image(canvas, "Bg", "title_bg", 0f, 0f, LayerBase._WIDTH, LayerBase._HEIGHT).RaycastTarget = false;
+        Layout.SkyBackdrop(canvas, s_sky, "title_bg");
         Layout.Image(canvas, "TitleLogo", "title_logo", 0f, -280f, 560f, 260f, Anchors.Top).RaycastTarget = false;
 
         Layout.Button(canvas, "BtnStart", "btn_start", 0f, 110f, () => nav.GoMenu(true), 360f, 110f);
