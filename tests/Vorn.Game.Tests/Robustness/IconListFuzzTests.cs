@@ -15,38 +15,15 @@ public sealed class IconListFuzzTests
 {
     private const int Slots = 4;
 
-    private static readonly string[] s_apps = ["alpha", "bravo", "charlie", "delta", "echo", "vorn1", "vorn10"];
-
-    private static readonly Gen<string> s_oneLine = Gen.String.Select(s => s.Replace("\n", "", StringComparison.Ordinal));
-
-    private static readonly Gen<string> s_weight = Gen.OneOf(
-        Gen.Int[-3, 6].Select(w => w.ToString(CultureInfo.InvariantCulture)),
-        Gen.OneOfConst("", "x", "+3", "3\r", "\t2", "2147483647", "2147483648", "-2147483648", "1.5", "٣"));
-
-    private static readonly Gen<string> s_usableLine = Gen.Select(
-        Gen.OneOfConst(s_apps),
-        Gen.OneOfConst("http://127.0.0.1:9/a.png", "file:///etc/passwd", "", "javascript:x"),
-        Gen.OneOfConst("https://apps.example/a", "ftp://x", ""),
-        Gen.Bool,
-        s_weight,
-        Gen.OneOfConst("", " more", " more fields here", "\r"),
-        (id, picture, store, withWeight, weight, tail) =>
-            $"{id} {picture} {store} {Name(id)} 0" + (withWeight ? " " + weight + tail : tail));
-
-    private static readonly Gen<string> s_line = Gen.Frequency(
-        (6, s_usableLine),
-        (1, s_oneLine),
-        (1, Gen.OneOfConst("", "\r", "alpha a b c", "alpha  b c d", "     ", "vorn1 a b c d 9")));
-
     // Lines the reader must skip: the app's own (with any fields after its id) and lines of fewer than five fields.
     private static readonly Gen<string> s_skippedLine = Gen.OneOf(
-        s_oneLine.Select(rest => Util.APP_NAME + " " + rest),
-        s_oneLine.Where(line => line.Split(' ').Length < IconList._MIN_FIELDS));
+        MakerFiles.OneLine.Select(rest => Util.APP_NAME + " " + rest),
+        MakerFiles.OneLine.Where(line => line.Split(' ').Length < IconList._MIN_FIELDS));
 
     [Fact]
     public void Any_list_is_read_without_an_exception_into_entries_of_other_apps_with_positive_weights()
     {
-        Fuzz.Check(Gen.OneOf(s_line.Array[0, 12].Select(lines => string.Join('\n', lines)), Gen.String), body =>
+        Fuzz.Check(MakerFiles.IconListFile, body =>
         {
             var list = IconList.Parse(body, Util.APP_NAME);
 
@@ -72,7 +49,7 @@ public sealed class IconListFuzzTests
     public void The_apps_own_lines_and_short_lines_anywhere_change_nothing()
     {
         var insertions = Gen.Select(Gen.Int[0, int.MaxValue], s_skippedLine).Array[1, 8];
-        Fuzz.Check(Gen.Select(s_line.Array[0, 12], insertions), input =>
+        Fuzz.Check(Gen.Select(MakerFiles.IconLine.Array[0, 12], insertions), input =>
         {
             var (lines, skipped) = input;
             var mixed = new List<string>(lines);
@@ -93,7 +70,7 @@ public sealed class IconListFuzzTests
     [Fact]
     public void The_draw_fills_the_free_slots_with_different_apps_and_ends_when_none_is_left()
     {
-        Fuzz.Check(Gen.Select(s_line.Array[0, 12], Gen.ULong), input =>
+        Fuzz.Check(Gen.Select(MakerFiles.IconLine.Array[0, 12], Gen.ULong), input =>
         {
             var (lines, seed) = input;
             var list = IconList.Parse(string.Join('\n', lines), Util.APP_NAME);
@@ -119,8 +96,6 @@ public sealed class IconListFuzzTests
             }
         });
     }
-
-    private static string Name(string id) => char.ToUpperInvariant(id[0]) + id[1..];
 
     private static string Describe(IReadOnlyList<IconPoolEntry> pool) => string.Join(",", pool.Select(e => $"{e.AppId}:{e.Weight}"));
 }

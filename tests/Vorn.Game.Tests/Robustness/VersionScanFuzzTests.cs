@@ -12,34 +12,15 @@ namespace Vorn.Game.Tests.Robustness;
 /// </summary>
 public sealed class VersionScanFuzzTests
 {
-    private static readonly Gen<string> s_oneLine = Gen.String.Select(s => s.Replace("\n", "", StringComparison.Ordinal));
-
-    private static readonly Gen<string> s_line = Gen.OneOf(
-        Gen.OneOfConst(
-            "vorn1 1.3", "vorn1 9.9", "vorn1 0.1", "vorn1", "vorn1 2", "vorn1 a.b", "vorn1 1.3.4", "vorn1 1.3 extra",
-            "vorn1  1.5", "vorn1 +1.\t4", "vorn1 99999999999.0", "vorn1 -1.-1", "vorn1 1.3\r", "vorn1 .", "vorn1 1.",
-            "vorn1 ١.٢", "vorn10 9.9", "other 2.0", "", "\r", " vorn1 9.9"),
-        Gen.Select(Gen.Int[-2, 30], Gen.Int[-2, 30], (major, minor) => $"vorn1 {major}.{minor}"),
-        s_oneLine);
-
-    private static readonly Gen<string> s_body = Gen.OneOf(
-        s_line.Array[0, 10].Select(lines => string.Join('\n', lines)),
-        Gen.String);
-
-    private static readonly Gen<string> s_appVersion = Gen.OneOf(
-        Gen.OneOfConst("1.0", "1.2", "1", "", "1.x", "2.0.1", " 1.2", "1.2\r", "1..2", "-1.0"),
-        Gen.Select(Gen.Int[0, 20], Gen.Int[0, 20], (major, minor) => $"{major}.{minor}"),
-        Gen.String);
-
     // Lines whose first field is not this app's id, however close it comes.
     private static readonly Gen<string> s_otherAppLine = Gen.OneOf(
         Gen.OneOfConst("vorn10 9.9", "xvorn1 9.9", " vorn1 9.9", "VORN1 9.9", "vorn1\t9.9", "vorn1\r", "vorn 9.9", "skyhop 2.4", ""),
-        s_oneLine.Where(line => line.Split(' ')[0] != Util.APP_NAME));
+        MakerFiles.OneLine.Where(line => line.Split(' ')[0] != Util.APP_NAME));
 
     [Fact]
     public void Any_file_and_any_app_version_are_scanned_without_an_exception()
     {
-        Fuzz.Check(Gen.Select(s_body, s_appVersion), input =>
+        Fuzz.Check(Gen.Select(MakerFiles.VersionFile, MakerFiles.AppVersion), input =>
         {
             var (body, appVersion) = input;
 
@@ -53,7 +34,7 @@ public sealed class VersionScanFuzzTests
     public void Lines_of_other_apps_anywhere_in_the_file_change_nothing()
     {
         var insertions = Gen.Select(Gen.Int[0, int.MaxValue], s_otherAppLine).Array[1, 8];
-        Fuzz.Check(Gen.Select(s_line.Array[0, 10], insertions, s_appVersion), input =>
+        Fuzz.Check(Gen.Select(MakerFiles.VersionLine.Array[0, 10], insertions, MakerFiles.AppVersion), input =>
         {
             var (lines, others, appVersion) = input;
             var mixed = new List<string>(lines);
@@ -73,7 +54,7 @@ public sealed class VersionScanFuzzTests
     [Fact]
     public void A_first_line_naming_a_newer_version_brings_the_prompt_whatever_follows()
     {
-        Fuzz.Check(Gen.Select(Gen.Int[0, 1000], Gen.Int[0, 1000], Gen.Bool, s_body), input =>
+        Fuzz.Check(Gen.Select(Gen.Int[0, 1000], Gen.Int[0, 1000], Gen.Bool, MakerFiles.VersionFile), input =>
         {
             var (major, minor, newerMajor, rest) = input;
             var newer = newerMajor ? $"{major + 1}.0" : $"{major}.{minor + 1}";
@@ -87,7 +68,7 @@ public sealed class VersionScanFuzzTests
     [Fact]
     public void A_first_line_naming_the_running_version_changes_nothing()
     {
-        Fuzz.Check(Gen.Select(Gen.Int[0, 1000], Gen.Int[0, 1000], s_body), input =>
+        Fuzz.Check(Gen.Select(Gen.Int[0, 1000], Gen.Int[0, 1000], MakerFiles.VersionFile), input =>
         {
             var (major, minor, rest) = input;
             var appVersion = Version(major, minor);
