@@ -1,0 +1,42 @@
+using Raylib_cs;
+
+namespace Vorn.Desktop;
+
+/// <summary>The game's own alphabet: letters cut from one atlas picture as its description places them.</summary>
+internal sealed class AtlasFace : IFontFace, IDisposable
+{
+    private readonly GlyphAtlas _atlas;
+    private readonly Texture2D _texture;
+
+    public AtlasFace(GlyphAtlas atlas, Texture2D texture)
+    {
+        _atlas = atlas;
+        _texture = texture;
+    }
+
+    public bool Has(int codepoint) => _atlas.TryGet(codepoint, out _);
+
+    public void Prepare(IReadOnlyList<int> codepoints)
+    {
+    }
+
+    public float Advance(int codepoint, float pixelSize) =>
+        _atlas.TryGet(codepoint, out var g) ? g.Advance * (pixelSize / _atlas.LineHeight) : 0f;
+
+    public void Draw(int codepoint, float x, float y, float pixelSize, Color tint)
+    {
+        if (!_atlas.TryGet(codepoint, out var g) || g.Width == 0 || g.Height == 0)
+        {
+            return;
+        }
+
+        var scale = pixelSize / _atlas.LineHeight;
+        QuadDrawer.Rect(
+            _texture,
+            new Rectangle(g.X, g.Y, g.Width, g.Height),
+            new Rectangle(x + (g.XOffset * scale), y + (g.YOffset * scale), g.Width * scale, g.Height * scale),
+            tint);
+    }
+
+    public void Dispose() => Raylib.UnloadTexture(_texture);
+}

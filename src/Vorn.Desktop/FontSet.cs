@@ -1,0 +1,158 @@
+using Raylib_cs;
+using Vorn.Engine.Logging;
+
+namespace Vorn.Desktop;
+
+/// <summary>
+/// The letters for run-time text. First the game's own alphabet (assets/font/glyphs.png with glyphs.txt),
+/// used for a text whose every letter it has; otherwise a bold sans-serif font of the system, then a font
+/// with Japanese letters, both found through fontconfig (looked up in the background while the window opens),
+/// then Raylib's built-in letters. No font file ships with the game.
+/// </summary>
+internal sealed class FontSet : IDisposable
+{
+    /// <summary>Atlas size of the main font, pixels per line: large enough for titles, mipmapped for small text.</summary>
+    public const int PrimaryBaseSize = 64;
+
+    /// <summary>Atlas size of the fallback font; its letters are loaded one by one as texts need them.</summary>
+    public const int FallbackBaseSize = 48;
+
+    /// <summary>Longest wait for the system font lookup at the first text, in milliseconds.</summary>
+    private const int DiscoveryWaitMs = 5000;
+
+    private static readonly string[] s_primaryPatterns = { "DejaVu Sans:bold", "sans-serif:bold" };
+    private const string FallbackPattern = ":lang=ja";
+
+    private readonly string _fontDir;
+    private readonly ILog _log;
+    private readonly Task<(string? Primary, string? Fallback)> _discovery;
+    private readonly List<IFontFace> _faces = new();
+    private readonly List<IDisposable> _owned = new();
+    private AtlasFace? _atlas;
+    private bool _ready;
+
+    public FontSet(string assetsRoot, ILog log)
+    {
+        _fontDir = Path.Combine(assetsRoot, "font");
+        _log = log;
+        _discovery = Task.Run(Discover);
+    }
+
+    /// <summary>The art's alphabet, when the assets have one.</summary>
+    public IFontFace? Atlas
+    {
+        get
+        {
+            EnsureReady();
+            return _atlas;
+        }
+    }
+
+    /// <summary>The fonts in the order a letter is looked for.</summary>
+    public IReadOnlyList<IFontFace> Faces
+    {
+        get
+        {
+            EnsureReady();
+            return _faces;
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var face in _owned)
+        {
+            face.Dispose();
+        }
+
+        _owned.Clear();
+        _faces.Clear();
+    }
+
+    /// <summary>The letters every text may use, loaded with the main font at once.</summary>
+    private static IEnumerable<int> CommonLetters() =>
+        Enumerable.Range(0x20, 0x5F).Concat(Enumerable.Range(0xA0, 0x60)).Concat("…–—‘’“”•€×÷←→↑↓★☆♪".Select(c => (int)c));
+
+    private static (string?, string?) Discover()
+    {
+        var primary = s_primaryPatterns.Select(SystemFontLocator.Find).FirstOrDefault(f => f is not null);
+        var fallback = SystemFontLocator.Find(FallbackPattern);
+        return (primary, fallback == primary ? null : fallback);
+    }
+
+    private void EnsureReady()
+    {
+        if (_ready)
+        {
+            return;
+        }
+
+        _ready = true;
+        _atlas = LoadAtlas();
+        if (_atlas is not null)
+        {
+            _owned.Add(_atlas);
+        }
+
+        var (primaryPath, fallbackPath) = _discovery.Wait(DiscoveryWaitMs) ? _discovery.Result : (null, null);
+        if (primaryPath is not null && RaylibFontFace.Open(primaryPath, PrimaryBaseSize, CommonLetters(), _log) is { } primary)
+        {
+            Add(primary);
+        }
+        else
+        {
+            _log.Debug("no system font found through fontconfig; texts use the built-in letters");
+            _faces.Add(RaylibFontFace.BuiltIn(_log));
+        }
+
+        if (fallbackPath is not null && RaylibFontFace.Open(fallbackPath, FallbackBaseSize, Array.Empty<int>(), _log) is { } fallback)
+        {
+            Add(fallback);
+        }
+    }
+
+    private void Add(RaylibFontFace face)
+    {
+        _faces.Add(face);
+        _owned.Add(face);
+    }
+
+    private AtlasFace? LoadAtlas()
+    {
+        var picture = Path.Combine(_fontDir, "glyphs.png");
+        var description = Path.Combine(_fontDir, "glyphs.txt");
+        if (!File.Exists(picture) || !File.Exists(description))
+        {
+            return null;
+        }
+
+        GlyphAtlas atlas;
+        try
+        {
+            atlas = GlyphAtlas.Parse(File.ReadAllText(description));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            _log.Error($"the game's alphabet {description} cannot be used: {e.Message}");
+            return null;
+        }
+
+        var image = Raylib.LoadImage(picture);
+        unsafe
+        {
+            if (image.Data == null)
+            {
+                _log.Error($"the game's alphabet {picture} cannot be read");
+                return null;
+            }
+        }
+
+        Raylib.ImageAlphaPremultiply(ref image);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return new AtlasFace(atlas, texture);
+    }
+}
