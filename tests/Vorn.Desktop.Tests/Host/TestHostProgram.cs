@@ -1,5 +1,3 @@
-using Vorn.Engine.Core;
-
 namespace Vorn.Desktop.Tests.Host;
 
 /// <summary>
@@ -21,17 +19,6 @@ public static class TestHostProgram
             TestPictures.Write(args[1]);
         }
 
-        var content = new GameContent
-        {
-            Catalog = TestScenes.Catalog(),
-            AssetsRoot = args[1],
-            FirstScene = TestScenes.Picture,
-            Boot = (world, scene) =>
-            {
-                TestScenes.DefinePivots(world.Resources);
-                world.Boot(Array.Empty<System.Reflection.Assembly>(), scene);
-            },
-        };
-        return DesktopApp.Run(args[2..], content, Console.Out, Console.Error);
+        return DesktopApp.Run(args[2..], TestContent.For(args[1]), Console.Out, Console.Error);
     }
 }

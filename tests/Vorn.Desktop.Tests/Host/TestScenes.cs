@@ -11,7 +11,8 @@ namespace Vorn.Desktop.Tests.Host;
 /// <summary>
 /// Scenes built for the host's tests. "Picture" puts known colours at known places (world units and canvas
 /// units below, on a blue background); "Counter" reacts to taps, drags and keys; "Letters" holds texts the
-/// fonts must survive; "Resize" is Counter with a window resize at a known frame.
+/// fonts must survive; "Resize" is Counter with a window resize at a known frame; "Waiting" starts work on
+/// another thread before its first frame and shows when the answer came.
 /// </summary>
 public static class TestScenes
 {
@@ -19,6 +20,7 @@ public static class TestScenes
     public const string CounterScene = "Counter";
     public const string Letters = "Letters";
     public const string Resize = "Resize";
+    public const string Waiting = "Waiting";
     public const string CanvasName = "TestCanvas";
 
     public static readonly Vector2 RedAt = new(-2f, 3f);
@@ -57,7 +59,8 @@ public static class TestScenes
         .AddScene(Picture, BuildPicture)
         .AddScene(CounterScene, BuildCounter)
         .AddScene(Letters, BuildLetters)
-        .AddScene(Resize, BuildResize);
+        .AddScene(Resize, BuildResize)
+        .AddScene(Waiting, BuildWaiting);
 
     public static void DefinePivots(Resources resources) => resources.DefinePivot("arrow", new Vector2(0f, 0.5f));
 
@@ -125,6 +128,14 @@ public static class TestScenes
     {
         BuildCounter(world);
         world.FindRequired("Main Camera").AddComponent<WindowResizer>();
+    }
+
+    private static void BuildWaiting(World world)
+    {
+        Layout.MainCamera<TestLayer>(world);
+        var canvas = Layout.Canvas(world, CanvasName).Transform;
+        var work = canvas.GameObject.AddComponent<SlowWork>();
+        work._answer = Layout.Text(canvas, "Answer", string.Empty, 0f, 0f, 400f, 100f, 60f);
     }
 
     private static void BuildLetters(World world)

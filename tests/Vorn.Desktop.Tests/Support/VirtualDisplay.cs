@@ -1,15 +1,15 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Vorn.Desktop.Tests.Support;
 
 /// <summary>
 /// A display for the window tests: the one the tests run under, else a virtual X server (Xvfb) started
-/// here for the test run and stopped after it. <see cref="Name"/> is null when none can be had.
+/// here for the test run, on a display number it picks itself, and stopped after it. <see cref="Name"/> is
+/// null when none can be had.
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
-    private const int FirstNumber = 91;
-    private const int LastNumber = 160;
     private static readonly TimeSpan StartWait = TimeSpan.FromSeconds(10);
 
     private readonly Process? _server;
@@ -28,47 +28,35 @@ public sealed class VirtualDisplay : IDisposable
             return;
         }
 
-        for (var n = FirstNumber; n <= LastNumber && Name is null; n++)
+        // -displayfd 1: the server picks a free display and writes its number on standard output when ready.
+        var start = new ProcessStartInfo(xvfb)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                continue;
-            }
-
-            var start = new ProcessStartInfo(xvfb)
-            {
-                UseShellExecute = false,
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            };
-            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
-            {
-                start.ArgumentList.Add(a);
-            }
-
-            var server = Process.Start(start);
-            if (server is null)
-            {
-                continue;
-            }
-
-            server.BeginOutputReadLine();
-            server.BeginErrorReadLine();
-            var deadline = DateTime.UtcNow + StartWait;
-            while (!server.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}") && DateTime.UtcNow < deadline)
-            {
-                Thread.Sleep(20);
-            }
-
-            if (server.HasExited || !File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                Stop(server);
-                continue;
-            }
-
-            _server = server;
-            Name = $":{n}";
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+        {
+            start.ArgumentList.Add(a);
         }
+
+        var server = Process.Start(start);
+        if (server is null)
+        {
+            return;
+        }
+
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        var line = server.StandardOutput.ReadLineAsync();
+        if (!line.Wait(StartWait) || !int.TryParse(line.Result, NumberStyles.None, CultureInfo.InvariantCulture, out var number))
+        {
+            Stop(server);
+            return;
+        }
+
+        _server = server;
+        Name = $":{number}";
     }
 
     /// <summary>The DISPLAY value for child runs, or null.</summary>
@@ -91,19 +79,32 @@ public sealed class VirtualDisplay : IDisposable
         }
     }
 
+    /// <summary>Asks the server to end (so it removes its lock and socket), and kills it if it will not.</summary>
     private static void Stop(Process server)
     {
         try
         {
             if (!server.HasExited)
             {
-                server.Kill();
-                server.WaitForExit(5000);
+                using (var term = Process.Start(new ProcessStartInfo("kill") { ArgumentList = { "-TERM", server.Id.ToString(CultureInfo.InvariantCulture) }, UseShellExecute = false }))
+                {
+                    term?.WaitForExit(5000);
+                }
+
+                if (!server.WaitForExit(5000))
+                {
+                    server.Kill();
+                    server.WaitForExit(5000);
+                }
             }
         }
-        catch (InvalidOperationException)
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception)
         {
-            // Already gone.
+            // Already gone, or no kill program: fall back to ending it outright.
+            if (!server.HasExited)
+            {
+                server.Kill();
+            }
         }
 
         server.Dispose();

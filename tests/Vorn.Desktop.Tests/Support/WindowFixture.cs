@@ -6,6 +6,7 @@ namespace Vorn.Desktop.Tests.Support;
 public sealed class WindowFixture : IDisposable
 {
     private readonly TempDirectory _assets = new();
+    private readonly TempDirectory _scratch = new();
 
     public WindowFixture()
     {
@@ -16,9 +17,13 @@ public sealed class WindowFixture : IDisposable
 
     public string Assets => _assets.Path;
 
+    /// <summary>A folder for results that several tests read.</summary>
+    public TempDirectory Scratch => _scratch;
+
     public void Dispose()
     {
         Display.Dispose();
         _assets.Dispose();
+        _scratch.Dispose();
     }
 }
