@@ -35,10 +35,10 @@ internal sealed class AdLayerPass
 
     private void DrawBanner(string sprite, int width)
     {
-        if (_textures.TryGetAsset(sprite, out var texture, pinned: true))
+        if (_textures.TryGetAsset(sprite, out var banner, pinned: true))
         {
-            var h = width * (texture.Height / (float)texture.Width);
-            QuadDrawer.Rect(texture, Whole(texture), new Rectangle(0f, 0f, width, h), QuadDrawer.Tint(EngineColor.White));
+            var h = width * (banner.Height / (float)banner.Width);
+            QuadDrawer.Region(banner, new Rectangle(0f, 0f, width, h), QuadDrawer.Tint(EngineColor.White));
         }
         else
         {
@@ -55,7 +55,7 @@ internal sealed class AdLayerPass
             var scale = MathF.Min(width / (float)picture.Width, height / (float)picture.Height);
             var w = picture.Width * scale;
             var h = picture.Height * scale;
-            QuadDrawer.Rect(picture, Whole(picture), new Rectangle((width - w) * 0.5f, (height - h) * 0.5f, w, h), QuadDrawer.Tint(EngineColor.White));
+            QuadDrawer.Region(picture, new Rectangle((width - w) * 0.5f, (height - h) * 0.5f, w, h), QuadDrawer.Tint(EngineColor.White));
         }
 
         if (ads.CloseButtonVisible)
@@ -64,7 +64,7 @@ internal sealed class AdLayerPass
             var dest = new Rectangle(x, y, w, h);
             if (_textures.TryGetAsset(ads.CloseSprite, out var close, pinned: true))
             {
-                QuadDrawer.Rect(close, Whole(close), dest, QuadDrawer.Tint(EngineColor.White));
+                QuadDrawer.Region(close, dest, QuadDrawer.Tint(EngineColor.White));
             }
             else
             {
@@ -72,6 +72,4 @@ internal sealed class AdLayerPass
             }
         }
     }
-
-    private static Rectangle Whole(Texture2D texture) => new(0f, 0f, texture.Width, texture.Height);
 }

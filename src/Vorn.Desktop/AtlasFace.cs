@@ -38,5 +38,21 @@ internal sealed class AtlasFace : IFontFace, IDisposable
             tint);
     }
 
+    /// <summary>The art's letters have no grown copy: the letter drawn eight ways around its place.</summary>
+    public void DrawOutline(int codepoint, float x, float y, float pixelSize, Color tint)
+    {
+        var d = MathF.Max(1f, pixelSize * TextPainter.OutlineShare);
+        for (var dy = -1; dy <= 1; dy++)
+        {
+            for (var dx = -1; dx <= 1; dx++)
+            {
+                if (dx != 0 || dy != 0)
+                {
+                    Draw(codepoint, x + (dx * d), y + (dy * d), pixelSize, tint);
+                }
+            }
+        }
+    }
+
     public void Dispose() => Raylib.UnloadTexture(_texture);
 }

@@ -14,13 +14,14 @@ internal static class BlankBox
 
     public static float Advance(float pixelSize) => pixelSize * AdvanceShare;
 
-    public static void Draw(float x, float y, float pixelSize, Color tint)
+    /// <summary>Draws the box; <paramref name="grow"/> widens its strokes on both sides (for its outline).</summary>
+    public static void Draw(float x, float y, float pixelSize, Color tint, float grow = 0f)
     {
-        var left = x + (pixelSize * SideShare);
-        var top = y + (pixelSize * TopShare);
-        var w = pixelSize * WidthShare;
-        var h = pixelSize * HeightShare;
-        var t = MathF.Max(1f, pixelSize * StrokeShare);
+        var left = x + (pixelSize * SideShare) - grow;
+        var top = y + (pixelSize * TopShare) - grow;
+        var w = (pixelSize * WidthShare) + (2f * grow);
+        var h = (pixelSize * HeightShare) + (2f * grow);
+        var t = MathF.Max(1f, pixelSize * StrokeShare) + (2f * grow);
         QuadDrawer.Fill(new Rectangle(left, top, w, t), tint);
         QuadDrawer.Fill(new Rectangle(left, top + h - t, w, t), tint);
         QuadDrawer.Fill(new Rectangle(left, top + t, t, h - (2f * t)), tint);

@@ -6,10 +6,14 @@ namespace Vorn.Desktop;
 
 /// <summary>
 /// Measurements of one run for the benchmarks: time from process start to the first drawn frame, the time
-/// of each frame's update and draw, and the peak memory. Written as JSON at the end of the run.
+/// of each frame's update and draw after a warm-up (while the runtime still compiles the code, frames say
+/// nothing about steady play), and the peak memory. Written as JSON at the end of the run.
 /// </summary>
 internal sealed class FrameTimings
 {
+    /// <summary>Frames left out of the figures at the start of a run that has more than twice as many.</summary>
+    public const int WarmupFrames = 120;
+
     private readonly List<double> _updateMs = new(4096);
     private readonly List<double> _drawMs = new(4096);
     private double? _firstFrameMs;
@@ -47,13 +51,17 @@ internal sealed class FrameTimings
                 w.WriteNumber("firstFrameMs", Math.Round(first, 1));
             }
 
-            w.WriteNumber("frames", _updateMs.Count);
-            WriteSeries(w, "updateMs", _updateMs);
-            WriteSeries(w, "drawMs", _drawMs);
-            var total = new List<double>(_updateMs.Count);
-            for (var i = 0; i < _updateMs.Count; i++)
+            var skip = _updateMs.Count > 2 * WarmupFrames ? WarmupFrames : 0;
+            var update = _updateMs.Skip(skip).ToList();
+            var draw = _drawMs.Skip(skip).ToList();
+            w.WriteNumber("frames", update.Count);
+            w.WriteNumber("warmupFrames", skip);
+            WriteSeries(w, "updateMs", update);
+            WriteSeries(w, "drawMs", draw);
+            var total = new List<double>(update.Count);
+            for (var i = 0; i < update.Count; i++)
             {
-                total.Add(_updateMs[i] + _drawMs[i]);
+                total.Add(update[i] + draw[i]);
             }
 
             WriteSeries(w, "frameMs", total);

@@ -16,4 +16,7 @@ internal interface IFontFace
 
     /// <summary>Draws the letter with its line box's top-left at (x, y), window pixels, top-left origin.</summary>
     void Draw(int codepoint, float x, float y, float pixelSize, Color tint);
+
+    /// <summary>Draws the letter's outline (its shape grown by about 6% of the line height) in the tint.</summary>
+    void DrawOutline(int codepoint, float x, float y, float pixelSize, Color tint);
 }

@@ -6,12 +6,17 @@ namespace Vorn.Desktop;
 /// <summary>
 /// A font file rasterised by Raylib into an atlas, premultiplied and mipmapped for clean small sizes. Letters
 /// load on demand: when a text needs a letter the font covers but the atlas lacks, the atlas is built again
-/// with it, up to <see cref="MaxGlyphs"/> letters. Raylib's built-in letters serve when no font file is found.
+/// with it, up to <see cref="MaxGlyphs"/> letters. Below the letters the atlas holds the same letters grown
+/// into their outline shapes, so an outlined text costs two draws. Raylib's built-in letters serve when no
+/// font file is found.
 /// </summary>
 internal sealed unsafe class RaylibFontFace : IFontFace, IDisposable
 {
     /// <summary>Most letters one atlas holds.</summary>
     public const int MaxGlyphs = 3000;
+
+    /// <summary>Empty rows between the letters and their outlines, so that small mipmap levels keep them apart.</summary>
+    private const int OutlineGap = 32;
 
     /// <summary>Font files larger than this are not read (bytes).</summary>
     private const long MaxFileBytes = 64L * 1024 * 1024;
@@ -24,6 +29,7 @@ internal sealed unsafe class RaylibFontFace : IFontFace, IDisposable
     private readonly SortedSet<int> _wanted = new();
     private readonly Dictionary<int, int> _index = new();
     private Font _font;
+    private int _outlineOffset = -1;
     private bool _owned;
     private bool _broken;
 
@@ -104,7 +110,30 @@ internal sealed unsafe class RaylibFontFace : IFontFace, IDisposable
         return advance * (pixelSize / _font.BaseSize);
     }
 
-    public void Draw(int codepoint, float x, float y, float pixelSize, Color tint)
+    public void Draw(int codepoint, float x, float y, float pixelSize, Color tint) => DrawFrom(codepoint, x, y, pixelSize, tint, 0);
+
+    public void DrawOutline(int codepoint, float x, float y, float pixelSize, Color tint)
+    {
+        if (_outlineOffset >= 0)
+        {
+            DrawFrom(codepoint, x, y, pixelSize, tint, _outlineOffset);
+            return;
+        }
+
+        var d = MathF.Max(1f, pixelSize * TextPainter.OutlineShare);
+        for (var dy = -1; dy <= 1; dy++)
+        {
+            for (var dx = -1; dx <= 1; dx++)
+            {
+                if (dx != 0 || dy != 0)
+                {
+                    DrawFrom(codepoint, x + (dx * d), y + (dy * d), pixelSize, tint, 0);
+                }
+            }
+        }
+    }
+
+    private void DrawFrom(int codepoint, float x, float y, float pixelSize, Color tint, int rowOffset)
     {
         if (!_index.TryGetValue(codepoint, out var i))
         {
@@ -122,7 +151,7 @@ internal sealed unsafe class RaylibFontFace : IFontFace, IDisposable
         var pad = (float)_font.GlyphPadding;
         QuadDrawer.Rect(
             _font.Texture,
-            new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + (2f * pad), rec.Height + (2f * pad)),
+            new Rectangle(rec.X - pad, rec.Y - pad + rowOffset, rec.Width + (2f * pad), rec.Height + (2f * pad)),
             new Rectangle(x + ((g.OffsetX - pad) * scale), y + ((g.OffsetY - pad) * scale), (rec.Width + (2f * pad)) * scale, (rec.Height + (2f * pad)) * scale),
             tint);
     }
@@ -151,11 +180,8 @@ internal sealed unsafe class RaylibFontFace : IFontFace, IDisposable
             return;
         }
 
-        var image = Raylib.LoadImageFromTexture(font.Texture);
-        Raylib.ImageAlphaPremultiply(ref image);
+        var texture = WithOutlines(font);
         Raylib.UnloadTexture(font.Texture);
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
@@ -163,6 +189,43 @@ internal sealed unsafe class RaylibFontFace : IFontFace, IDisposable
         _font = font;
         _owned = true;
         BuildIndex();
+    }
+
+    /// <summary>
+    /// The atlas as premultiplied white letters with their grown outline shapes below them. The growth stays
+    /// within the padding Raylib leaves around each letter, so neighbours never touch.
+    /// </summary>
+    private Texture2D WithOutlines(Font font)
+    {
+        var image = Raylib.LoadImageFromTexture(font.Texture);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        var w = image.Width;
+        var h = image.Height;
+        var alpha = new byte[w * h];
+        var source = new ReadOnlySpan<byte>(image.Data, w * h * 4);
+        for (var i = 0; i < alpha.Length; i++)
+        {
+            alpha[i] = source[(i * 4) + 3];
+        }
+
+        Raylib.UnloadImage(image);
+        var radius = Math.Min(font.GlyphPadding, (int)MathF.Round(_baseSize * TextPainter.OutlineShare));
+        var grown = AlphaDilation.Dilate(alpha, w, h, radius);
+        _outlineOffset = h + OutlineGap;
+        var total = (2 * h) + OutlineGap;
+        var pixels = new byte[w * total * 4];
+        for (var i = 0; i < alpha.Length; i++)
+        {
+            var a = alpha[i];
+            pixels.AsSpan(i * 4, 4).Fill(a);
+            pixels.AsSpan((i + (_outlineOffset * w)) * 4, 4).Fill(grown[i]);
+        }
+
+        fixed (byte* data = pixels)
+        {
+            var combined = new Image { Data = data, Width = w, Height = total, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            return Raylib.LoadTextureFromImage(combined);
+        }
     }
 
     private void BuildIndex()

@@ -42,7 +42,7 @@ internal sealed class Renderer : IDisposable
 
         var camera = FindCamera(world);
         Raylib.ClearBackground(Opaque(camera?.BackgroundColor ?? EngineColor.Black));
-        QuadDrawer.Begin();
+        QuadDrawer.Begin(world.Screen.Width, world.Screen.Height);
         if (camera is not null)
         {
             _sprites.Draw(world, camera);

@@ -90,7 +90,7 @@ internal sealed class SpritePass
     private void DrawSprite(SpriteRenderer renderer, ScreenMapping view)
     {
         var sprite = renderer.Sprite!;
-        if (!_textures.TryGet(sprite.Texture, out var texture))
+        if (!_textures.TryGet(sprite.Texture, out var region))
         {
             return;
         }
@@ -101,27 +101,23 @@ internal sealed class SpritePass
         var y0 = -sprite.Pivot.Y * size.Y;
         var y1 = (1f - sprite.Pivot.Y) * size.Y;
         var m = renderer.Transform.LocalToWorld();
-        var (u0, u1) = renderer.FlipX ? (1f, 0f) : (0f, 1f);
-        QuadDrawer.Quad(
-            texture.Id,
+        QuadDrawer.Region(
+            region,
             view.ToWindow(Vector2.Transform(new Vector2(x0, y1), m)),
             view.ToWindow(Vector2.Transform(new Vector2(x0, y0), m)),
             view.ToWindow(Vector2.Transform(new Vector2(x1, y0), m)),
             view.ToWindow(Vector2.Transform(new Vector2(x1, y1), m)),
-            u0,
-            0f,
-            u1,
-            1f,
-            QuadDrawer.Tint(renderer.Color));
+            QuadDrawer.Tint(renderer.Color),
+            renderer.FlipX);
     }
 
     private void DrawParticles(ParticleSystem system, ScreenMapping view)
     {
-        var id = Rlgl.GetTextureIdDefault();
+        var region = new TextureRegion(Rlgl.GetTextureIdDefault(), 1, 1, 0f, 0f, 1f, 1f);
         var aspect = 1f;
-        if (system.Sprite is { } sprite && _textures.TryGet(sprite.Texture, out var texture))
+        if (system.Sprite is { } sprite && _textures.TryGet(sprite.Texture, out var picture))
         {
-            id = texture.Id;
+            region = picture;
             aspect = sprite.Texture.Height / (float)Math.Max(1, sprite.Texture.Width);
         }
 
@@ -137,16 +133,12 @@ internal sealed class SpritePass
             var turn = Matrix3x2.CreateRotation(p.Rotation * (MathF.PI / 180f));
             var ax = Vector2.TransformNormal(new Vector2(half.X, 0f), turn);
             var ay = Vector2.TransformNormal(new Vector2(0f, half.Y), turn);
-            QuadDrawer.Quad(
-                id,
+            QuadDrawer.Region(
+                region,
                 view.ToWindow(p.Position - ax + ay),
                 view.ToWindow(p.Position - ax - ay),
                 view.ToWindow(p.Position + ax - ay),
                 view.ToWindow(p.Position + ax + ay),
-                0f,
-                0f,
-                1f,
-                1f,
                 QuadDrawer.Tint(p.Color.WithAlpha(alpha)));
         }
     }

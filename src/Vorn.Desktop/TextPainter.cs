@@ -9,12 +9,12 @@ namespace Vorn.Desktop;
 /// <summary>
 /// Lays out and draws a UI text in its rectangle: lines broken at line feeds and wrapped at spaces (or between
 /// Japanese letters) to the rectangle's width, the block centred vertically, each line aligned; a dark
-/// outline drawn in eight directions under the letters when asked. A letter no font has is a blank box.
+/// outline drawn under the letters when asked. A letter no font has is a blank box.
 /// </summary>
 internal sealed class TextPainter
 {
     /// <summary>Outline width as a share of the line height.</summary>
-    private const float OutlineShare = 0.06f;
+    public const float OutlineShare = 0.06f;
 
     /// <summary>Width of a space when the font has none, as a share of the line height.</summary>
     private const float SpaceShare = 0.3f;
@@ -23,10 +23,6 @@ internal sealed class TextPainter
     private const float MaxPixelSize = 4096f;
 
     private static readonly EngineColor s_outline = new(0.08f, 0.06f, 0.12f, 1f);
-    private static readonly (float X, float Y)[] s_directions =
-    {
-        (-1f, -1f), (0f, -1f), (1f, -1f), (-1f, 0f), (1f, 0f), (-1f, 1f), (0f, 1f), (1f, 1f),
-    };
 
     private readonly FontSet _fonts;
     private readonly List<int> _runes = new();
@@ -53,15 +49,10 @@ internal sealed class TextPainter
         var top = box.Y + ((box.Height - (_lines.Count * pixelSize)) * 0.5f);
         if (outline)
         {
-            var d = MathF.Max(1f, pixelSize * OutlineShare);
-            var dark = QuadDrawer.Tint(s_outline.WithAlpha(color.A));
-            foreach (var (dx, dy) in s_directions)
-            {
-                DrawLines(box, top + (dy * d), dx * d, pixelSize, alignment, dark);
-            }
+            DrawLines(box, top, pixelSize, alignment, QuadDrawer.Tint(s_outline.WithAlpha(color.A)), asOutline: true);
         }
 
-        DrawLines(box, top, 0f, pixelSize, alignment, QuadDrawer.Tint(color));
+        DrawLines(box, top, pixelSize, alignment, QuadDrawer.Tint(color), asOutline: false);
     }
 
     private void Decode(string value)
@@ -211,7 +202,7 @@ internal sealed class TextPainter
         _lines.Add((start, trimmed, width));
     }
 
-    private void DrawLines(Rectangle box, float top, float shiftX, float pixelSize, TextAlignment alignment, Color tint)
+    private void DrawLines(Rectangle box, float top, float pixelSize, TextAlignment alignment, Color tint, bool asOutline)
     {
         for (var l = 0; l < _lines.Count; l++)
         {
@@ -221,19 +212,23 @@ internal sealed class TextPainter
                 TextAlignment.Left => box.X,
                 TextAlignment.Right => box.X + box.Width - width,
                 _ => box.X + ((box.Width - width) * 0.5f),
-            } + shiftX;
+            };
             var y = top + (l * pixelSize);
             for (var i = start; i < end; i++)
             {
                 var c = _runes[i];
                 var face = _faceOf[i];
-                if (face is not null)
+                if (face is not null && asOutline)
+                {
+                    face.DrawOutline(c, x, y, pixelSize, tint);
+                }
+                else if (face is not null)
                 {
                     face.Draw(c, x, y, pixelSize, tint);
                 }
                 else if (c != ' ')
                 {
-                    BlankBox.Draw(x, y, pixelSize, tint);
+                    BlankBox.Draw(x, y, pixelSize, tint, grow: asOutline ? MathF.Max(1f, pixelSize * OutlineShare) : 0f);
                 }
 
                 x += _advance[i];

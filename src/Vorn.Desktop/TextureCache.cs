@@ -3,25 +3,26 @@ using Vorn.Engine.Core;
 using Vorn.Engine.Graphics;
 using Vorn.Engine.Logging;
 using Vorn.Engine.UI;
-using Image = Raylib_cs.Image;
-using UiImage = Vorn.Engine.UI.Image;
 using EngineTexture = Vorn.Engine.Graphics.Texture2D;
 using GpuTexture = Raylib_cs.Texture2D;
+using Image = Raylib_cs.Image;
+using UiImage = Vorn.Engine.UI.Image;
 
 namespace Vorn.Desktop;
 
 /// <summary>
 /// The pictures on the graphics card. Each is uploaded once, premultiplied, on first use: asset pictures by
-/// name from assets/sprites, run-time pictures (downloaded icons) by their texture's id. <see cref="Sweep"/>
-/// frees every picture no live object uses; the renderer calls it when a scene loads. A picture that cannot
-/// be loaded is logged once and drawn as nothing.
+/// name from assets/sprites (small ones onto the shared pages of the sprite atlas), run-time pictures
+/// (downloaded icons) by their texture's id. <see cref="Sweep"/> frees every picture no live object uses;
+/// the renderer calls it when a scene loads. A picture that cannot be loaded is logged once and drawn as nothing.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
     private readonly string _spritesDir;
     private readonly ILog _log;
-    private readonly Dictionary<string, GpuTexture?> _assets = new(StringComparer.Ordinal);
-    private readonly Dictionary<int, GpuTexture?> _runtime = new();
+    private readonly SpriteAtlas _atlas = new();
+    private readonly Dictionary<string, Entry?> _assets = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, Entry?> _runtime = new();
     private readonly HashSet<string> _pinned = new(StringComparer.Ordinal);
     private readonly HashSet<string> _usedAssets = new(StringComparer.Ordinal);
     private readonly HashSet<int> _usedRuntime = new();
@@ -33,45 +34,87 @@ internal sealed class TextureCache : IDisposable
     }
 
     /// <summary>Pictures on the card now.</summary>
-    public int Count => _assets.Values.Count(t => t is not null) + _runtime.Values.Count(t => t is not null);
+    public int Count => _assets.Values.Count(e => e is not null) + _runtime.Values.Count(e => e is not null);
 
-    public bool TryGet(EngineTexture texture, out GpuTexture gpu)
+    public int AtlasPages => _atlas.PageCount;
+
+    public bool TryGet(EngineTexture texture, out TextureRegion region)
     {
         if (texture.AssetName is { } name)
         {
-            return TryGetAsset(name, out gpu);
+            return TryGetAsset(name, out region);
         }
 
-        if (!_runtime.TryGetValue(texture.Id, out var cached))
+        if (!_runtime.TryGetValue(texture.Id, out var entry) || entry is { Page.IsFreed: true })
         {
-            cached = UploadPixels(texture);
-            _runtime[texture.Id] = cached;
+            entry = UploadPixels(texture);
+            _runtime[texture.Id] = entry;
         }
 
-        gpu = cached.GetValueOrDefault();
-        return cached is not null;
+        region = entry?.Region ?? default;
+        return entry is not null;
     }
 
-    /// <summary>An asset picture by name; pinned ones (the ad layer's) are never swept.</summary>
-    public bool TryGetAsset(string name, out GpuTexture gpu, bool pinned = false)
+    /// <summary>An asset picture by name; pinned ones (the ad layer's) have a texture of their own and are never swept.</summary>
+    public bool TryGetAsset(string name, out TextureRegion region, bool pinned = false)
     {
-        if (pinned)
+        if (pinned && _pinned.Add(name) && _assets.TryGetValue(name, out var shared) && shared?.Page is not null)
         {
-            _pinned.Add(name);
+            Forget(shared);
+            _assets.Remove(name);
         }
 
-        if (!_assets.TryGetValue(name, out var cached))
+        if (!_assets.TryGetValue(name, out var entry) || entry is { Page.IsFreed: true })
         {
-            cached = LoadAsset(name);
-            _assets[name] = cached;
+            entry = LoadAsset(name, pinned);
+            _assets[name] = entry;
         }
 
-        gpu = cached.GetValueOrDefault();
-        return cached is not null;
+        region = entry?.Region ?? default;
+        return entry is not null;
     }
 
     /// <summary>Frees the pictures that no live object refers to, and forgets failed loads so they are tried again.</summary>
     public void Sweep(World world)
+    {
+        MarkUsed(world);
+        foreach (var name in _assets.Keys.ToList())
+        {
+            if (!_usedAssets.Contains(name) && !_pinned.Contains(name))
+            {
+                Forget(_assets[name]);
+                _assets.Remove(name);
+            }
+        }
+
+        foreach (var id in _runtime.Keys.ToList())
+        {
+            if (!_usedRuntime.Contains(id))
+            {
+                Forget(_runtime[id]);
+                _runtime.Remove(id);
+            }
+        }
+
+        _atlas.Trim();
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _assets.Values.Concat(_runtime.Values))
+        {
+            if (e?.Own is { } own)
+            {
+                Raylib.UnloadTexture(own);
+            }
+        }
+
+        _assets.Clear();
+        _runtime.Clear();
+        _atlas.Dispose();
+    }
+
+    private void MarkUsed(World world)
     {
         _usedAssets.Clear();
         _usedRuntime.Clear();
@@ -105,51 +148,21 @@ internal sealed class TextureCache : IDisposable
                 }
             }
         }
-
-        foreach (var name in _assets.Keys.ToList())
-        {
-            if (!_usedAssets.Contains(name) && !_pinned.Contains(name))
-            {
-                Free(_assets[name]);
-                _assets.Remove(name);
-            }
-        }
-
-        foreach (var id in _runtime.Keys.ToList())
-        {
-            if (!_usedRuntime.Contains(id))
-            {
-                Free(_runtime[id]);
-                _runtime.Remove(id);
-            }
-        }
     }
 
-    public void Dispose()
+    private static void Forget(Entry? entry)
     {
-        foreach (var t in _assets.Values)
+        if (entry?.Own is { } own)
         {
-            Free(t);
+            Raylib.UnloadTexture(own);
         }
-
-        foreach (var t in _runtime.Values)
+        else if (entry?.Page is { IsFreed: false } page)
         {
-            Free(t);
-        }
-
-        _assets.Clear();
-        _runtime.Clear();
-    }
-
-    private static void Free(GpuTexture? texture)
-    {
-        if (texture is { } t)
-        {
-            Raylib.UnloadTexture(t);
+            SpriteAtlas.Release(page, entry.Region);
         }
     }
 
-    private GpuTexture? LoadAsset(string name)
+    private unsafe Entry? LoadAsset(string name, bool ownTexture)
     {
         var path = Path.Combine(_spritesDir, name + ".png");
         if (!File.Exists(path))
@@ -159,19 +172,26 @@ internal sealed class TextureCache : IDisposable
         }
 
         var image = Raylib.LoadImage(path);
-        unsafe
+        if (image.Data == null)
         {
-            if (image.Data == null)
-            {
-                _log.Error($"picture '{name}' at {path} could not be read; it is not drawn");
-                return null;
-            }
+            _log.Error($"picture '{name}' at {path} could not be read; it is not drawn");
+            return null;
         }
 
-        return UploadImage(image);
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.ImageAlphaPremultiply(ref image);
+            var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
+            return ownTexture ? Own(image, pixels) : Place(pixels, image.Width, image.Height) ?? Own(image, pixels);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
-    private static unsafe GpuTexture? UploadPixels(EngineTexture texture)
+    private unsafe Entry? UploadPixels(EngineTexture texture)
     {
         if (texture.Rgba is not { } rgba || texture.Width <= 0 || texture.Height <= 0)
         {
@@ -182,37 +202,26 @@ internal sealed class TextureCache : IDisposable
         for (var i = 0; i < rgba.Length; i += 4)
         {
             var a = rgba[i + 3];
-            premultiplied[i] = (byte)((rgba[i] * a + 127) / 255);
-            premultiplied[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
-            premultiplied[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
+            premultiplied[i] = (byte)(((rgba[i] * a) + 127) / 255);
+            premultiplied[i + 1] = (byte)(((rgba[i + 1] * a) + 127) / 255);
+            premultiplied[i + 2] = (byte)(((rgba[i + 2] * a) + 127) / 255);
             premultiplied[i + 3] = a;
         }
 
         fixed (byte* pixels = premultiplied)
         {
-            var image = new Image
-            {
-                Data = pixels,
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            return Finish(Raylib.LoadTextureFromImage(image));
+            var image = new Image { Data = pixels, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            return Own(image, premultiplied);
         }
     }
 
-    /// <summary>Premultiplies and uploads an image loaded by Raylib, and unloads the image.</summary>
-    private static GpuTexture? UploadImage(Image image)
-    {
-        Raylib.ImageAlphaPremultiply(ref image);
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        return Finish(texture);
-    }
+    private Entry? Place(ReadOnlySpan<byte> pixels, int width, int height) =>
+        _atlas.TryAdd(pixels, width, height, out var page, out var region) ? new Entry(region, null, page) : null;
 
-    private static GpuTexture? Finish(GpuTexture texture)
+    /// <summary>A texture of the picture's own; the region covers its visible part.</summary>
+    private static Entry? Own(Image image, ReadOnlySpan<byte> pixels)
     {
+        var texture = Raylib.LoadTextureFromImage(image);
         if (texture.Id == 0)
         {
             return null;
@@ -220,6 +229,11 @@ internal sealed class TextureCache : IDisposable
 
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return texture;
+        var (left, top, right, bottom) = VisibleBounds.Of(pixels, image.Width, image.Height);
+        float w = image.Width, h = image.Height;
+        var region = new TextureRegion(texture.Id, image.Width, image.Height, left / w, top / h, right / w, bottom / h, left / w, top / h, right / w, bottom / h);
+        return new Entry(region, texture, null);
     }
+
+    private sealed record Entry(TextureRegion Region, GpuTexture? Own, AtlasPage? Page);
 }

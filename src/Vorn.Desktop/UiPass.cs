@@ -79,31 +79,22 @@ internal sealed class UiPass
         }
 
         // No picture draws the rectangle in its colour, as a plain UI panel does.
-        var id = Rlgl.GetTextureIdDefault();
-        if (picture is not null)
+        var region = new TextureRegion(Rlgl.GetTextureIdDefault(), 1, 1, 0f, 0f, 1f, 1f);
+        if (picture is not null && !_textures.TryGet(picture, out region))
         {
-            if (!_textures.TryGet(picture, out var texture))
-            {
-                return;
-            }
-
-            id = texture.Id;
+            return;
         }
 
         var t = graphic.Transform;
         var half = t.Size * 0.5f;
         var m = t.LocalToWorld();
         var dim = graphic.GetComponent<Button>() is { IsPressed: true } ? PressedDim : 1f;
-        QuadDrawer.Quad(
-            id,
+        QuadDrawer.Region(
+            region,
             ToWindow(Vector2.Transform(new Vector2(-half.X, half.Y), m), screenHeight),
             ToWindow(Vector2.Transform(new Vector2(-half.X, -half.Y), m), screenHeight),
             ToWindow(Vector2.Transform(new Vector2(half.X, -half.Y), m), screenHeight),
             ToWindow(Vector2.Transform(new Vector2(half.X, half.Y), m), screenHeight),
-            0f,
-            0f,
-            1f,
-            1f,
             QuadDrawer.Tint(graphic.Color, dim));
     }
 
