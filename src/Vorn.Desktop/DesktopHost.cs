@@ -56,6 +56,8 @@ internal sealed class DesktopHost : IDisposable
         }
 
         Raylib.SetConfigFlags(flags);
+        // Made before the window so that the fonts are prepared on a worker thread while it opens.
+        _renderer = new Renderer(assetsRoot, _log);
         Raylib.InitWindow(size.Width, size.Height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -68,7 +70,6 @@ internal sealed class DesktopHost : IDisposable
         var rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(_options.Uncapped ? 0 : rate > 0 ? rate * 2 : FallbackDrawRate);
         _audio = new RaylibAudioDevice(_log);
-        _renderer = new Renderer(assetsRoot, _log);
         _windowedSize = CurrentSize();
         return _windowedSize;
     }

@@ -6,8 +6,9 @@ namespace Vorn.Desktop;
 /// <summary>
 /// The letters for run-time text. First the game's own alphabet (assets/font/glyphs.png with glyphs.txt),
 /// used for a text whose every letter it has; otherwise a bold sans-serif font of the system, then a font
-/// with Japanese letters, both found through fontconfig (looked up in the background while the window opens),
-/// then Raylib's built-in letters. No font file ships with the game.
+/// with Japanese letters, both found through fontconfig, then Raylib's built-in letters. Finding, reading
+/// and rasterising the system fonts happens on a worker thread started before the window opens; the first
+/// text waits for it and uploads the result. No font file ships with the game.
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
@@ -25,12 +26,13 @@ internal sealed class FontSet : IDisposable
 
     private readonly string _fontDir;
     private readonly ILog _log;
-    private readonly Task<(string? Primary, string? Fallback)> _discovery;
+    private readonly Task<(RaylibFontFace? Primary, RaylibFontFace? Fallback)> _discovery;
     private readonly List<IFontFace> _faces = new();
     private readonly List<IDisposable> _owned = new();
     private AtlasFace? _atlas;
     private bool _ready;
 
+    /// <summary>Starts finding and rasterising the system fonts; makes no graphics call.</summary>
     public FontSet(string assetsRoot, ILog log)
     {
         _fontDir = Path.Combine(assetsRoot, "font");
@@ -60,6 +62,12 @@ internal sealed class FontSet : IDisposable
 
     public void Dispose()
     {
+        if (!_ready && _discovery.Wait(DiscoveryWaitMs))
+        {
+            _discovery.Result.Primary?.Dispose();
+            _discovery.Result.Fallback?.Dispose();
+        }
+
         foreach (var face in _owned)
         {
             face.Dispose();
@@ -73,11 +81,13 @@ internal sealed class FontSet : IDisposable
     private static IEnumerable<int> CommonLetters() =>
         Enumerable.Range(0x20, 0x5F).Concat(Enumerable.Range(0xA0, 0x60)).Concat("…–—‘’“”•€×÷←→↑↓★☆♪".Select(c => (int)c));
 
-    private static (string?, string?) Discover()
+    private (RaylibFontFace?, RaylibFontFace?) Discover()
     {
-        var primary = s_primaryPatterns.Select(SystemFontLocator.Find).FirstOrDefault(f => f is not null);
-        var fallback = SystemFontLocator.Find(FallbackPattern);
-        return (primary, fallback == primary ? null : fallback);
+        var primaryPath = s_primaryPatterns.Select(SystemFontLocator.Find).FirstOrDefault(f => f is not null);
+        var fallbackPath = SystemFontLocator.Find(FallbackPattern);
+        var primary = primaryPath is null ? null : RaylibFontFace.Open(primaryPath, PrimaryBaseSize, CommonLetters(), _log);
+        var fallback = fallbackPath is null || fallbackPath == primaryPath ? null : RaylibFontFace.Open(fallbackPath, FallbackBaseSize, Array.Empty<int>(), _log);
+        return (primary, fallback);
     }
 
     private void EnsureReady()
@@ -94,8 +104,8 @@ internal sealed class FontSet : IDisposable
             _owned.Add(_atlas);
         }
 
-        var (primaryPath, fallbackPath) = _discovery.Wait(DiscoveryWaitMs) ? _discovery.Result : (null, null);
-        if (primaryPath is not null && RaylibFontFace.Open(primaryPath, PrimaryBaseSize, CommonLetters(), _log) is { } primary)
+        var (primary, fallback) = _discovery.Wait(DiscoveryWaitMs) ? _discovery.Result : (null, null);
+        if (primary is not null)
         {
             Add(primary);
         }
@@ -105,7 +115,7 @@ internal sealed class FontSet : IDisposable
             _faces.Add(RaylibFontFace.BuiltIn(_log));
         }
 
-        if (fallbackPath is not null && RaylibFontFace.Open(fallbackPath, FallbackBaseSize, Array.Empty<int>(), _log) is { } fallback)
+        if (fallback is not null)
         {
             Add(fallback);
         }

@@ -4,19 +4,16 @@ using Vorn.Engine.Logging;
 namespace Vorn.Desktop;
 
 /// <summary>
-/// A font file rasterised by Raylib into an atlas, premultiplied and mipmapped for clean small sizes. Letters
-/// load on demand: when a text needs a letter the font covers but the atlas lacks, the atlas is built again
-/// with it, up to <see cref="MaxGlyphs"/> letters. Below the letters the atlas holds the same letters grown
-/// into their outline shapes, so an outlined text costs two draws. Raylib's built-in letters serve when no
-/// font file is found.
+/// A font file rasterised into an atlas with the letters' outline shapes below them, premultiplied and
+/// mipmapped for clean small sizes. Opening reads and rasterises on the processor only (a worker thread may
+/// do it while the window opens); the atlas goes to the graphics card on first use. Letters load on demand:
+/// when a text needs a letter the font covers but the atlas lacks, the atlas is built again with it, up to
+/// <see cref="MaxGlyphs"/> letters. Raylib's built-in letters serve when no font file is found.
 /// </summary>
 internal sealed unsafe class RaylibFontFace : IFontFace, IDisposable
 {
     /// <summary>Most letters one atlas holds.</summary>
     public const int MaxGlyphs = 3000;
-
-    /// <summary>Empty rows between the letters and their outlines, so that small mipmap levels keep them apart.</summary>
-    private const int OutlineGap = 32;
 
     /// <summary>Font files larger than this are not read (bytes).</summary>
     private const long MaxFileBytes = 64L * 1024 * 1024;
@@ -28,6 +25,8 @@ internal sealed unsafe class RaylibFontFace : IFontFace, IDisposable
     private readonly ILog _log;
     private readonly SortedSet<int> _wanted = new();
     private readonly Dictionary<int, int> _index = new();
+    private readonly List<int> _added = new();
+    private GlyphRaster? _pending;
     private Font _font;
     private int _outlineOffset = -1;
     private bool _owned;
@@ -42,7 +41,10 @@ internal sealed unsafe class RaylibFontFace : IFontFace, IDisposable
         _log = log;
     }
 
-    /// <summary>The font file's face with the given letters loaded, or null (logged) when it cannot be used.</summary>
+    /// <summary>
+    /// The font file's face with the given letters rasterised, not yet uploaded; null (logged) when it cannot
+    /// be used. Touches no graphics state.
+    /// </summary>
     public static RaylibFontFace? Open(string path, int baseSize, IEnumerable<int> initial, ILog log)
     {
         try
@@ -55,7 +57,15 @@ internal sealed unsafe class RaylibFontFace : IFontFace, IDisposable
 
             var data = File.ReadAllBytes(path);
             var face = new RaylibFontFace(data, TrueTypeCoverage.Read(data), baseSize, Path.GetFileName(path), log);
-            face.Prepare(initial.ToList());
+            foreach (var c in initial)
+            {
+                if (face._wanted.Count < MaxGlyphs && face._coverage!.Contains(c))
+                {
+                    face._wanted.Add(c);
+                }
+            }
+
+            face.Rasterise();
             return face;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
@@ -73,28 +83,37 @@ internal sealed unsafe class RaylibFontFace : IFontFace, IDisposable
         return face;
     }
 
-    public bool Has(int codepoint) => _index.ContainsKey(codepoint);
+    public bool Has(int codepoint)
+    {
+        Upload();
+        return _index.ContainsKey(codepoint);
+    }
 
     public void Prepare(IReadOnlyList<int> codepoints)
     {
+        Upload();
         if (_data is null || _coverage is null || _broken)
         {
             return;
         }
 
-        var added = false;
+        _added.Clear();
         for (var i = 0; i < codepoints.Count; i++)
         {
             var c = codepoints[i];
             if (!_index.ContainsKey(c) && _wanted.Count < MaxGlyphs && _coverage.Contains(c) && _wanted.Add(c))
             {
-                added = true;
+                _added.Add(c);
             }
         }
 
-        if (added)
+        if (_added.Count > 0)
         {
-            Rebuild();
+            // Quads already queued still point at the old atlas: draw them before it goes.
+            Rlgl.DrawRenderBatchActive();
+            Unload();
+            Rasterise();
+            Upload();
         }
     }
 
@@ -133,6 +152,13 @@ internal sealed unsafe class RaylibFontFace : IFontFace, IDisposable
         }
     }
 
+    public void Dispose()
+    {
+        _pending?.Discard();
+        _pending = null;
+        Unload();
+    }
+
     private void DrawFrom(int codepoint, float x, float y, float pixelSize, Color tint, int rowOffset)
     {
         if (!_index.TryGetValue(codepoint, out var i))
@@ -156,76 +182,45 @@ internal sealed unsafe class RaylibFontFace : IFontFace, IDisposable
             tint);
     }
 
-    public void Dispose()
+    private void Rasterise()
+    {
+        if (_wanted.Count == 0)
+        {
+            return;
+        }
+
+        _pending = GlyphRaster.Rasterise(_data!, _baseSize, _wanted.ToArray(), TextPainter.OutlineShare);
+        if (_pending is null)
+        {
+            _broken = true;
+            _log.Error($"font {_name} could not be rasterised; its letters are drawn as boxes");
+        }
+    }
+
+    /// <summary>Puts a rasterised atlas on the graphics card (main thread).</summary>
+    private void Upload()
+    {
+        if (_pending is not { } raster)
+        {
+            return;
+        }
+
+        _pending = null;
+        _font = raster.Upload();
+        _outlineOffset = raster.OutlineOffset;
+        _owned = true;
+        BuildIndex();
+    }
+
+    private void Unload()
     {
         if (_owned)
         {
             Raylib.UnloadFont(_font);
             _owned = false;
         }
-    }
 
-    private void Rebuild()
-    {
-        // Quads already queued still point at the old atlas: draw them before it goes.
-        Rlgl.DrawRenderBatchActive();
-        Dispose();
         _index.Clear();
-        var codepoints = _wanted.ToArray();
-        var font = Raylib.LoadFontFromMemory(".ttf", _data!, _baseSize, codepoints, codepoints.Length);
-        if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.Glyphs == null)
-        {
-            _broken = true;
-            _log.Error($"font {_name} could not be rasterised; its letters are drawn as boxes");
-            return;
-        }
-
-        var texture = WithOutlines(font);
-        Raylib.UnloadTexture(font.Texture);
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        font.Texture = texture;
-        _font = font;
-        _owned = true;
-        BuildIndex();
-    }
-
-    /// <summary>
-    /// The atlas as premultiplied white letters with their grown outline shapes below them. The growth stays
-    /// within the padding Raylib leaves around each letter, so neighbours never touch.
-    /// </summary>
-    private Texture2D WithOutlines(Font font)
-    {
-        var image = Raylib.LoadImageFromTexture(font.Texture);
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        var w = image.Width;
-        var h = image.Height;
-        var alpha = new byte[w * h];
-        var source = new ReadOnlySpan<byte>(image.Data, w * h * 4);
-        for (var i = 0; i < alpha.Length; i++)
-        {
-            alpha[i] = source[(i * 4) + 3];
-        }
-
-        Raylib.UnloadImage(image);
-        var radius = Math.Min(font.GlyphPadding, (int)MathF.Round(_baseSize * TextPainter.OutlineShare));
-        var grown = AlphaDilation.Dilate(alpha, w, h, radius);
-        _outlineOffset = h + OutlineGap;
-        var total = (2 * h) + OutlineGap;
-        var pixels = new byte[w * total * 4];
-        for (var i = 0; i < alpha.Length; i++)
-        {
-            var a = alpha[i];
-            pixels.AsSpan(i * 4, 4).Fill(a);
-            pixels.AsSpan((i + (_outlineOffset * w)) * 4, 4).Fill(grown[i]);
-        }
-
-        fixed (byte* data = pixels)
-        {
-            var combined = new Image { Data = data, Width = w, Height = total, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            return Raylib.LoadTextureFromImage(combined);
-        }
     }
 
     private void BuildIndex()

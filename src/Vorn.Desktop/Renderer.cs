@@ -9,7 +9,7 @@ namespace Vorn.Desktop;
 /// <summary>
 /// Draws one frame of a world into the window: the camera's background, the world's sprites and particles,
 /// the UI canvases, then the ad layer above everything. Inactive objects are not drawn. When a scene loads,
-/// the pictures nothing uses any more are freed.
+/// the pictures nothing uses any more are freed and the new scene's pictures are loaded together.
 /// </summary>
 internal sealed class Renderer : IDisposable
 {
@@ -38,6 +38,7 @@ internal sealed class Renderer : IDisposable
         {
             _sceneLoads = world.Scenes.LoadCount;
             _textures.Sweep(world);
+            _textures.Prefetch(world);
         }
 
         var camera = FindCamera(world);

@@ -26,32 +26,14 @@ internal sealed class SpriteAtlas : IDisposable
 
     public int PageCount => _pages.Count;
 
-    /// <summary>
-    /// Puts the visible part of premultiplied RGBA pixels (rows top to bottom) on a page. A picture with
-    /// nothing visible takes no room and gives an empty region.
-    /// </summary>
-    public unsafe bool TryAdd(ReadOnlySpan<byte> rgba, int fullWidth, int fullHeight, out AtlasPage? page, out TextureRegion region)
+    /// <summary>Puts premultiplied RGBA pixels (rows top to bottom) on a page.</summary>
+    public unsafe bool TryAdd(ReadOnlySpan<byte> rgba, int width, int height, out AtlasPage? page, out TextureRegion region)
     {
         page = null;
         region = default;
-        if (fullWidth > MaxSide || fullHeight > MaxSide || fullWidth <= 0 || fullHeight <= 0)
+        if (width > MaxSide || height > MaxSide || width <= 0 || height <= 0)
         {
             return false;
-        }
-
-        var (left, top, right, bottom) = VisibleBounds.Of(rgba, fullWidth, fullHeight);
-        if (right <= left)
-        {
-            region = new TextureRegion(0, fullWidth, fullHeight, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f);
-            return true;
-        }
-
-        var width = right - left;
-        var height = bottom - top;
-        var visible = new byte[width * height * 4];
-        for (var row = 0; row < height; row++)
-        {
-            rgba.Slice((((top + row) * fullWidth) + left) * 4, width * 4).CopyTo(visible.AsSpan(row * width * 4));
         }
 
         var w = width + (2 * Border);
@@ -74,7 +56,7 @@ internal sealed class SpriteAtlas : IDisposable
             Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         }
 
-        var bordered = WithBorder(visible, width, height);
+        var bordered = WithBorder(rgba, width, height);
         fixed (byte* pixels = bordered)
         {
             Rlgl.UpdateTexture(found.TextureId, x, y, w, h, PixelFormat.UncompressedR8G8B8A8, pixels);
@@ -84,18 +66,7 @@ internal sealed class SpriteAtlas : IDisposable
         found.LiveArea += (long)w * h;
         page = found;
         float size = PageSize;
-        region = new TextureRegion(
-            found.TextureId,
-            fullWidth,
-            fullHeight,
-            (x + Border) / size,
-            (y + Border) / size,
-            (x + Border + width) / size,
-            (y + Border + height) / size,
-            left / (float)fullWidth,
-            top / (float)fullHeight,
-            right / (float)fullWidth,
-            bottom / (float)fullHeight);
+        region = new TextureRegion(found.TextureId, width, height, (x + Border) / size, (y + Border) / size, (x + Border + width) / size, (y + Border + height) / size);
         return true;
     }
 

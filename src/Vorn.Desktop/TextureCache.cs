@@ -74,13 +74,42 @@ internal sealed class TextureCache : IDisposable
         return entry is not null;
     }
 
+    /// <summary>
+    /// Loads the asset pictures that live objects use and that are not on the card yet, decoding the files
+    /// side by side on worker threads; a new scene thus shows its first frame sooner.
+    /// </summary>
+    public void Prefetch(World world)
+    {
+        MarkUsed(world);
+        var missing = _usedAssets.Where(n => !_assets.ContainsKey(n) && !_pinned.Contains(n)).ToArray();
+        if (missing.Length == 0)
+        {
+            return;
+        }
+
+        var decoded = new DecodedPicture[missing.Length];
+        Parallel.For(0, missing.Length, i => decoded[i] = Decode(missing[i]));
+        foreach (var picture in decoded)
+        {
+            if (picture.Error is { } error)
+            {
+                _log.Error(error);
+                _assets[picture.Name] = null;
+            }
+            else
+            {
+                _assets[picture.Name] = Upload(picture, ownTexture: false);
+            }
+        }
+    }
+
     /// <summary>Frees the pictures that no live object refers to, and forgets failed loads so they are tried again.</summary>
     public void Sweep(World world)
     {
         MarkUsed(world);
         foreach (var name in _assets.Keys.ToList())
         {
-            if (!_usedAssets.Contains(name) && !_pinned.Contains(name))
+            if (_assets[name] is null || (!_usedAssets.Contains(name) && !_pinned.Contains(name)))
             {
                 Forget(_assets[name]);
                 _assets.Remove(name);
@@ -162,28 +191,39 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
-    private unsafe Entry? LoadAsset(string name, bool ownTexture)
+    private Entry? LoadAsset(string name, bool ownTexture)
+    {
+        var picture = Decode(name);
+        if (picture.Error is { } error)
+        {
+            _log.Error(error);
+            return null;
+        }
+
+        return Upload(picture, ownTexture);
+    }
+
+    /// <summary>Reads a picture file into premultiplied pixels; safe on any thread (no graphics call).</summary>
+    private unsafe DecodedPicture Decode(string name)
     {
         var path = Path.Combine(_spritesDir, name + ".png");
         if (!File.Exists(path))
         {
-            _log.Error($"picture '{name}' not found at {path}; it is not drawn");
-            return null;
+            return DecodedPicture.Failed(name, $"picture '{name}' not found at {path}; it is not drawn");
         }
 
         var image = Raylib.LoadImage(path);
         if (image.Data == null)
         {
-            _log.Error($"picture '{name}' at {path} could not be read; it is not drawn");
-            return null;
+            return DecodedPicture.Failed(name, $"picture '{name}' at {path} could not be read; it is not drawn");
         }
 
         try
         {
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            Raylib.ImageAlphaPremultiply(ref image);
-            var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
-            return ownTexture ? Own(image, pixels) : Place(pixels, image.Width, image.Height) ?? Own(image, pixels);
+            var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
+            Premultiply(pixels);
+            return DecodedPicture.Trimmed(name, pixels, image.Width, image.Height);
         }
         finally
         {
@@ -191,37 +231,68 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
-    private unsafe Entry? UploadPixels(EngineTexture texture)
+    private Entry? Upload(DecodedPicture picture, bool ownTexture)
+    {
+        var (left, top, right, bottom) = picture.Bounds;
+        if (right <= left)
+        {
+            return new Entry(new TextureRegion(0, picture.Width, picture.Height, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f), null, null);
+        }
+
+        if (!ownTexture && _atlas.TryAdd(picture.Visible, right - left, bottom - top, out var page, out var placed))
+        {
+            return new Entry(Within(placed, picture), null, page);
+        }
+
+        return Own(picture.Visible, right - left, bottom - top) is { } own ? own with { Region = Within(own.Region, picture) } : null;
+    }
+
+    /// <summary>The region of a picture's visible part, placed within the picture's whole rectangle.</summary>
+    private static TextureRegion Within(TextureRegion visible, DecodedPicture picture)
+    {
+        var (left, top, right, bottom) = picture.Bounds;
+        float w = picture.Width, h = picture.Height;
+        return visible with { Width = picture.Width, Height = picture.Height, Left = left / w, Top = top / h, Right = right / w, Bottom = bottom / h };
+    }
+
+    private static void Premultiply(Span<byte> rgba)
+    {
+        for (var i = 0; i < rgba.Length; i += 4)
+        {
+            var a = rgba[i + 3];
+            if (a == 255)
+            {
+                continue;
+            }
+
+            rgba[i] = (byte)(((rgba[i] * a) + 127) / 255);
+            rgba[i + 1] = (byte)(((rgba[i + 1] * a) + 127) / 255);
+            rgba[i + 2] = (byte)(((rgba[i + 2] * a) + 127) / 255);
+        }
+    }
+
+    private Entry? UploadPixels(EngineTexture texture)
     {
         if (texture.Rgba is not { } rgba || texture.Width <= 0 || texture.Height <= 0)
         {
             return null;
         }
 
-        var premultiplied = new byte[rgba.Length];
-        for (var i = 0; i < rgba.Length; i += 4)
-        {
-            var a = rgba[i + 3];
-            premultiplied[i] = (byte)(((rgba[i] * a) + 127) / 255);
-            premultiplied[i + 1] = (byte)(((rgba[i + 1] * a) + 127) / 255);
-            premultiplied[i + 2] = (byte)(((rgba[i + 2] * a) + 127) / 255);
-            premultiplied[i + 3] = a;
-        }
-
-        fixed (byte* pixels = premultiplied)
-        {
-            var image = new Image { Data = pixels, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            return Own(image, premultiplied);
-        }
+        var premultiplied = (byte[])rgba.Clone();
+        Premultiply(premultiplied);
+        return Upload(DecodedPicture.Trimmed($"texture {texture.Id}", premultiplied, texture.Width, texture.Height), ownTexture: true);
     }
 
-    private Entry? Place(ReadOnlySpan<byte> pixels, int width, int height) =>
-        _atlas.TryAdd(pixels, width, height, out var page, out var region) ? new Entry(region, null, page) : null;
-
-    /// <summary>A texture of the picture's own; the region covers its visible part.</summary>
-    private static Entry? Own(Image image, ReadOnlySpan<byte> pixels)
+    /// <summary>A texture of its own for premultiplied pixels.</summary>
+    private static unsafe Entry? Own(byte[] rgba, int width, int height)
     {
-        var texture = Raylib.LoadTextureFromImage(image);
+        GpuTexture texture;
+        fixed (byte* pixels = rgba)
+        {
+            var image = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+
         if (texture.Id == 0)
         {
             return null;
@@ -229,11 +300,34 @@ internal sealed class TextureCache : IDisposable
 
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        var (left, top, right, bottom) = VisibleBounds.Of(pixels, image.Width, image.Height);
-        float w = image.Width, h = image.Height;
-        var region = new TextureRegion(texture.Id, image.Width, image.Height, left / w, top / h, right / w, bottom / h, left / w, top / h, right / w, bottom / h);
-        return new Entry(region, texture, null);
+        return new Entry(new TextureRegion(texture.Id, width, height, 0f, 0f, 1f, 1f), texture, null);
     }
 
     private sealed record Entry(TextureRegion Region, GpuTexture? Own, AtlasPage? Page);
+
+    /// <summary>A picture read from its file: its size and its visible part's pixels and place.</summary>
+    private sealed record DecodedPicture(string Name, byte[] Visible, int Width, int Height, (int Left, int Top, int Right, int Bottom) Bounds, string? Error)
+    {
+        public static DecodedPicture Failed(string name, string error) => new(name, Array.Empty<byte>(), 0, 0, default, error);
+
+        /// <summary>Keeps only the part of the pixels that holds something visible.</summary>
+        public static DecodedPicture Trimmed(string name, byte[] rgba, int width, int height)
+        {
+            var bounds = VisibleBounds.Of(rgba, width, height);
+            var (left, top, right, bottom) = bounds;
+            if (right <= left || (left == 0 && top == 0 && right == width && bottom == height))
+            {
+                return new DecodedPicture(name, rgba, width, height, bounds, null);
+            }
+
+            var w = right - left;
+            var visible = new byte[w * (bottom - top) * 4];
+            for (var row = top; row < bottom; row++)
+            {
+                rgba.AsSpan(((row * width) + left) * 4, w * 4).CopyTo(visible.AsSpan((row - top) * w * 4));
+            }
+
+            return new DecodedPicture(name, visible, width, height, bounds, null);
+        }
+    }
 }

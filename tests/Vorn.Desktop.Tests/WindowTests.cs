@@ -33,6 +33,12 @@ public sealed class WindowTests : IDisposable
 
         Add("background", (225f, 150f), 0, 0, 255);
         Add("a sprite", Geometry.World(TestScenes.RedAt), 255, 0, 0);
+        Add("a sprite's edge takes nothing from its atlas neighbours", Geometry.World(TestScenes.RedAt, dx: -0.47f), 255, 0, 0);
+        Add("a picture with transparent margins: its visible part", Geometry.World(TestScenes.CornerAt, -0.25f, 0.25f), 0, 255, 0);
+        Add("a picture with transparent margins: nothing beside", Geometry.World(TestScenes.CornerAt, 0.25f, 0.25f), 0, 0, 255);
+        Add("a picture with transparent margins: nothing below", Geometry.World(TestScenes.CornerAt, -0.25f, -0.25f), 0, 0, 255);
+        Add("a flipped picture with transparent margins: its visible part", Geometry.World(TestScenes.FlippedCornerAt, 0.25f, 0.25f), 0, 255, 0);
+        Add("a flipped picture with transparent margins: nothing beside", Geometry.World(TestScenes.FlippedCornerAt, -0.25f, 0.25f), 0, 0, 255);
         Add("an inactive object is not drawn", Geometry.World(TestScenes.HiddenAt), 0, 0, 255);
         Add("turned about its pivot: near half", Geometry.World(TestScenes.ArrowAt, dy: 0.5f), 255, 255, 0);
         Add("turned about its pivot: far half", Geometry.World(TestScenes.ArrowAt, dy: 1.5f), 255, 0, 255);

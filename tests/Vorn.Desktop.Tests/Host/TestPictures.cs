@@ -9,7 +9,10 @@ public static class TestPictures
     public static readonly byte[] Magenta = { 255, 0, 255, 255 };
     public static readonly byte[] White = { 255, 255, 255, 255 };
 
-    /// <summary>Writes sprites/red, green, white (100 x 100) and arrow (200 x 50, yellow left half, magenta right half).</summary>
+    /// <summary>
+    /// Writes sprites/red, green, white (100 x 100), arrow (200 x 50, yellow left half, magenta right half) and
+    /// corner (100 x 100, transparent but for its green top-left quarter).
+    /// </summary>
     public static void Write(string assetsRoot)
     {
         var sprites = Path.Combine(assetsRoot, "sprites");
@@ -18,6 +21,21 @@ public static class TestPictures
         File.WriteAllBytes(Path.Combine(sprites, "green.png"), Flat(100, 100, Green));
         File.WriteAllBytes(Path.Combine(sprites, "white.png"), Flat(100, 100, White));
         File.WriteAllBytes(Path.Combine(sprites, "arrow.png"), Halves(200, 50, Yellow, Magenta));
+        File.WriteAllBytes(Path.Combine(sprites, "corner.png"), Corner(100, 100, Green));
+    }
+
+    private static byte[] Corner(int w, int h, byte[] colour)
+    {
+        var rgba = new byte[w * h * 4];
+        for (var y = 0; y < h / 2; y++)
+        {
+            for (var x = 0; x < w / 2; x++)
+            {
+                colour.CopyTo(rgba, ((y * w) + x) * 4);
+            }
+        }
+
+        return PngWriter.Encode(w, h, rgba);
     }
 
     private static byte[] Flat(int w, int h, byte[] colour) => Halves(w, h, colour, colour);

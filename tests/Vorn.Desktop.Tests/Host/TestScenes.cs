@@ -31,6 +31,8 @@ public static class TestScenes
     public static readonly Vector2 CreationAt = new(2f, -3.5f);
     public static readonly Vector2 TintAt = new(-2f, -3.5f);
     public static readonly Vector2 SparksAt = new(0f, -3.5f);
+    public static readonly Vector2 CornerAt = new(2f, 1f);
+    public static readonly Vector2 FlippedCornerAt = new(-2f, 1f);
 
     /// <summary>UI places: (anchor, local position, size) in canvas units.</summary>
     public static readonly (Vector2 Anchor, Vector2 At, Vector2 Size) PanelPlace = (Anchors.TopLeft, new(60f, -60f), new(100f, 100f));
@@ -77,6 +79,8 @@ public static class TestScenes
         Layout.Sprite(world, "First", "red", CreationAt.X, CreationAt.Y);
         Layout.Sprite(world, "Second", "green", CreationAt.X, CreationAt.Y);
         Layout.Sprite(world, "Tinted", "white", TintAt.X, TintAt.Y).Color = new Color(1f, 0f, 0f, 0.5f);
+        Layout.Sprite(world, "Corner", "corner", CornerAt.X, CornerAt.Y);
+        Layout.Sprite(world, "FlippedCorner", "corner", FlippedCornerAt.X, FlippedCornerAt.Y).FlipX = true;
 
         var sparks = new GameObject(world, "Sparks");
         sparks.Transform.Position = new Vector3(SparksAt, 0f);
