@@ -7,8 +7,9 @@ namespace Vorn.Desktop;
 /// The letters for run-time text. First the game's own alphabet (assets/font/glyphs.png with glyphs.txt),
 /// used for a text whose every letter it has; otherwise a bold sans-serif font of the system, then a font
 /// with Japanese letters, both found through fontconfig, then Raylib's built-in letters. Finding, reading
-/// and rasterising the system fonts happens on a worker thread started before the window opens; the first
-/// text waits for it and uploads the result. No font file ships with the game.
+/// and rasterising the main font happens on a worker thread started before the window opens; the first
+/// text waits for it and uploads the result. The fallback font (large) is read only when a text needs a
+/// letter the main font lacks. No font file ships with the game.
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
@@ -26,10 +27,11 @@ internal sealed class FontSet : IDisposable
 
     private readonly string _fontDir;
     private readonly ILog _log;
-    private readonly Task<(RaylibFontFace? Primary, RaylibFontFace? Fallback)> _discovery;
+    private readonly Task<(RaylibFontFace? Primary, string? FallbackPath)> _discovery;
     private readonly List<IFontFace> _faces = new();
     private readonly List<IDisposable> _owned = new();
     private AtlasFace? _atlas;
+    private string? _fallbackPath;
     private bool _ready;
 
     /// <summary>Starts finding and rasterising the system fonts; makes no graphics call.</summary>
@@ -65,7 +67,6 @@ internal sealed class FontSet : IDisposable
         if (!_ready && _discovery.Wait(DiscoveryWaitMs))
         {
             _discovery.Result.Primary?.Dispose();
-            _discovery.Result.Fallback?.Dispose();
         }
 
         foreach (var face in _owned)
@@ -81,13 +82,31 @@ internal sealed class FontSet : IDisposable
     private static IEnumerable<int> CommonLetters() =>
         Enumerable.Range(0x20, 0x5F).Concat(Enumerable.Range(0xA0, 0x60)).Concat("…–—‘’“”•€×÷←→↑↓★☆♪".Select(c => (int)c));
 
-    private (RaylibFontFace?, RaylibFontFace?) Discover()
+    /// <summary>Opens the fallback font once, when a text needs letters that the fonts so far lack.</summary>
+    public bool TryOpenFallback()
+    {
+        EnsureReady();
+        if (_fallbackPath is not { } path)
+        {
+            return false;
+        }
+
+        _fallbackPath = null;
+        if (RaylibFontFace.Open(path, FallbackBaseSize, Array.Empty<int>(), _log) is not { } fallback)
+        {
+            return false;
+        }
+
+        Add(fallback);
+        return true;
+    }
+
+    private (RaylibFontFace?, string?) Discover()
     {
         var primaryPath = s_primaryPatterns.Select(SystemFontLocator.Find).FirstOrDefault(f => f is not null);
         var fallbackPath = SystemFontLocator.Find(FallbackPattern);
         var primary = primaryPath is null ? null : RaylibFontFace.Open(primaryPath, PrimaryBaseSize, CommonLetters(), _log);
-        var fallback = fallbackPath is null || fallbackPath == primaryPath ? null : RaylibFontFace.Open(fallbackPath, FallbackBaseSize, Array.Empty<int>(), _log);
-        return (primary, fallback);
+        return (primary, fallbackPath == primaryPath ? null : fallbackPath);
     }
 
     private void EnsureReady()
@@ -104,7 +123,8 @@ internal sealed class FontSet : IDisposable
             _owned.Add(_atlas);
         }
 
-        var (primary, fallback) = _discovery.Wait(DiscoveryWaitMs) ? _discovery.Result : (null, null);
+        var (primary, fallbackPath) = _discovery.Wait(DiscoveryWaitMs) ? _discovery.Result : (null, null);
+        _fallbackPath = fallbackPath;
         if (primary is not null)
         {
             Add(primary);
@@ -115,10 +135,6 @@ internal sealed class FontSet : IDisposable
             _faces.Add(RaylibFontFace.BuiltIn(_log));
         }
 
-        if (fallback is not null)
-        {
-            Add(fallback);
-        }
     }
 
     private void Add(RaylibFontFace face)

@@ -11,10 +11,10 @@ namespace Vorn.Desktop;
 internal sealed class SpriteAtlas : IDisposable
 {
     /// <summary>Side of a page in pixels.</summary>
-    public const int PageSize = 2048;
+    public const int PageSize = 1024;
 
     /// <summary>Pictures with a side larger than this get a texture of their own (pixels).</summary>
-    public const int MaxSide = 512;
+    public const int MaxSide = 384;
 
     /// <summary>Border of repeated edge pixels around each picture (pixels).</summary>
     public const int Border = 2;

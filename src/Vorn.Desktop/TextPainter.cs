@@ -96,6 +96,13 @@ internal sealed class TextPainter
                     break;
                 }
             }
+
+            _missing.RemoveAll(static c => c is ' ' or '\n');
+            if (_missing.Count > 0 && _fonts.TryOpenFallback())
+            {
+                var fallback = _fonts.Faces[^1];
+                fallback.Prepare(_missing);
+            }
         }
 
         foreach (var c in _runes)

@@ -221,7 +221,8 @@ internal sealed class TextureCache : IDisposable
         try
         {
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
+            // Premultiplied and cut where Raylib decoded it: one copy of the visible part, no more.
+            var pixels = new Span<byte>(image.Data, image.Width * image.Height * 4);
             Premultiply(pixels);
             return DecodedPicture.Trimmed(name, pixels, image.Width, image.Height);
         }
@@ -280,7 +281,7 @@ internal sealed class TextureCache : IDisposable
 
         var premultiplied = (byte[])rgba.Clone();
         Premultiply(premultiplied);
-        return Upload(DecodedPicture.Trimmed($"texture {texture.Id}", premultiplied, texture.Width, texture.Height), ownTexture: true);
+        return Upload(DecodedPicture.Trimmed($"texture {texture.Id}", premultiplied, texture.Width, texture.Height, premultiplied), ownTexture: true);
     }
 
     /// <summary>A texture of its own for premultiplied pixels.</summary>
@@ -310,21 +311,29 @@ internal sealed class TextureCache : IDisposable
     {
         public static DecodedPicture Failed(string name, string error) => new(name, Array.Empty<byte>(), 0, 0, default, error);
 
-        /// <summary>Keeps only the part of the pixels that holds something visible.</summary>
-        public static DecodedPicture Trimmed(string name, byte[] rgba, int width, int height)
+        /// <summary>
+        /// Keeps only the part of the pixels that holds something visible; <paramref name="whole"/>, when
+        /// given, is the same pixels as an array that may be kept as they are.
+        /// </summary>
+        public static DecodedPicture Trimmed(string name, ReadOnlySpan<byte> rgba, int width, int height, byte[]? whole = null)
         {
             var bounds = VisibleBounds.Of(rgba, width, height);
             var (left, top, right, bottom) = bounds;
-            if (right <= left || (left == 0 && top == 0 && right == width && bottom == height))
+            if (right <= left)
             {
-                return new DecodedPicture(name, rgba, width, height, bounds, null);
+                return new DecodedPicture(name, Array.Empty<byte>(), width, height, bounds, null);
+            }
+
+            if (whole is not null && left == 0 && top == 0 && right == width && bottom == height)
+            {
+                return new DecodedPicture(name, whole, width, height, bounds, null);
             }
 
             var w = right - left;
             var visible = new byte[w * (bottom - top) * 4];
             for (var row = top; row < bottom; row++)
             {
-                rgba.AsSpan(((row * width) + left) * 4, w * 4).CopyTo(visible.AsSpan((row - top) * w * 4));
+                rgba.Slice(((row * width) + left) * 4, w * 4).CopyTo(visible.AsSpan((row - top) * w * 4));
             }
 
             return new DecodedPicture(name, visible, width, height, bounds, null);
