@@ -103,8 +103,9 @@ internal sealed class FontSet : IDisposable
 
     private (RaylibFontFace?, string?) Discover()
     {
-        var primaryPath = s_primaryPatterns.Select(SystemFontLocator.Find).FirstOrDefault(f => f is not null);
-        var fallbackPath = SystemFontLocator.Find(FallbackPattern);
+        var primaryPath = s_primaryPatterns.Select(p => SystemFontLocator.Find(p)).FirstOrDefault(f => f is not null)
+            ?? SystemFontLocator.KnownBoldFonts.FirstOrDefault(File.Exists);
+        var fallbackPath = SystemFontLocator.Find(FallbackPattern, SystemFontLocator.KnownJapaneseFonts);
         var primary = primaryPath is null ? null : RaylibFontFace.Open(primaryPath, PrimaryBaseSize, CommonLetters(), _log);
         return (primary, fallbackPath == primaryPath ? null : fallbackPath);
     }

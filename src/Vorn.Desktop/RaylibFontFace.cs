@@ -56,6 +56,11 @@ internal sealed unsafe class RaylibFontFace : IFontFace, IDisposable
             }
 
             var data = File.ReadAllBytes(path);
+            if (FontCollection.IsCollection(data))
+            {
+                data = FontCollection.FirstFont(data);
+            }
+
             var face = new RaylibFontFace(data, TrueTypeCoverage.Read(data), baseSize, Path.GetFileName(path), log);
             foreach (var c in initial)
             {

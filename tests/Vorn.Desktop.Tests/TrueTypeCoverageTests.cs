@@ -40,6 +40,23 @@ public class TrueTypeCoverageTests
         Assert.True(TrueTypeCoverage.Read(font).Contains(0x42));
     }
 
+    [Fact]
+    public void The_first_font_of_a_collection_becomes_a_font_read_from_the_start()
+    {
+        var collection = SyntheticFont.Collection(SyntheticFont.WithCmap((3, 1, SyntheticFont.Format4())));
+
+        var single = FontCollection.FirstFont(collection);
+
+        Assert.True(FontCollection.IsCollection(collection));
+        Assert.False(FontCollection.IsCollection(single));
+        Assert.Equal(collection.Length, single.Length);
+        Assert.True(TrueTypeCoverage.Read(single).Contains(0x41));
+    }
+
+    [Fact]
+    public void A_collection_cut_short_is_refused() =>
+        Assert.Throws<FormatException>(() => FontCollection.FirstFont(SyntheticFont.Collection(SyntheticFont.WithCmap((3, 1, SyntheticFont.Format4())))[..20]));
+
     public static TheoryData<string, byte[]> NotFonts() => new()
     {
         { "empty", Array.Empty<byte>() },

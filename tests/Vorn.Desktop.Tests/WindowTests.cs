@@ -56,6 +56,7 @@ public sealed class WindowTests : IDisposable
         Add("a run-time texture: top right", Geometry.Ui(TestScenes.CheckerPlace, quarter, quarter), 0, 255, 0);
         Add("a run-time texture: bottom left", Geometry.Ui(TestScenes.CheckerPlace, -quarter, -quarter), 255, 255, 0);
         Add("a run-time texture: bottom right", Geometry.Ui(TestScenes.CheckerPlace, quarter, -quarter), 255, 0, 255);
+        Add("a raw image of an asset picture, tinted", Geometry.Ui(TestScenes.AssetRawPlace), 255, 0, 255);
         var held = (int)MathF.Round(UiPass.PressedDim * 255f);
         Add("a held button is darker", Geometry.Ui(TestScenes.HeldPlace), held, held, held);
         Add("a button not held", Geometry.Ui(TestScenes.FreePlace), 255, 255, 255);

@@ -38,6 +38,7 @@ public static class TestScenes
     public static readonly (Vector2 Anchor, Vector2 At, Vector2 Size) PanelPlace = (Anchors.TopLeft, new(60f, -60f), new(100f, 100f));
     public static readonly (Vector2 Anchor, Vector2 At, Vector2 Size) PlainPlace = (Anchors.TopRight, new(-60f, -60f), new(100f, 100f));
     public static readonly (Vector2 Anchor, Vector2 At, Vector2 Size) CheckerPlace = (Anchors.Top, new(0f, -60f), new(100f, 100f));
+    public static readonly (Vector2 Anchor, Vector2 At, Vector2 Size) AssetRawPlace = (Anchors.Left, new(60f, 0f), new(100f, 100f));
     public static readonly (Vector2 Anchor, Vector2 At, Vector2 Size) HeldPlace = (Anchors.Bottom, new(-100f, 60f), new(120f, 80f));
     public static readonly (Vector2 Anchor, Vector2 At, Vector2 Size) FreePlace = (Anchors.Bottom, new(100f, 60f), new(120f, 80f));
     public static readonly (Vector2 Anchor, Vector2 At, Vector2 Size) LabelPlace = (Anchors.Bottom, new(0f, 160f), new(500f, 100f));
@@ -108,6 +109,10 @@ public static class TestScenes
             255, 255, 0, 255, 255, 0, 255, 255,
         });
         Place(checker.GameObject, CheckerPlace);
+        var assetRaw = new GameObject(world, "AssetRaw", canvas).AddComponent<RawImage>();
+        assetRaw.Texture = world.Resources.LoadSprite("white").Texture;
+        assetRaw.Color = new Color(1f, 0f, 1f, 1f);
+        Place(assetRaw.GameObject, AssetRawPlace);
         Place(Layout.Button(canvas, "Held", "white", 0f, 0f, null).GameObject, HeldPlace);
         Place(Layout.Button(canvas, "Free", "white", 0f, 0f, null).GameObject, FreePlace);
         var label = Layout.Text(canvas, "Label", "HHHH", 0f, 0f, 0f, 0f, LabelFontSize, Color.White);
