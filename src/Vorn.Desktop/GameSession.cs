@@ -1,12 +1,7 @@
 using System.Globalization;
-using Vorn.Engine.Analytics;
-using Vorn.Engine.Audio;
 using Vorn.Engine.Core;
 using Vorn.Engine.Diagnostics;
 using Vorn.Engine.Input;
-using Vorn.Engine.Logging;
-using Vorn.Engine.Platform;
-using Vorn.Engine.Storage;
 using Vorn.Game.Autoplay;
 
 namespace Vorn.Desktop;

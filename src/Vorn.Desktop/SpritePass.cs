@@ -13,8 +13,8 @@ namespace Vorn.Desktop;
 internal sealed class SpritePass
 {
     private readonly TextureCache _textures;
-    private readonly List<Entry> _entries = new(512);
-    private static readonly Comparison<Entry> s_order = static (a, b) =>
+    private readonly List<DrawEntry> _entries = new(512);
+    private static readonly Comparison<DrawEntry> s_order = static (a, b) =>
         a.Order != b.Order ? a.Order.CompareTo(b.Order)
         : a.Creation != b.Creation ? a.Creation.CompareTo(b.Creation)
         : a.Sequence.CompareTo(b.Sequence);
@@ -68,7 +68,7 @@ internal sealed class SpritePass
 
                 if (o.ActiveInHierarchy && !UnderCanvas(o))
                 {
-                    _entries.Add(new Entry(order, o.CreationIndex, sequence++, component));
+                    _entries.Add(new DrawEntry(order, o.CreationIndex, sequence++, component));
                 }
             }
         }
@@ -142,6 +142,4 @@ internal sealed class SpritePass
                 QuadDrawer.Tint(p.Color.WithAlpha(alpha)));
         }
     }
-
-    private readonly record struct Entry(int Order, long Creation, int Sequence, Component Component);
 }

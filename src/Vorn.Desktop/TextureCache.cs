@@ -21,8 +21,8 @@ internal sealed class TextureCache : IDisposable
     private readonly string _spritesDir;
     private readonly ILog _log;
     private readonly SpriteAtlas _atlas = new();
-    private readonly Dictionary<string, Entry?> _assets = new(StringComparer.Ordinal);
-    private readonly Dictionary<int, Entry?> _runtime = new();
+    private readonly Dictionary<string, CachedPicture?> _assets = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, CachedPicture?> _runtime = new();
     private readonly HashSet<string> _pinned = new(StringComparer.Ordinal);
     private readonly HashSet<string> _usedAssets = new(StringComparer.Ordinal);
     private readonly HashSet<int> _usedRuntime = new();
@@ -179,7 +179,7 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
-    private static void Forget(Entry? entry)
+    private static void Forget(CachedPicture? entry)
     {
         if (entry?.Own is { } own)
         {
@@ -191,7 +191,7 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
-    private Entry? LoadAsset(string name, bool ownTexture)
+    private CachedPicture? LoadAsset(string name, bool ownTexture)
     {
         var picture = Decode(name);
         if (picture.Error is { } error)
@@ -232,17 +232,17 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
-    private Entry? Upload(DecodedPicture picture, bool ownTexture)
+    private CachedPicture? Upload(DecodedPicture picture, bool ownTexture)
     {
         var (left, top, right, bottom) = picture.Bounds;
         if (right <= left)
         {
-            return new Entry(new TextureRegion(0, picture.Width, picture.Height, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f), null, null);
+            return new CachedPicture(new TextureRegion(0, picture.Width, picture.Height, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f), null, null);
         }
 
         if (!ownTexture && _atlas.TryAdd(picture.Visible, right - left, bottom - top, out var page, out var placed))
         {
-            return new Entry(Within(placed, picture), null, page);
+            return new CachedPicture(Within(placed, picture), null, page);
         }
 
         return Own(picture.Visible, right - left, bottom - top) is { } own ? own with { Region = Within(own.Region, picture) } : null;
@@ -272,7 +272,7 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
-    private Entry? UploadPixels(EngineTexture texture)
+    private CachedPicture? UploadPixels(EngineTexture texture)
     {
         if (texture.Rgba is not { } rgba || texture.Width <= 0 || texture.Height <= 0)
         {
@@ -285,7 +285,7 @@ internal sealed class TextureCache : IDisposable
     }
 
     /// <summary>A texture of its own for premultiplied pixels.</summary>
-    private static unsafe Entry? Own(byte[] rgba, int width, int height)
+    private static unsafe CachedPicture? Own(byte[] rgba, int width, int height)
     {
         GpuTexture texture;
         fixed (byte* pixels = rgba)
@@ -301,42 +301,6 @@ internal sealed class TextureCache : IDisposable
 
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return new Entry(new TextureRegion(texture.Id, width, height, 0f, 0f, 1f, 1f), texture, null);
-    }
-
-    private sealed record Entry(TextureRegion Region, GpuTexture? Own, AtlasPage? Page);
-
-    /// <summary>A picture read from its file: its size and its visible part's pixels and place.</summary>
-    private sealed record DecodedPicture(string Name, byte[] Visible, int Width, int Height, (int Left, int Top, int Right, int Bottom) Bounds, string? Error)
-    {
-        public static DecodedPicture Failed(string name, string error) => new(name, Array.Empty<byte>(), 0, 0, default, error);
-
-        /// <summary>
-        /// Keeps only the part of the pixels that holds something visible; <paramref name="whole"/>, when
-        /// given, is the same pixels as an array that may be kept as they are.
-        /// </summary>
-        public static DecodedPicture Trimmed(string name, ReadOnlySpan<byte> rgba, int width, int height, byte[]? whole = null)
-        {
-            var bounds = VisibleBounds.Of(rgba, width, height);
-            var (left, top, right, bottom) = bounds;
-            if (right <= left)
-            {
-                return new DecodedPicture(name, Array.Empty<byte>(), width, height, bounds, null);
-            }
-
-            if (whole is not null && left == 0 && top == 0 && right == width && bottom == height)
-            {
-                return new DecodedPicture(name, whole, width, height, bounds, null);
-            }
-
-            var w = right - left;
-            var visible = new byte[w * (bottom - top) * 4];
-            for (var row = top; row < bottom; row++)
-            {
-                rgba.Slice(((row * width) + left) * 4, w * 4).CopyTo(visible.AsSpan((row - top) * w * 4));
-            }
-
-            return new DecodedPicture(name, visible, width, height, bounds, null);
-        }
+        return new CachedPicture(new TextureRegion(texture.Id, width, height, 0f, 0f, 1f, 1f), texture, null);
     }
 }
