@@ -16,6 +16,9 @@ public abstract class Component
     public T? GetComponent<T>()
         where T : class => GameObject.GetComponent<T>();
 
+    /// <summary>The creation step has run (it runs once, however builds nest).</summary>
+    internal bool IsCreated { get; set; }
+
     internal void Attach(GameObject gameObject) => _gameObject = gameObject;
 
     /// <summary>Called once when the component is created (after a layout or template has set its fields).</summary>

@@ -5,6 +5,7 @@ public sealed class GameObject
 {
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
+    private bool _survives;
 
     /// <summary>Creates an object in the world that is running on this thread.</summary>
     public GameObject(string name)
@@ -34,8 +35,24 @@ public sealed class GameObject
 
     public bool IsDestroyed { get; internal set; }
 
-    /// <summary>Kept when another scene loads.</summary>
-    public bool SurvivesSceneLoad { get; internal set; }
+    /// <summary>Kept when another scene loads: marked itself, or a child of a marked object.</summary>
+    public bool SurvivesSceneLoad
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                if (t.GameObject._survives)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+
+        internal set => _survives = value;
+    }
 
     public IReadOnlyList<Component> Components => _components;
 

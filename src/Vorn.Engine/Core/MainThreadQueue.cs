@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Vorn.Engine.Logging;
 
 namespace Vorn.Engine.Core;
 
@@ -9,7 +10,15 @@ namespace Vorn.Engine.Core;
 public sealed class MainThreadQueue
 {
     private readonly ConcurrentQueue<Action> _queue = new();
+    private readonly ILog? _log;
     private int _pending;
+
+    public MainThreadQueue()
+    {
+    }
+
+    /// <summary>A queue whose failing work goes to <paramref name="log"/> instead of out of <see cref="Drain"/>.</summary>
+    public MainThreadQueue(ILog log) => _log = log;
 
     /// <summary>Work started but not yet posted back: the headless loop waits for it before a frame.</summary>
     public int Pending => Volatile.Read(ref _pending);
@@ -30,12 +39,28 @@ public sealed class MainThreadQueue
     /// <summary>True while something is queued and not yet run.</summary>
     public bool HasQueued => !_queue.IsEmpty;
 
-    /// <summary>Runs everything queued so far, on the calling (main) thread.</summary>
+    /// <summary>
+    /// Runs everything queued so far, on the calling (main) thread. With a log, a piece of work that fails
+    /// is logged with its stack and the rest still runs, so one bad completion cannot stop the frame.
+    /// </summary>
     public void Drain()
     {
         while (_queue.TryDequeue(out var action))
         {
-            action();
+            if (_log is null)
+            {
+                action();
+                continue;
+            }
+
+            try
+            {
+                action();
+            }
+            catch (Exception e)
+            {
+                _log.Error($"work posted to the main thread failed: {e}");
+            }
         }
     }
 

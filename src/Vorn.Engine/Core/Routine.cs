@@ -1,4 +1,5 @@
 using System.Collections;
+using Vorn.Engine.Web;
 
 namespace Vorn.Engine.Core;
 
@@ -23,6 +24,6 @@ public sealed class Routine
     /// <summary>Frame from which the routine may resume.</summary>
     internal int ResumeFrame { get; set; }
 
-    /// <summary>What the routine waits for besides the frame (a web request), or null.</summary>
-    internal Func<bool>? WaitCondition { get; set; }
+    /// <summary>The web request the routine waits for besides the frame, or null.</summary>
+    internal WebRequest? WaitingFor { get; set; }
 }

@@ -42,7 +42,7 @@ public sealed class RoutineScheduler
                 continue;
             }
 
-            if (r.WaitCondition is not null && !r.WaitCondition())
+            if (r.WaitingFor is { IsDone: false })
             {
                 continue;
             }
@@ -53,18 +53,16 @@ public sealed class RoutineScheduler
         _routines.RemoveAll(static r => r.IsFinished || r.Owner.IsDestroyed);
     }
 
-    internal void DropOwnedBy(Func<Behaviour, bool> ends)
+    /// <summary>Ends the routines whose owner has been destroyed.</summary>
+    internal void DropDestroyed() => _routines.RemoveAll(static r =>
     {
-        foreach (var r in _routines)
+        if (r.Owner.IsDestroyed)
         {
-            if (ends(r.Owner))
-            {
-                r.IsFinished = true;
-            }
+            r.IsFinished = true;
         }
 
-        _routines.RemoveAll(static r => r.IsFinished);
-    }
+        return r.IsFinished;
+    });
 
     private void Advance(Routine routine)
     {
@@ -86,7 +84,7 @@ public sealed class RoutineScheduler
             return;
         }
 
-        routine.WaitCondition = null;
+        routine.WaitingFor = null;
         var frame = _world.Time.Frame;
         switch (routine.Body.Current)
         {
@@ -95,7 +93,7 @@ public sealed class RoutineScheduler
                 break;
             case WebRequest request:
                 routine.ResumeFrame = frame + 1;
-                routine.WaitCondition = () => request.IsDone;
+                routine.WaitingFor = request;
                 break;
             default:
                 routine.ResumeFrame = frame + 1;

@@ -9,6 +9,9 @@ public sealed class Time
     /// <summary>Seconds of game time per frame.</summary>
     public const float DeltaTime = 1f / FramesPerSecond;
 
+    /// <summary>The longest wait in frames (over a year of game time); longer waits are cut to it, so they never come round.</summary>
+    public const int MaxWaitFrames = int.MaxValue / 2;
+
     /// <summary>Index of the current frame, 0 for the first frame of the run.</summary>
     public int Frame { get; internal set; } = -1;
 
@@ -26,6 +29,7 @@ public sealed class Time
             return 0;
         }
 
-        return (int)Math.Ceiling((seconds * FramesPerSecond) - 1e-3);
+        var frames = Math.Ceiling(((double)seconds * FramesPerSecond) - 1e-3);
+        return frames >= MaxWaitFrames ? MaxWaitFrames : (int)frames;
     }
 }

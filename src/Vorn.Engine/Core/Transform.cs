@@ -199,6 +199,7 @@ public sealed class Transform
             d += 360f;
         }
 
-        return d >= 360f ? 0f : d;
+        // 360 after rounding a tiny negative, and -0, both read as plain 0.
+        return d >= 360f || d == 0f ? 0f : d;
     }
 }

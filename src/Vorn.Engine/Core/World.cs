@@ -46,7 +46,7 @@ public sealed class World : IDisposable
         _seenScreenVersion = Screen.Version;
         Random = new Rng(options.Seed);
         EffectsRandom = new Rng(options.Seed ^ 0x9E3779B97F4A7C15UL);
-        Queue = new MainThreadQueue();
+        Queue = new MainThreadQueue(Log);
         Web = new WebService(Queue, options.WebTimeout);
         Resources = new Resources(options.AssetsRoot, options.Catalog, Log);
         Scenes = new SceneManager(this, options.Catalog);
@@ -55,6 +55,9 @@ public sealed class World : IDisposable
         Physics = new PhysicsWorld(this);
         Ui = new EventSystem(this);
         Input = new InputState(this);
+        Ads = new AdNetwork(this, options.AdFillRate, options.Seed);
+        DumpSections.Add(new AdDumpSection(Ads));
+        DumpSections.Add(new AnalyticsDumpSection(Analytics));
         t_current = this;
     }
 
@@ -84,7 +87,7 @@ public sealed class World : IDisposable
     public IAnalytics Analytics { get; }
 
     /// <summary>The stand-in ad network.</summary>
-    public AdNetwork Ads { get; } = new();
+    public AdNetwork Ads { get; }
 
     /// <summary>The game's random numbers (seeded, replayable).</summary>
     public Rng Random { get; }
@@ -135,7 +138,8 @@ public sealed class World : IDisposable
 
     /// <summary>
     /// One frame, in this order:
-    /// 0. answers from other threads (web, ads) are run; a resized screen refits canvases and cameras;
+    /// 0. answers from other threads (web) are run, then the ad network's loads and events that are due;
+    ///    a resized screen refits canvases and cameras;
     /// 1. input: pointer and key events of this frame are dispatched (UI drag and click handlers run here);
     /// 2. Start of every behaviour that has not had its first frame yet;
     /// 3. Update of every active behaviour, in creation order;
@@ -149,6 +153,7 @@ public sealed class World : IDisposable
         t_current = this;
         Time.Frame++;
         Queue.Drain();
+        Ads.Tick();
         NoticeResize();
 
         Input.BeginFrame();
@@ -201,15 +206,8 @@ public sealed class World : IDisposable
         }
     }
 
-    /// <summary>Keeps the object (and its children) when another scene loads.</summary>
-    public void DontDestroyOnLoad(GameObject gameObject)
-    {
-        gameObject.SurvivesSceneLoad = true;
-        foreach (var child in gameObject.Transform.Children)
-        {
-            DontDestroyOnLoad(child.GameObject);
-        }
-    }
+    /// <summary>Keeps the object, and whatever is or later becomes its child, when another scene loads.</summary>
+    public void DontDestroyOnLoad(GameObject gameObject) => gameObject.SurvivesSceneLoad = true;
 
     public void Destroy(GameObject gameObject)
     {
@@ -220,9 +218,10 @@ public sealed class World : IDisposable
 
         gameObject.IsDestroyed = true;
         _hasDestroyed = true;
-        foreach (var child in gameObject.Transform.Children)
+        var children = gameObject.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            Destroy(child.GameObject);
+            Destroy(children[i].GameObject);
         }
     }
 
@@ -234,20 +233,27 @@ public sealed class World : IDisposable
 
     public void EndBuild()
     {
+        if (_buildDepth == 0)
+        {
+            throw new InvalidOperationException("EndBuild without a BeginBuild");
+        }
+
         if (--_buildDepth > 0)
         {
             return;
         }
 
-        // Creation steps may create objects of their own; those are created at once.
-        var index = 0;
-        while (index < _pendingCreation.Count)
+        // A creation step may build objects of its own (a template instantiated in Awake); that inner build
+        // takes only what it added, so every component of the outer build is created exactly once.
+        while (_pendingCreation.Count > 0)
         {
-            Create(_pendingCreation[index]);
-            index++;
+            var batch = _pendingCreation.ToArray();
+            _pendingCreation.Clear();
+            foreach (var component in batch)
+            {
+                Create(component);
+            }
         }
-
-        _pendingCreation.Clear();
     }
 
     public void Dispose()
@@ -305,6 +311,12 @@ public sealed class World : IDisposable
 
     private void Create(Component component)
     {
+        if (component.IsCreated)
+        {
+            return;
+        }
+
+        component.IsCreated = true;
         component.OnCreated();
         if (component is Behaviour behaviour && !behaviour.IsAwake)
         {
@@ -423,11 +435,20 @@ public sealed class World : IDisposable
             }
         }
 
+        // A survivor whose parent ended with its scene stands on its own.
+        foreach (var o in _objects)
+        {
+            if (!o.IsDestroyed && o.Transform.Parent is { GameObject.IsDestroyed: true })
+            {
+                o.Transform.SetParent(null);
+            }
+        }
+
         _objects.RemoveAll(static o => o.IsDestroyed);
         _behaviours.RemoveAll(static b => b.IsDestroyed);
         _unstarted.RemoveAll(static b => b.IsDestroyed);
         Calls.DropDestroyed();
-        Routines.DropOwnedBy(static b => b.IsDestroyed);
+        Routines.DropDestroyed();
         Physics.DropDestroyed();
         Ui.DropDestroyed();
     }

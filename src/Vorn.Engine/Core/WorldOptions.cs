@@ -36,4 +36,7 @@ public sealed class WorldOptions
     public int ScreenHeight { get; init; } = 914;
 
     public TimeSpan? WebTimeout { get; init; }
+
+    /// <summary>Share of ad loads that find an ad, 0 to 1 (the command line's --ad-fill).</summary>
+    public float AdFillRate { get; init; } = 1f;
 }

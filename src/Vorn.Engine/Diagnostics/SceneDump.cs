@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Vorn.Engine.Core;
 using Vorn.Engine.Graphics;
@@ -9,16 +10,20 @@ using Vorn.Engine.UI;
 namespace Vorn.Engine.Diagnostics;
 
 /// <summary>
-/// Writes the scene as JSON: the active scene's name, the frame, the stored settings, every live object
-/// (with its path, place, look and components) and the sections that services add (ads, analytics events).
-/// Rectangles are in window pixels with the origin top-left.
+/// Writes the scene as JSON: the active scene's name, the frame, the stored settings, the analytics events
+/// sent in this run, the sections that services add (the ads), and every live object (with its path, place,
+/// look and components). Rectangles are in window pixels with the origin top-left. Texts are written as
+/// they are (Japanese included), so the dump reads like the scene.
 /// </summary>
 public static class SceneDump
 {
+    private static readonly string[] s_ownNames = ["scene", "frame", "settings", "objects"];
+
     public static string ToJson(World world)
     {
         using var stream = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        var options = new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+        using (var writer = new Utf8JsonWriter(stream, options))
         {
             Write(world, writer);
         }
@@ -38,8 +43,23 @@ public static class SceneDump
         }
 
         w.WriteEndObject();
+
+        // A service may write the events itself; otherwise they come from the analytics service.
+        var written = new HashSet<string>(s_ownNames, StringComparer.Ordinal);
+        if (!world.DumpSections.Any(section => section.Name == "events"))
+        {
+            WriteEvents(world, w);
+            written.Add("events");
+        }
+
         foreach (var section in world.DumpSections)
         {
+            if (!written.Add(section.Name))
+            {
+                world.Log.Error($"dump section '{section.Name}' left out: that name is already in the dump");
+                continue;
+            }
+
             w.WritePropertyName(section.Name);
             section.Write(w);
         }
@@ -55,6 +75,21 @@ public static class SceneDump
 
         w.WriteEndArray();
         w.WriteEndObject();
+    }
+
+    private static void WriteEvents(World world, Utf8JsonWriter w)
+    {
+        w.WriteStartArray("events");
+        foreach (var e in world.Analytics.Sent)
+        {
+            w.WriteStartObject();
+            w.WriteString("name", e.Name);
+            w.WriteString("param", e.Parameter);
+            w.WriteNumber("value", Round(e.Value));
+            w.WriteEndObject();
+        }
+
+        w.WriteEndArray();
     }
 
     public static string PathOf(GameObject o)

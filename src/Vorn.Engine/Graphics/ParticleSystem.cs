@@ -57,6 +57,9 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Live particles, indices 0 to <see cref="AliveCount"/> - 1.</summary>
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, AliveCount);
 
+    /// <summary>The particle store is made with the effect, so its first play allocates nothing.</summary>
+    protected internal override void Awake() => EnsureCapacity();
+
     public void Play()
     {
         EnsureCapacity();

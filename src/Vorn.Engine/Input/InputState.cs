@@ -34,6 +34,9 @@ public sealed class InputState
     /// <summary>The Android back key went down in this frame (Escape on the desktop).</summary>
     public bool BackKeyDown => GetKeyDown(Key.Escape);
 
+    /// <summary>The key went to a modal layer: the game does not see it down in this frame.</summary>
+    internal void Withhold(Key key) => _keysDown[(int)key] = false;
+
     internal void BeginFrame()
     {
         Array.Clear(_keysDown);

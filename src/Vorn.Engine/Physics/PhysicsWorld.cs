@@ -5,14 +5,12 @@ namespace Vorn.Engine.Physics;
 
 /// <summary>
 /// Moves rigid bodies by their velocities each frame, then reports trigger contacts that began in this frame
-/// to both sides. Contacts are swept: a fast body is tested at sub-steps along its path, so it cannot pass
-/// through a small collider between two frames unseen. Allocates nothing per frame once warmed up.
+/// to both sides. Contacts are swept: each pair is tested along the whole of its relative path over the
+/// frame, exactly, so a fast body cannot pass through a small collider between two frames unseen, not even
+/// by a graze. Allocates nothing per frame once warmed up.
 /// </summary>
 public sealed class PhysicsWorld
 {
-    /// <summary>Most sub-steps tried along one pair's relative path in one frame.</summary>
-    private const int MaxSubSteps = 64;
-
     private readonly World _world;
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly List<Collider2D> _colliders = new();
@@ -185,6 +183,11 @@ public sealed class PhysicsWorld
 
                 var ca = a.Collider!;
                 var cb = b.Collider!;
+                if (ca.IsDestroyed || cb.IsDestroyed)
+                {
+                    continue;
+                }
+
                 if ((ca.Body is null && cb.Body is null) || (ca.Body is not null && ca.Body == cb.Body) || !(ca.IsTrigger || cb.IsTrigger))
                 {
                     continue;
@@ -205,36 +208,16 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>Whether the two shapes meet anywhere along the frame's motion, taken as a straight line from before to now.</summary>
     private static bool Touch(in Entry a, in Entry b)
     {
         var relative = (a.Now - a.Before) - (b.Now - b.Before);
-        var smallest = MathF.Min(MathF.Min(a.Half.X, a.Half.Y), MathF.Min(b.Half.X, b.Half.Y));
-        var steps = 1;
-        if (smallest > 0f)
+        return (a.Collider, b.Collider) switch
         {
-            steps = (int)Math.Clamp(MathF.Ceiling(relative.Length() / smallest), 1f, MaxSubSteps);
-        }
-
-        for (var k = 1; k <= steps; k++)
-        {
-            var t = k / (float)steps;
-            if (Shapes(a.Collider!, Vector2.Lerp(a.Before, a.Now, t), a.Half, b.Collider!, Vector2.Lerp(b.Before, b.Now, t), b.Half))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private static bool Shapes(Collider2D ca, Vector2 pa, Vector2 ha, Collider2D cb, Vector2 pb, Vector2 hb)
-    {
-        return (ca, cb) switch
-        {
-            (CircleCollider2D, CircleCollider2D) => Overlap.CircleCircle(pa, ha.X, pb, hb.X),
-            (CircleCollider2D, _) => Overlap.CircleBox(pa, ha.X, pb, hb),
-            (_, CircleCollider2D) => Overlap.CircleBox(pb, hb.X, pa, ha),
-            _ => Overlap.BoxBox(pa, ha, pb, hb),
+            (CircleCollider2D, CircleCollider2D) => Overlap.SweptCircleCircle(a.Before, a.Half.X, relative, b.Before, b.Half.X),
+            (CircleCollider2D, _) => Overlap.SweptCircleBox(a.Before, a.Half.X, relative, b.Before, b.Half),
+            (_, CircleCollider2D) => Overlap.SweptCircleBox(b.Before, b.Half.X, -relative, a.Before, a.Half),
+            _ => Overlap.SweptBoxBox(a.Before, a.Half, relative, b.Before, b.Half),
         };
     }
 

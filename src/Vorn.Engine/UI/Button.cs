@@ -15,6 +15,9 @@ public sealed class Button : Vorn.Engine.Core.Component
 
     public int ListenerCount => _listeners.Count;
 
+    /// <summary>The listeners in the order added; the event system runs each on its own, so one failing does not stop the rest.</summary>
+    internal IReadOnlyList<Action> Listeners => _listeners;
+
     public void AddListener(Action listener) => _listeners.Add(listener);
 
     public void RemoveAllListeners() => _listeners.Clear();

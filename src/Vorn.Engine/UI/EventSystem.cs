@@ -9,9 +9,17 @@ namespace Vorn.Engine.UI;
 /// canvases and later siblings draw on top), and from there up the parents to the first object with drag
 /// handlers and the first button. A drag begins at the press, follows every move and ends at the release;
 /// a release on the pressed button clicks it. A modal layer (a full-screen ad) takes everything first.
+/// Each handler and each click listener runs on its own: one that fails is logged and the rest go on.
 /// </summary>
 public sealed class EventSystem
 {
+    private enum DragCall
+    {
+        Begin,
+        Drag,
+        End,
+    }
+
     private readonly World _world;
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _ordered = new();
@@ -109,15 +117,15 @@ public sealed class EventSystem
         for (var i = 0; i < events.Count; i++)
         {
             var e = events[i];
-            if (e.Kind == InputEventKind.Key)
-            {
-                continue;
-            }
-
             if (Modal is { IsBlocking: true } modal)
             {
                 Release();
-                Guard(() => modal.HandlePointer(e.Phase, e.X, e.Y));
+                ToModal(modal, e);
+                continue;
+            }
+
+            if (e.Kind == InputEventKind.Key)
+            {
                 continue;
             }
 
@@ -134,6 +142,26 @@ public sealed class EventSystem
                     Lift(position);
                     break;
             }
+        }
+    }
+
+    private void ToModal(IModalLayer modal, InputEvent e)
+    {
+        try
+        {
+            if (e.Kind == InputEventKind.Key)
+            {
+                _world.Input.Withhold(e.Key);
+                modal.HandleKey(e.Key);
+            }
+            else
+            {
+                modal.HandlePointer(e.Phase, e.X, e.Y);
+            }
+        }
+        catch (Exception ex)
+        {
+            _world.Log.Error($"modal layer {modal.GetType().Name} failed on {e.Kind}: {ex}");
         }
     }
 
@@ -159,8 +187,7 @@ public sealed class EventSystem
         _dragTarget = FindDragTarget(hit.GameObject);
         if (_dragTarget is not null)
         {
-            var pe = new PointerEvent(position);
-            Each<IBeginDragHandler>(_dragTarget, h => h.OnBeginDrag(pe));
+            SendDrag(_dragTarget, DragCall.Begin, new PointerEvent(position));
         }
     }
 
@@ -168,8 +195,7 @@ public sealed class EventSystem
     {
         if (_dragTarget is { IsDestroyed: false } target)
         {
-            var pe = new PointerEvent(position);
-            Each<IDragHandler>(target, h => h.OnDrag(pe));
+            SendDrag(target, DragCall.Drag, new PointerEvent(position));
         }
     }
 
@@ -180,8 +206,7 @@ public sealed class EventSystem
         Release();
         if (target is { IsDestroyed: false })
         {
-            var pe = new PointerEvent(position);
-            Each<IEndDragHandler>(target, h => h.OnEndDrag(pe));
+            SendDrag(target, DragCall.End, new PointerEvent(position));
         }
 
         if (pressed is { IsDestroyed: false, Interactable: true } && pressed.GameObject.ActiveInHierarchy)
@@ -189,7 +214,7 @@ public sealed class EventSystem
             var hit = HitTest(position);
             if (hit is not null && FindUp<Button>(hit.GameObject) == pressed)
             {
-                Guard(pressed.Click);
+                Click(pressed);
             }
         }
     }
@@ -251,9 +276,10 @@ public sealed class EventSystem
     {
         for (var t = start.Transform; t is not null; t = t.Parent)
         {
-            foreach (var c in t.GameObject.Components)
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (c is IBeginDragHandler or IDragHandler or IEndDragHandler)
+                if (components[i] is IBeginDragHandler or IDragHandler or IEndDragHandler)
                 {
                     return t.GameObject;
                 }
@@ -263,27 +289,52 @@ public sealed class EventSystem
         return null;
     }
 
-    private void Each<T>(GameObject target, Action<T> call)
-        where T : class
+    private void SendDrag(GameObject target, DragCall call, PointerEvent e)
     {
-        foreach (var c in target.Components)
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is T handler && c is not Behaviour { Enabled: false })
+            var c = components[i];
+            if (c is Behaviour { Enabled: false })
             {
-                Guard(() => call(handler));
+                continue;
+            }
+
+            try
+            {
+                switch (call)
+                {
+                    case DragCall.Begin when c is IBeginDragHandler h:
+                        h.OnBeginDrag(e);
+                        break;
+                    case DragCall.Drag when c is IDragHandler h:
+                        h.OnDrag(e);
+                        break;
+                    case DragCall.End when c is IEndDragHandler h:
+                        h.OnEndDrag(e);
+                        break;
+                }
+            }
+            catch (Exception ex)
+            {
+                _world.Log.Error($"{call} drag handler of {c.GetType().Name} on '{target.Name}' failed: {ex}");
             }
         }
     }
 
-    private void Guard(Action action)
+    private void Click(Button button)
     {
-        try
+        var listeners = button.Listeners;
+        for (var i = 0; i < listeners.Count; i++)
         {
-            action();
-        }
-        catch (Exception e)
-        {
-            _world.Log.Error($"input handler failed: {e}");
+            try
+            {
+                listeners[i]();
+            }
+            catch (Exception e)
+            {
+                _world.Log.Error($"click listener of button '{button.GameObject.Name}' failed: {e}");
+            }
         }
     }
 }

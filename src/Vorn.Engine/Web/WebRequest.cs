@@ -1,5 +1,46 @@
+using Vorn.Engine.Graphics;
+
 namespace Vorn.Engine.Web;
+
+/// <summary>
+/// One GET request. Its state changes once, on the main thread, when the engine drains its
+/// queue between frames; until then it reads as in progress.
+/// </summary>
 public sealed class WebRequest
 {
-    public bool IsDone { get; set; }
+    internal WebRequest(string url, WebRequestKind kind)
+    {
+        Url = url;
+        Kind = kind;
+    }
+
+    public string Url { get; }
+
+    public WebRequestKind Kind { get; }
+
+    public bool IsDone { get; private set; }
+
+    public WebResult Result { get; private set; } = WebResult.InProgress;
+
+    /// <summary>The HTTP status code; 0 when no response arrived.</summary>
+    public int ResponseCode { get; private set; }
+
+    /// <summary>Empty on success; else what went wrong, e.g. "Request timeout" or "HTTP/1.1 404 Not Found".</summary>
+    public string Error { get; private set; } = "";
+
+    /// <summary>The body as UTF-8 text; empty unless the request succeeded.</summary>
+    public string Text { get; private set; } = "";
+
+    /// <summary>The decoded picture of a successful texture request; null otherwise.</summary>
+    public Texture2D? Texture { get; private set; }
+
+    internal void Complete(WebOutcome outcome)
+    {
+        Result = outcome.Result;
+        ResponseCode = outcome.ResponseCode;
+        Error = outcome.Error;
+        Text = outcome.Text;
+        Texture = outcome.Texture;
+        IsDone = true;
+    }
 }

@@ -1,3 +1,4 @@
+using Vorn.Engine.Core;
 using Vorn.Engine.Graphics;
 using Vorn.Engine.UI;
 
@@ -12,7 +13,7 @@ public static class Common
 
     public static void ChangeColor(SpriteRenderer render, float alpha) => render.Color = render.Color.WithAlpha(alpha);
 
-    /// <summary>Sets the colour to (alpha, alpha, alpha, 1): a grey level at full opacity.</summary>
+    /// <summary>Sets the colour to (alpha, alpha, alpha, 1): a grey level at full opacity; the old alpha is dropped.</summary>
     public static void ChangeColorDark(SpriteRenderer render, float alpha) =>
-        render.Color = new Vorn.Engine.Core.Color(alpha, alpha, alpha, 1.0f);
+        render.Color = new Color(alpha, alpha, alpha, 1.0f);
 }

@@ -32,6 +32,13 @@ public sealed class FilterObj : Behaviour
     protected override void Awake()
     {
         _image = GetComponent<Image>();
+
+        // The filter is a look only: even clear, a full-screen picture must never catch the pointer.
+        if (_image is not null)
+        {
+            _image.RaycastTarget = false;
+        }
+
         Transform.LocalPosition = Vector3.Zero;
         _st = _ST_END;
     }

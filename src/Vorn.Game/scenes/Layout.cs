@@ -2,6 +2,7 @@ using System.Numerics;
 using Vorn.Engine.Core;
 using Vorn.Engine.Graphics;
 using Vorn.Engine.UI;
+using Vorn.Game.Effects;
 using Vorn.Game.Screens;
 
 namespace Vorn.Game.Scenes;
@@ -12,6 +13,9 @@ namespace Vorn.Game.Scenes;
 /// </summary>
 public static class Layout
 {
+    /// <summary>Canvas units a full-screen picture spans, enough for any window shape.</summary>
+    public const float CoverSize = 4000f;
+
     /// <summary>"Main Camera" at (0, 0, -10) with an orthographic camera and the screen behaviour.</summary>
     public static T MainCamera<T>(World world)
         where T : LayerBase, new()
@@ -93,6 +97,25 @@ public static class Layout
         renderer.Sprite = world.Resources.LoadSprite(sprite);
         renderer.SortingOrder = order;
         return renderer;
+    }
+
+    /// <summary>A screen's backdrop: a flat fill that covers any window shape, and a picture over the design frame.</summary>
+    public static Image SkyBackdrop(Transform canvas, Color fillColor, string sprite = "bg_sky")
+    {
+        var fill = Image(canvas, "BgFill", "white", 0f, 0f, CoverSize, CoverSize);
+        fill.Color = fillColor;
+        fill.RaycastTarget = false;
+        var picture = Image(canvas, "Bg", sprite, 0f, 0f, LayerBase._WIDTH, LayerBase._HEIGHT);
+        picture.RaycastTarget = false;
+        return picture;
+    }
+
+    /// <summary>"FilterObj": the black screen filter over everything, opening the scene from black.</summary>
+    public static FilterObj Filter(Transform canvas)
+    {
+        var filter = Image(canvas, "FilterObj", "filter_black", 0f, 0f, CoverSize, CoverSize);
+        filter.RaycastTarget = false;
+        return filter.GameObject.AddComponent<FilterObj>();
     }
 
     private static void Place(GameObject go, float x, float y, float width, float height, Vector2? anchor)

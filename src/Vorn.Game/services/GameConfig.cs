@@ -8,9 +8,6 @@ public static class GameConfig
 {
     public const string DefaultServer = "https://vorn-games.example";
 
-    /// <summary>Base address of the maker's web server (version file, icon lists, pages), no trailing slash.</summary>
-    public static string ServerBase { get; set; } = DefaultServer;
-
     /// <summary>This app's Android package id.</summary>
     public const string AndroidPackageId = "com.vorngames.vorn1";
 
@@ -26,6 +23,9 @@ public static class GameConfig
 
     /// <summary>The maker's developer page in Apple's App Store.</summary>
     public const string AppStoreDeveloperPage = "https://apps.apple.com/developer/vorn-games/id1180000000";
+
+    /// <summary>Base address of the maker's web server (version file, icon lists, pages), no trailing slash.</summary>
+    public static string ServerBase { get; set; } = DefaultServer;
 
     public static string PolicyUrl => ServerBase + "/web/policy.html";
 

@@ -4,6 +4,7 @@ using Vorn.Engine.Core;
 using Vorn.Engine.Input;
 using Vorn.Engine.Logging;
 using Vorn.Engine.Platform;
+using Vorn.Engine.Scenes;
 using Vorn.Engine.Storage;
 using Vorn.Engine.UI;
 using Vorn.Game.Scenes;
@@ -14,7 +15,8 @@ namespace Vorn.Game.Tests.Support;
 /// <summary>
 /// A headless run of the game for tests: a world with an in-memory store, a silent recording audio device,
 /// a recording URL opener and a memory log, booted at a chosen scene and stepped frame by frame.
-/// Puts the build switches and server address back when disposed.
+/// A test may give its own scene catalog (stand-in scenes under the real names) and its own assets folder
+/// (a few sound clips in a temporary folder). Puts the build switches and server address back when disposed.
 /// </summary>
 public sealed class GameRun : IDisposable
 {
@@ -27,13 +29,15 @@ public sealed class GameRun : IDisposable
         int width = 450,
         int height = 914,
         bool boot = true,
-        TimeSpan? webTimeout = null)
+        TimeSpan? webTimeout = null,
+        SceneCatalog? catalog = null,
+        string? assetsRoot = null)
     {
         Store = store ?? new MemoryStore();
         World = new World(new WorldOptions
         {
-            Catalog = GameCatalog.Build(),
-            AssetsRoot = VornGame.FindAssetsRoot(),
+            Catalog = catalog ?? GameCatalog.Build(),
+            AssetsRoot = assetsRoot ?? VornGame.FindAssetsRoot(),
             Store = Store,
             Log = Log,
             Urls = Urls,
@@ -62,6 +66,9 @@ public sealed class GameRun : IDisposable
     public NullAudioDevice Audio { get; } = new();
 
     public string Scene => World.Scenes.ActiveSceneName;
+
+    /// <summary>How many times the clip has been played in this run.</summary>
+    public int PlayCount(string clipName) => Audio.Played.Count(p => p.ClipName == clipName);
 
     /// <summary>Runs frames; with web requests in flight it waits for their answers first, as headless runs do.</summary>
     public void Step(int frames = 1)

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Vorn.Engine.Core;
+using Vorn.Engine.Graphics;
+using Vorn.Engine.Physics;
+using Vorn.Game.Services;
+
+namespace Vorn.Game.Game;
+
+/// <summary>
+/// A balloon: rises at its kind's speed, pops on an arrow's touch (kind 4 on the second), then stays in the
+/// scene fully transparent, collider on, still rising. Nothing destroys it before the scene ends.
+/// </summary>
+public sealed class FusenObj : Behaviour
+{
+    /// <summary>Start speeds of kinds 1 to 6 (index = kind), world units per second upward.</summary>
+    private static readonly float[] _START_SPEED = { 0f, 0.8f, 1.2f, 0.8f, 0.8f, 3.0f, 0.2f };
+
+    /// <summary>Kind 5 slows by this each frame while faster than _KIND5_MIN (units per second).</summary>
+    private const float _KIND5_SLOW = 0.012f;
+    private const float _KIND5_MIN = 0.6f;
+
+    /// <summary>Kind 6 speeds up by this each frame while slower than _KIND6_MAX (units per second).</summary>
+    private const float _KIND6_FAST = 0.01f;
+    private const float _KIND6_MAX = 2.5f;
+
+    private const string _BOW_TAG = "Bow";
+
+    /// <summary>Balloon kind 1 to 6, set in the template.</summary>
+    public int _no;
+
+    /// <summary>Kind 4's look after its first hit, set in the template.</summary>
+    public Sprite? _img_4_2;
+
+    private int _hitCnt;
+    private Rigidbody2D? _rigid;
+    private ParticleSystem? _par;
+    private ParticleSystem? _par_2;
+    private SpriteRenderer? _render;
+
+    public int HitCount => _hitCnt;
+
+    /// <summary>Popped: kind 4 after two counted contacts, every other kind after one.</summary>
+    public bool IsHit() => _no == 4 ? _hitCnt >= 2 : _hitCnt >= 1;
+
+    protected override void Awake()
+    {
+        _hitCnt = 0;
+        _rigid = GetComponent<Rigidbody2D>();
+        if (_no >= 1 && _no <= 6 && _rigid is not null)
+        {
+            _rigid.Velocity = new Vector2(0f, _START_SPEED[_no]);
+        }
+
+        _render = GetComponent<SpriteRenderer>();
+    }
+
+    protected override void Start()
+    {
+        _par = Transform.Find("ParObj")?.GameObject.GetComponent<ParticleSystem>();
+        if (_no == 4)
+        {
+            _par_2 = Transform.Find("ParObj_2")?.GameObject.GetComponent<ParticleSystem>();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (_rigid is null)
+        {
+            return;
+        }
+
+        var v = _rigid.Velocity;
+        if (_no == 6)
+        {
+            if (v.Y < _KIND6_MAX)
+            {
+                _rigid.Velocity = new Vector2(v.X, v.Y + _KIND6_FAST);
+            }
+        }
+        else if (_no == 5)
+        {
+            if (v.Y > _KIND5_MIN)
+            {
+                _rigid.Velocity = new Vector2(v.X, v.Y - _KIND5_SLOW);
+            }
+        }
+    }
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (other.Tag != _BOW_TAG)
+        {
+            return;
+        }
+
+        var h = _hitCnt;
+        _hitCnt = h + 1;
+        if (h == 0)
+        {
+            other.GameObject.GetComponent<BowObj>()?.HitShot();
+            AudioManager.GetInstance().SoundHit();
+            _par?.Play();
+            if (_no == 4)
+            {
+                if (_render is not null)
+                {
+                    _render.Sprite = _img_4_2;
+                }
+            }
+            else
+            {
+                Hide();
+            }
+        }
+        else if (h == 1 && _no == 4)
+        {
+            other.GameObject.GetComponent<BowObj>()?.HitShot();
+            AudioManager.GetInstance().SoundHit();
+            _par_2?.Play();
+            Hide();
+        }
+    }
+
+    private void Hide()
+    {
+        if (_render is not null)
+        {
+            _render.Color = new Color(0f, 0f, 0f, 0f);
+        }
+    }
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Vorn.Engine.Core;
+using Vorn.Engine.Graphics;
+using Vorn.Engine.UI;
+
+namespace Vorn.Game.Game;
+
+/// <summary>The large message banner, on "MojiManager": shows one of five banners with a short size pulse; it stays until hidden.</summary>
+public sealed class MojiManager : Behaviour
+{
+    public static readonly int _ST_NONE = 0;
+    public static readonly int _ST_UP = 1;
+    public static readonly int _ST_DOWN = 2;
+
+    /// <summary>The five banners, set in the scene.</summary>
+    public Sprite? _success;
+    public Sprite? _miss;
+    public Sprite? _clear;
+    public Sprite? _end;
+    public Sprite? _goal;
+
+    private Image? _image;
+    private int _st;
+
+    public int State => _st;
+
+    public void DispSuccess() => DispUtil(_success);
+
+    public void DispMiss() => DispUtil(_miss);
+
+    public void DispClear() => DispUtil(_clear);
+
+    public void DispEnd() => DispUtil(_end);
+
+    public void DispGoal() => DispUtil(_goal);
+
+    public void HideMoji()
+    {
+        if (_image is not null)
+        {
+            _image.Color = new Color(0f, 0f, 0f, 0f);
+        }
+    }
+
+    public void DispUtil(Sprite? sprite)
+    {
+        Transform.LocalScale = new Vector3(1f, 1f, 0f);
+        _st = _ST_UP;
+        if (_image is not null)
+        {
+            _image.Sprite = sprite;
+            _image.Color = new Color(1f, 1f, 1f, 1f);
+        }
+    }
+
+    protected override void Awake()
+    {
+        _st = _ST_NONE;
+        _image = GetComponent<Image>();
+        HideMoji();
+    }
+
+    protected override void Update() => _st = DispManager.Pulse(Transform, _st);
+}

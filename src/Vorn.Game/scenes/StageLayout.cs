@@ -1,0 +1,212 @@
+using System.Numerics;
+using Vorn.Engine.Core;
+using Vorn.Engine.Graphics;
+using Vorn.Engine.Physics;
+using Vorn.Engine.UI;
+using Vorn.Game.Effects;
+using Vorn.Game.Game;
+using Vorn.Game.Screens;
+
+namespace Vorn.Game.Scenes;
+
+/// <summary>
+/// The play scene of every stage, "Stage1" to "Stage20". World: sky, sun, clouds, hills and meadow behind;
+/// the archer on the left facing the balloons that rise on the right; the region "BowArea" just off the
+/// right edge, which every arrow that misses crosses once. Canvas: stage number, give-up button, streak
+/// pop-up, banner, the drag pad at the bottom and the filter over everything.
+/// </summary>
+public static class StageLayout
+{
+    /// <summary>The archer's place, world units: the whole spawn band is within ±50 degrees of its arrows.</summary>
+    public const float PLAYER_X = -2.2f;
+    public const float PLAYER_Y = -0.6f;
+
+    /// <summary>Where the archer's feet meet the meadow, world units.</summary>
+    public const float GROUND_TOP = -1.35f;
+
+    /// <summary>The region that missed arrows cross: x of its centre, its width and height, world units.</summary>
+    public const float BOW_AREA_X = 3.7f;
+    public const float BOW_AREA_WIDTH = 0.4f;
+    public const float BOW_AREA_HEIGHT = 40f;
+
+    /// <summary>The pad's rest place, canvas units from the bottom centre.</summary>
+    public const float PAD_X = -150f;
+    public const float PAD_Y = 200f;
+
+    /// <summary>Size of the pad a thumb presses and of its base, canvas units.</summary>
+    public const float PAD_SIZE = 140f;
+    public const float PAD_BASE_SIZE = 240f;
+
+    /// <summary>Share of the meadow picture above its grassy edge (blades against the sky).</summary>
+    private const float _GRASS_EDGE = 0.2f;
+
+    /// <summary>How far the hills reach down below the meadow's edge, world units.</summary>
+    private const float _HILLS_OVERLAP = 0.5f;
+
+    /// <summary>Lowest world y the scenery covers, below the lowest visible edge.</summary>
+    private const float _VIEW_BOTTOM = -7.5f;
+
+    /// <summary>Drawing order of the world, back to front.</summary>
+    public const int ORDER_SKY = -100;
+    public const int ORDER_SUN = -90;
+    public const int ORDER_CLOUD = -80;
+    public const int ORDER_HILLS = -60;
+    public const int ORDER_GROUND = -50;
+    public const int ORDER_BALLOON = 0;
+    public const int ORDER_PLAYER = 10;
+    public const int ORDER_AIM = 15;
+    public const int ORDER_ARROW = 20;
+    public const int ORDER_PARTICLE = 30;
+
+    private const int _POSES = 11;
+
+    [SceneLayout("Stage", From = 1, To = 20)]
+    public static void Build(World world)
+    {
+        var camera = Layout.MainCamera<GameLayer>(world);
+        camera.GameObject.AddComponent<ShakeCamera>();
+
+        Scenery(world);
+        Archer(world);
+        BowArea(world);
+        Ui(world);
+    }
+
+    private static void Scenery(World world)
+    {
+        var sky = Layout.Sprite(world, "BgSky", "bg_sky", 0f, 0f, ORDER_SKY);
+        var skySize = sky.Sprite!.WorldSize;
+        sky.Transform.LocalScale = new Vector3(MathF.Max(1f, 8f / skySize.X), MathF.Max(1f, 16f / skySize.Y), 1f);
+
+        var sun = Layout.Sprite(world, "Sun", "par_power", 1.6f, 4.6f, ORDER_SUN);
+        sun.Transform.LocalScale = new Vector3(4f, 4f, 1f);
+        sun.Color = new Color(1f, 0.95f, 0.7f, 0.9f);
+        sun.GameObject.AddComponent<Rigidbody2D>();
+        var bob = sun.GameObject.AddComponent<MoveTate>();
+        bob._speed = 0.08f;
+        bob._kyori = 0.3f;
+        var spin = sun.GameObject.AddComponent<Rotate>();
+        spin._speed = 0.25f;
+
+        Cloud(world, "Cloud_1", -2.0f, 3.9f, 0.12f, 1.4f, 0f, 1f);
+        Cloud(world, "Cloud_2", 0.6f, 2.7f, 0.09f, 1.0f, 0.5f, 0.75f);
+        Cloud(world, "Cloud_3", -1.2f, 5.6f, 0.07f, 0.8f, 0.3f, 0.6f);
+
+        // The meadow's grassy edge runs at the archer's feet and the meadow on past the bottom of the view;
+        // the blades above the edge are see-through, so the hills reach down behind them.
+        var groundSize = world.Resources.LoadSprite("bg_ground").WorldSize;
+        var groundHeight = MathF.Max(groundSize.Y, (GROUND_TOP - _VIEW_BOTTOM) / (1f - _GRASS_EDGE));
+        var groundScaleY = groundHeight / groundSize.Y;
+        var groundTop = GROUND_TOP + (_GRASS_EDGE * groundHeight);
+        var groundY = groundTop - (groundHeight * 0.5f);
+
+        var hillsSize = world.Resources.LoadSprite("bg_hills").WorldSize;
+        var hillsY = GROUND_TOP - _HILLS_OVERLAP + (hillsSize.Y * 0.5f);
+        Tiles(world, "BgHills", "bg_hills", hillsY, 1f, ORDER_HILLS);
+        Tiles(world, "BgGround", "bg_ground", groundY, groundScaleY, ORDER_GROUND);
+    }
+
+    private static void Cloud(World world, string name, float x, float y, float speed, float travel, float buffer, float scale)
+    {
+        var cloud = Layout.Sprite(world, name, "bg_cloud", x, y, ORDER_CLOUD);
+        cloud.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        cloud.GameObject.AddComponent<Rigidbody2D>();
+        var drift = cloud.GameObject.AddComponent<MoveYoko>();
+        drift._speed = speed;
+        drift._kyori = travel;
+        drift._buffer = buffer;
+    }
+
+    /// <summary>A pair of background tiles that follow the archer, one tile width apart.</summary>
+    private static void Tiles(World world, string name, string sprite, float y, float scaleY, int order)
+    {
+        for (var no = 1; no <= 2; no++)
+        {
+            var tile = Layout.Sprite(world, name + "_" + no, sprite, 0f, y, order);
+            tile.Transform.LocalScale = new Vector3(1f, scaleY, 1f);
+            var loop = tile.GameObject.AddComponent<LoopBack>();
+            loop._no = no;
+            loop._backSize = tile.Sprite!.WorldSize.X;
+        }
+    }
+
+    private static void Archer(World world)
+    {
+        var render = Layout.Sprite(world, "PlayerObj", "player_aim_5", PLAYER_X, PLAYER_Y, ORDER_PLAYER);
+        var player = render.GameObject.AddComponent<Player>();
+        for (var i = 0; i < _POSES; i++)
+        {
+            player._imgNoneList.Add(world.Resources.LoadSprite("player_aim_" + i));
+            player._imgShotList.Add(world.Resources.LoadSprite("player_shot_" + i));
+        }
+
+        var sparks = new GameObject(world, "ParPower", render.Transform);
+        var par = sparks.AddComponent<ParticleSystem>();
+        par.Sprite = world.Resources.LoadSprite("par_power");
+        par.SortingOrder = ORDER_PARTICLE;
+        par.Burst = 8;
+        par.RatePerSecond = 24f;
+        par.Lifetime = 0.8f;
+        par.StartSize = 0.22f;
+        par.MinSpeed = 0.3f;
+        par.MaxSpeed = 1.2f;
+        par.Gravity = -1.5f;
+        par.Spread = 0.45f;
+
+        var aim = Layout.Sprite(world, "ArrowObj", "arrow_aim_1", PLAYER_X + Player._BOW_X, PLAYER_Y + Player._BOW_Y, ORDER_AIM);
+        var arrow = aim.GameObject.AddComponent<ArrowObj>();
+        arrow._arrow_1 = aim.Sprite;
+        arrow._arrow_2 = world.Resources.LoadSprite("arrow_aim_2");
+    }
+
+    private static void BowArea(World world)
+    {
+        var area = new GameObject(world, "BowArea") { Tag = "BowArea" };
+        area.Transform.Position = new Vector3(BOW_AREA_X, 0f, 0f);
+        area.AddComponent<BoxCollider2D>().Size = new Vector2(BOW_AREA_WIDTH, BOW_AREA_HEIGHT);
+    }
+
+    private static void Ui(World world)
+    {
+        var canvasObject = Layout.Canvas(world);
+        canvasObject.AddComponent<Haikei>();
+        var canvasBase = canvasObject.RequireComponent<CanvasBase>();
+        var canvas = canvasObject.Transform;
+
+        var banner = Layout.Image(canvas, "TestBanner", "test_banner", 0f, -50f, 640f, 100f, Anchors.Top);
+        banner.RaycastTarget = false;
+
+        var label = Layout.Image(canvas, "LabelStage", "label_stage", 110f, -160f, 160f, 50f, Anchors.TopLeft);
+        label.RaycastTarget = false;
+        Layout.Text(canvas, "TextStage", string.Empty, 235f, -160f, 90f, 60f, 52f, null, Anchors.TopLeft);
+        Layout.Button(canvas, "BtnResult", "btn_home", -70f, -160f, canvasBase.GoResult, 80f, 80f, Anchors.TopRight);
+
+        var popup = Layout.Image(canvas, "DispMoji", "moji_hit_1", -120f, 130f, 300f, 110f);
+        popup.RaycastTarget = false;
+        var disp = popup.GameObject.AddComponent<DispManager>();
+        disp._img_1 = world.Resources.LoadSprite("moji_hit_1");
+        disp._img_2 = world.Resources.LoadSprite("moji_hit_2");
+        disp._img_3 = world.Resources.LoadSprite("moji_hit_3");
+        disp._img_4 = world.Resources.LoadSprite("moji_hit_4");
+        disp._img_5 = world.Resources.LoadSprite("moji_hit_5");
+        disp._img_6 = world.Resources.LoadSprite("moji_hit_6");
+        disp._img_7 = world.Resources.LoadSprite("moji_hit_end");
+
+        var moji = Layout.Image(canvas, "MojiManager", "banner_clear", 0f, 260f, 560f, 160f);
+        moji.RaycastTarget = false;
+        var mojiManager = moji.GameObject.AddComponent<MojiManager>();
+        mojiManager._success = world.Resources.LoadSprite("banner_success");
+        mojiManager._miss = world.Resources.LoadSprite("banner_miss");
+        mojiManager._clear = world.Resources.LoadSprite("banner_clear");
+        mojiManager._end = world.Resources.LoadSprite("banner_end");
+        mojiManager._goal = world.Resources.LoadSprite("banner_goal");
+
+        var padBase = Layout.Image(canvas, "PadBase", "pad_base", PAD_X, PAD_Y, PAD_BASE_SIZE, PAD_BASE_SIZE, Anchors.Bottom);
+        padBase.RaycastTarget = false;
+        var pad = Layout.Image(canvas, "BtnAction", "pad", PAD_X, PAD_Y, PAD_SIZE, PAD_SIZE, Anchors.Bottom);
+        pad.GameObject.AddComponent<BtnAction>();
+
+        // Over everything and opaque at first, so the stage opens from black; it never takes the pointer.
+        Layout.Filter(canvas);
+    }
+}

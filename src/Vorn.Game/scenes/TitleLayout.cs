@@ -1,0 +1,97 @@
+using System.Globalization;
+using System.Numerics;
+using Vorn.Engine.Core;
+using Vorn.Engine.UI;
+using Vorn.Game.Screens;
+
+namespace Vorn.Game.Scenes;
+
+/// <summary>
+/// The title screen: logo, start button, settings, policy and the maker's apps, the panel of four promo
+/// icons with their names and the new-badge, the version number, and the update prompt waiting
+/// off-screen. The four built-in promo pictures sit hidden under "Canvas" for the panel's fallback.
+/// </summary>
+public static class TitleLayout
+{
+    /// <summary>Side of an icon slot (canvas units).</summary>
+    private const float _ICON_SIDE = 110f;
+
+    /// <summary>Distance between icon slot centres (canvas units).</summary>
+    private const float _ICON_STEP = 130f;
+
+    private static readonly Color s_sky = new(0.55f, 0.80f, 0.96f, 1f);
+    private static readonly Color s_ink = new(0.20f, 0.24f, 0.42f, 1f);
+
+    [SceneLayout("TitleLayer")]
+    public static void Build(World world)
+    {
+        var title = Layout.MainCamera<TitleLayer>(world);
+        var canvasObject = Layout.Canvas(world);
+        var canvas = canvasObject.Transform;
+        var nav = canvasObject.RequireComponent<CanvasBase>();
+
+        Layout.SkyBackdrop(canvas, s_sky, "title_bg");
+        Layout.Image(canvas, "TitleLogo", "title_logo", 0f, -280f, 560f, 260f, Anchors.Top).RaycastTarget = false;
+
+        Layout.Button(canvas, "BtnStart", "btn_start", 0f, 110f, () => nav.GoMenu(true), 360f, 110f);
+        Layout.Button(canvas, "BtnSettings", "btn_settings", -145f, -10f, () => nav.GoEdit(true), 270f, 83f);
+        Layout.Button(canvas, "BtnPolicy", "btn_policy", 145f, -10f, nav.GoPolicy, 270f, 83f);
+        Layout.Button(canvas, "BtnApps", "btn_apps", 0f, -110f, nav.GoStore, 270f, 83f);
+
+        BuildIconPanel(canvas, title);
+
+        var verNo = Layout.Text(canvas, "TextVerNo", string.Empty, 160f, 34f, 240f, 30f, 26f, s_ink, Anchors.Bottom);
+        verNo.Alignment = TextAlignment.Right;
+        verNo.Outline = false;
+
+        // Drawn over everything else when it comes on screen.
+        var prompt = Layout.Image(canvas, "VersionBase", "version_base", 0f, 0f, 520f, 380f);
+        prompt.Transform.LocalPosition = TitleLayer._VERSION_HIDE;
+        Layout.Button(prompt.Transform, "BtnVersionYes", "btn_yes", -115f, -120f, title.BtnVersionYes, 200f, 90f);
+        Layout.Button(prompt.Transform, "BtnVersionNo", "btn_no", 115f, -120f, title.BtnVersionNo, 200f, 90f);
+
+        // The panel's fallback pictures: read by the panel, never shown themselves.
+        for (var i = 1; i <= TitleLayer._ICON_COUNT; i++)
+        {
+            var digit = i.ToString(CultureInfo.InvariantCulture);
+            var local = Layout.Image(canvas, "LocalIcon" + digit, "local_icon_" + digit, 0f, 0f, 180f, 180f);
+            local.GameObject.SetActive(false);
+        }
+    }
+
+    private static void BuildIconPanel(Transform canvas, TitleLayer title)
+    {
+        var panel = Layout.Image(canvas, "IconPanel", "panel_small", 0f, 250f, 560f, 260f, Anchors.Bottom);
+        panel.RaycastTarget = false;
+        Layout.Text(panel.Transform, "TextMoreGames", "MORE GAMES", 0f, 100f, 400f, 36f, 32f, s_ink).Outline = false;
+
+        var slots = new RawImage[TitleLayer._ICON_COUNT];
+        var names = new Text[TitleLayer._ICON_COUNT];
+        for (var i = 0; i < TitleLayer._ICON_COUNT; i++)
+        {
+            var digit = (i + 1).ToString(CultureInfo.InvariantCulture);
+            var x = (i - 1.5f) * _ICON_STEP;
+            var slot = new GameObject(canvas.GameObject.World, "Icon" + digit, panel.Transform);
+            slot.Transform.Anchor = Anchors.Center;
+            slot.Transform.LocalPosition = new Vector3(x, 10f, 0f);
+            slot.Transform.Size = new Vector2(_ICON_SIDE, _ICON_SIDE);
+            slots[i] = slot.AddComponent<RawImage>();
+            var idx = i;
+            slot.AddComponent<Button>().AddListener(() => title.BtnIcon(idx));
+            Layout.Image(slot.Transform, "IconFrame" + digit, "icon_frame", 0f, 0f, _ICON_SIDE + 12f, _ICON_SIDE + 12f).RaycastTarget = false;
+            slot.SetActive(false);
+
+            names[i] = Layout.Text(panel.Transform, "IconName" + digit, string.Empty, x, -80f, _ICON_STEP - 4f, 28f, 22f, s_ink);
+            names[i].Outline = false;
+        }
+
+        // Over the first slot's top-left corner; it comes on with that slot's picture.
+        var badge = Layout.Image(panel.Transform, "IconNew", "icon_new", -(1.5f * _ICON_STEP) - 36f, 60f, 72f, 40f);
+        badge.RaycastTarget = false;
+        badge.GameObject.SetActive(false);
+
+        title._iconList = slots;
+        title._iconNameList = names;
+        title._iconNew = badge;
+    }
+}

@@ -1,0 +1,269 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Vorn.Engine.Core;
+using Vorn.Engine.Platform;
+using Vorn.Engine.UI;
+using Vorn.Engine.Web;
+using Vorn.Game.Services;
+
+namespace Vorn.Game.Screens;
+
+/// <summary>
+/// The title screen. Before its first frame it starts two routines side by side: the version check, which
+/// shows the app's version and brings the update prompt on screen when the maker's version file names a
+/// newer one, and the cross-promotion panel, which fills four icon slots from the maker's list (or from
+/// four built-in entries when the list cannot be fetched). Navigation buttons are bound in the layout.
+/// </summary>
+public sealed class TitleLayer : LayerBase
+{
+    /// <summary>Icon slots of the panel.</summary>
+    public const int _ICON_COUNT = 4;
+
+    /// <summary>Downloaded icon pictures larger than this a side are refused (pixels).</summary>
+    public const int _ICON_MAX_SIDE = 1024;
+
+    /// <summary>Where the update prompt waits off-screen (canvas units).</summary>
+    public static readonly Vector3 _VERSION_HIDE = new(-2000f, 0f, 0f);
+
+    /// <summary>App Store page of one of the maker's apps; {0} is its store number.</summary>
+    public const string _localiOSUrl =
+        GameConfig.AppStoreBase + "/app/apple-store/id{0}?pt=" + GameConfig.AppleProviderToken + "&ct=ic&mt=8";
+
+    /// <summary>Google Play page of one of the maker's apps; {0} is its app id.</summary>
+    public const string _localAndroidUrl =
+        GameConfig.GooglePlayBase + "/store/apps/details?id=" + GameConfig.AndroidPackagePrefix + ".{0}";
+
+    // The built-in entries: App Store number, app id, display name.
+    public static readonly string[] _localIcon1 = { "1580000001", "fishpond", "FishPond" };
+    public static readonly string[] _localIcon2 = { "1580000002", "starrocket", "StarRocket" };
+    public static readonly string[] _localIcon3 = { "1580000003", "catcafe", "CatCafe" };
+    public static readonly string[] _localIcon4 = { "1580000004", "blockdrop", "BlockDrop" };
+
+    /// <summary>The icon slots, set in the layout.</summary>
+    public RawImage[] _iconList = Array.Empty<RawImage>();
+
+    /// <summary>The name label of each slot, set in the layout.</summary>
+    public Text[] _iconNameList = Array.Empty<Text>();
+
+    /// <summary>The new-badge that goes with slot 0, set in the layout.</summary>
+    public Image? _iconNew;
+
+    private readonly List<IconObject> _dispIconList = new();
+    private GameObject? _versionBase;
+
+    public static string _VERSION_URL => GameConfig.VersionUrl;
+
+    public static string _ICON_URL_IOS => GameConfig.IconListIosUrl;
+
+    public static string _ICON_URL_ANDROID => GameConfig.IconListAndroidUrl;
+
+    /// <summary>The entries shown, entry i in slot i.</summary>
+    public IReadOnlyList<IconObject> DispIconList => _dispIconList;
+
+    public void BtnVersionYes()
+    {
+        var url = World.Application.Platform == RuntimePlatform.Android
+            ? GameConfig.GooglePlayBase + "/store/apps/details?id=" + GameConfig.AndroidPackageId
+            : GameConfig.AppStoreBase + "/app/apple-store/id" + Util.APP_APPLE_NO + "?pt=" + GameConfig.AppleProviderToken + "&ct=ic&mt=8";
+        World.Urls.Open(url);
+    }
+
+    public void BtnVersionNo()
+    {
+        AudioManager.GetInstance().SoundBtn();
+        if (_versionBase is not null)
+        {
+            _versionBase.Transform.LocalPosition = _VERSION_HIDE;
+        }
+    }
+
+    /// <summary>Opens the store page of entry <paramref name="idx"/>; a slot without an entry does nothing.</summary>
+    public void BtnIcon(int idx)
+    {
+        if (idx < 0 || idx >= _dispIconList.Count)
+        {
+            return;
+        }
+
+        World.Log.Debug("BtnIcon : " + idx.ToString(CultureInfo.InvariantCulture));
+        var url = _dispIconList[idx].GetStoreUrl();
+
+        // Store addresses come from the network: only web pages are opened.
+        if (!UrlPolicy.IsWebAddress(url))
+        {
+            World.Log.Debug("BtnIcon : not an http or https address, not opened : " + url);
+            return;
+        }
+
+        World.Urls.Open(url);
+    }
+
+    /// <summary>Draws a pool index whose app is not shown yet; -1 when every app of the pool is shown.</summary>
+    public int RandomIdx(IReadOnlyList<IconPoolEntry> iconList)
+    {
+        var shown = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var icon in _dispIconList)
+        {
+            shown.Add(icon.GetAppId());
+        }
+
+        return IconList.PickIndex(iconList, shown, World.Random);
+    }
+
+    /// <summary>Fills the panel from the built-in entries and the pictures "LocalIcon1" … "LocalIcon4" under "Canvas".</summary>
+    public void LocalIcon()
+    {
+        var canvas = FindRequired("Canvas").Transform;
+        string[][] local = { _localIcon1, _localIcon2, _localIcon3, _localIcon4 };
+        var android = World.Application.Platform == RuntimePlatform.Android;
+        for (var i = 0; i < _ICON_COUNT; i++)
+        {
+            var childName = "LocalIcon" + (i + 1).ToString(CultureInfo.InvariantCulture);
+            foreach (var child in canvas.Children)
+            {
+                if (child.GameObject.Name != childName)
+                {
+                    continue;
+                }
+
+                _iconList[i].Texture = child.GameObject.RequireComponent<Image>().Sprite?.Texture;
+                _iconList[i].GameObject.SetActive(true);
+                _iconNameList[i].Value = local[i][2];
+                var url = android
+                    ? string.Format(CultureInfo.InvariantCulture, _localAndroidUrl, local[i][1])
+                    : string.Format(CultureInfo.InvariantCulture, _localiOSUrl, local[i][0]);
+                _dispIconList.Add(new IconObject(url));
+            }
+        }
+    }
+
+    protected override void Start()
+    {
+        for (var i = 0; i < _ICON_COUNT; i++)
+        {
+            _iconList[i].GameObject.SetActive(false);
+        }
+
+        _iconNew?.GameObject.SetActive(false);
+        StartRoutine(IconAd());
+        _versionBase = FindRequired("VersionBase");
+        StartRoutine(CheckVersion());
+    }
+
+    private IEnumerator CheckVersion()
+    {
+        FindRequired("TextVerNo").RequireComponent<Text>().Value = World.Application.Version ?? string.Empty;
+        var request = World.Web.Get(_VERSION_URL);
+        yield return request;
+        if (request.Result != WebResult.Success)
+        {
+            World.Log.Debug("Version情報 取得失敗 : " + request.Error);
+            yield break;
+        }
+
+        var check = VersionCheck.Scan(request.Text, Util.APP_NAME, World.Application.Version ?? string.Empty);
+        if (check.Failure is not null)
+        {
+            World.Log.Debug("バージョンチェック失敗 : " + check.Failure);
+        }
+
+        if (check.Update && _versionBase is not null)
+        {
+            _versionBase.Transform.LocalPosition = Vector3.Zero;
+        }
+    }
+
+    private IEnumerator IconAd()
+    {
+        string url;
+        if (World.Application.Platform == RuntimePlatform.Android)
+        {
+            World.Log.Debug("----- Android です");
+            url = _ICON_URL_ANDROID;
+        }
+        else
+        {
+            url = _ICON_URL_IOS;
+        }
+
+        var request = World.Web.Get(url);
+        yield return request;
+        if (request.Result != WebResult.Success)
+        {
+            World.Log.Debug("Iconテキスト取得エラー : " + request.Error);
+            LocalIcon();
+            yield break;
+        }
+
+        var list = IconList.Parse(request.Text, Util.APP_NAME);
+        if (list.Failure is not null)
+        {
+            World.Log.Error("icon panel: " + list.Failure);
+            yield break;
+        }
+
+        if (list.Featured is not null)
+        {
+            _dispIconList.Add(list.Featured);
+        }
+
+        var free = _ICON_COUNT - _dispIconList.Count;
+        if (free > 0 && list.Pool.Count == 0)
+        {
+            World.Log.Error("icon panel: the list has no entry to draw for the free slots");
+            yield break;
+        }
+
+        for (var slot = 0; slot < free; slot++)
+        {
+            var idx = RandomIdx(list.Pool);
+            if (idx < 0)
+            {
+                // Fewer different apps than slots: the draw would never find another one.
+                World.Log.Debug($"icon panel: only {_dispIconList.Count} different apps for {_ICON_COUNT} slots; the rest stay hidden");
+                break;
+            }
+
+            _dispIconList.Add(new IconObject(list.Pool[idx].Fields));
+        }
+
+        for (var i = 0; i < _dispIconList.Count; i++)
+        {
+            StartRoutine(GetIconImg(_dispIconList[i].GetImgUrl(), i));
+            _iconNameList[i].Value = _dispIconList[i].GetName();
+        }
+    }
+
+    private IEnumerator GetIconImg(string url, int idx)
+    {
+        // Picture addresses come from the network: only web addresses are fetched.
+        if (!UrlPolicy.IsWebAddress(url))
+        {
+            World.Log.Debug("Icon画像取得エラー : not an http or https address : " + url);
+            yield break;
+        }
+
+        var request = World.Web.GetTexture(url);
+        yield return request;
+        if (request.Result != WebResult.Success || request.Texture is null)
+        {
+            World.Log.Debug("Icon画像取得エラー : " + request.Error);
+            yield break;
+        }
+
+        var texture = request.Texture;
+        if (texture.Width > _ICON_MAX_SIDE || texture.Height > _ICON_MAX_SIDE)
+        {
+            World.Log.Debug($"Icon画像取得エラー : picture of {texture.Width}x{texture.Height} is larger than {_ICON_MAX_SIDE} a side");
+            yield break;
+        }
+
+        _iconList[idx].Texture = texture;
+        _iconList[idx].GameObject.SetActive(true);
+        if (idx == 0)
+        {
+            _iconNew?.GameObject.SetActive(true);
+        }
+    }
+}

@@ -1,0 +1,89 @@
+using Vorn.Engine.Graphics;
+using Vorn.Engine.Web;
+using Xunit;
+
+namespace Vorn.Engine.Tests.Web;
+
+public class ImageDecoderTests
+{
+    [Theory]
+    [InlineData(4, 3, false)]
+    [InlineData(4, 3, true)]
+    [InlineData(9, 10, true)]
+    [InlineData(1, 1, true)]
+    public void A_PNG_decodes_to_RGBA_with_the_top_row_first(int width, int height, bool interlaced)
+    {
+        var pixels = TestPng.Pattern(width, height);
+
+        var texture = Decode(TestPng.Encode(width, height, pixels, interlaced));
+
+        Assert.NotNull(texture);
+        Assert.Equal(width, texture.Width);
+        Assert.Equal(height, texture.Height);
+        Assert.Equal(pixels, texture.Rgba);
+    }
+
+    [Fact]
+    public void A_JPEG_decodes_to_RGBA()
+    {
+        var texture = Decode(TestJpeg.SolidGrey());
+
+        Assert.NotNull(texture);
+        Assert.Equal(TestJpeg.Size, texture.Width);
+        Assert.Equal(TestJpeg.Size, texture.Height);
+        var grey = new byte[] { TestJpeg.Grey, TestJpeg.Grey, TestJpeg.Grey, 255 };
+        Assert.Equal(Enumerable.Repeat(grey, TestJpeg.Size * TestJpeg.Size).SelectMany(p => p), texture.Rgba);
+    }
+
+    [Theory]
+    [InlineData(ImageDecoder.MaxSide, 1, true)]
+    [InlineData(1, ImageDecoder.MaxSide, true)]
+    [InlineData(ImageDecoder.MaxSide + 1, 1, false)]
+    [InlineData(1, ImageDecoder.MaxSide + 1, false)]
+    public void Pictures_wider_or_taller_than_the_limit_are_refused(int width, int height, bool accepted)
+    {
+        var texture = Decode(TestPng.Encode(width, height, new byte[width * height * 4]));
+
+        Assert.Equal(accepted, texture is not null);
+    }
+
+    public static TheoryData<string, byte[]> NotPictures()
+    {
+        var png = TestPng.Encode(4, 3, TestPng.Pattern(4, 3));
+        var jpeg = TestJpeg.SolidGrey();
+
+        // A 1 x 1 picture whose pixel stream inflates to 4 MB: the decoder would swallow it whole.
+        var inflating = TestPng.EncodePixelStream(1, 1, false, new byte[4 * 1024 * 1024]);
+        return new TheoryData<string, byte[]>
+        {
+            { "empty", [] },
+            { "text", "<html></html>"u8.ToArray() },
+            { "BMP header", [(byte)'B', (byte)'M', 0x3A, 0, 0, 0, 0, 0, 0, 0, 0x36, 0, 0, 0, 0x28, 0, 0, 0, 1, 0, 0, 0, 1, 0, 0, 0, 1, 0, 0x18, 0] },
+            { "PNG signature only", png[..8] },
+            { "PNG cut in half", png[..(png.Length / 2)] },
+            { "PNG without its end chunk", png[..^12] },
+            { "PNG whose chunk length runs past the end", [.. png[..33], 0x3F, 0xFF, 0xFF, 0xFF, (byte)'I', (byte)'D', (byte)'A', (byte)'T', 1, 2, 3] },
+            { "PNG whose pixels inflate far past its size", inflating },
+            { "JPEG signature then garbage", [0xFF, 0xD8, 0xFF, 0x01, 2, 3, 4, 5] },
+            { "JPEG segment longer than the file", [0xFF, 0xD8, 0xFF, 0xE0, 0x01, 0x02, 0, 0] },
+            { "JPEG cut inside a segment", jpeg[..30] },
+            { "JPEG cut in its coded data", jpeg[..^3] },
+            { "JPEG without its end marker", jpeg[..^2] },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(NotPictures), DisableDiscoveryEnumeration = true)]
+    public void Data_that_is_not_a_whole_PNG_or_JPEG_gives_no_texture(string name, byte[] data)
+    {
+        Assert.True(Decode(data) is null, name);
+    }
+
+    // Broken files have made decoders spin forever; a hang must fail the test, not stall the run.
+    private static Texture2D? Decode(byte[] data)
+    {
+        var decoding = Task.Run(() => ImageDecoder.TryDecode(data));
+        Assert.True(decoding.Wait(TimeSpan.FromSeconds(20)), "the decoder did not return");
+        return decoding.Result;
+    }
+}

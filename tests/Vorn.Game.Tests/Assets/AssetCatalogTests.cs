@@ -1,0 +1,392 @@
+using System.Buffers.Binary;
+using System.Globalization;
+using System.IO.Compression;
+using Vorn.AssetGen;
+using Xunit;
+
+namespace Vorn.Game.Tests.Assets;
+
+/// <summary>
+/// The committed assets: every sprite and clip the game loads by name is there and well formed,
+/// the font atlas covers the text the host draws, and the generator still writes exactly these files.
+/// </summary>
+public class AssetCatalogTests
+{
+    private const int _SAMPLE_RATE = 44100;
+
+    /// <summary>Peak of every clip: 0.708 of full scale (−3 dBFS), give or take one step.</summary>
+    private const double _PEAK = 0.708;
+
+    /// <summary>A clip's first and last samples must be this quiet, or it clicks.</summary>
+    private const double _EDGE_LEVEL = 0.01;
+
+    /// <summary>Column pairs on each side of a scenery tile's seam that set the normal step.</summary>
+    private const int _SEAM_WINDOW = 20;
+
+    private static readonly string _root = FindRepoRoot();
+
+    public static TheoryData<string, int, int> Sprites()
+    {
+        var data = new TheoryData<string, int, int>();
+        for (var k = 0; k <= 10; k++)
+        {
+            data.Add($"player_aim_{k}", 160, 160);
+            data.Add($"player_shot_{k}", 160, 160);
+        }
+
+        for (var k = 1; k <= 6; k++)
+        {
+            data.Add($"fusen_{k}", 84, 128);
+            data.Add($"par_pop_{k}", 24, 24);
+        }
+
+        for (var d = 0; d <= 9; d++)
+        {
+            data.Add($"num_{d}", 64, 88);
+        }
+
+        foreach (var n in new[] { "1", "2", "3", "4", "5", "6", "end" })
+        {
+            data.Add($"moji_hit_{n}", 300, 110);
+        }
+
+        foreach (var n in new[] { "success", "miss", "clear", "end", "goal" })
+        {
+            data.Add($"banner_{n}", 560, 200);
+        }
+
+        foreach (var n in new[] { "start", "settings", "policy", "apps", "back", "retry", "select", "title", "help", "next", "go" })
+        {
+            data.Add($"btn_{n}", 360, 110);
+        }
+
+        foreach (var n in new[] { "mute_lit", "mute_dim", "sound_lit", "sound_dim" })
+        {
+            data.Add($"btn_{n}", 220, 100);
+        }
+
+        for (var k = 1; k <= 4; k++)
+        {
+            data.Add($"local_icon_{k}", 180, 180);
+        }
+
+        (string, int, int)[] single =
+        [
+            ("par_power", 32, 32), ("arrow_aim_1", 220, 40), ("arrow_aim_2", 220, 40), ("bow_1", 90, 20), ("bow_2", 90, 20),
+            ("fusen_4_2", 84, 128), ("par_pop_4_2", 24, 24),
+            ("bg_sky", 640, 1300), ("bg_hills", 640, 360), ("bg_ground", 640, 220), ("bg_cloud", 260, 120),
+            ("test_banner", 640, 100), ("bow_area", 8, 8), ("pad_base", 220, 220), ("pad", 120, 120),
+            ("btn_stage", 120, 120), ("btn_stage_black", 120, 120), ("btn_stage_red", 120, 120),
+            ("btn_left", 100, 100), ("btn_right", 100, 100), ("btn_close", 100, 100), ("btn_home", 100, 100),
+            ("btn_prev", 200, 110), ("btn_yes", 200, 90), ("btn_no", 200, 90), ("version_base", 520, 380),
+            ("panel", 560, 700), ("panel_small", 560, 260), ("label_stage", 200, 70), ("title_logo", 560, 260),
+            ("title_bg", 640, 1300), ("menu_title", 480, 110), ("settings_title", 480, 110), ("result_title", 520, 140),
+            ("help_1", 560, 640), ("help_2", 560, 640), ("help_3", 560, 640), ("clear_picture", 600, 600),
+            ("filter_black", 64, 64), ("white", 8, 8), ("icon_new", 90, 50), ("icon_frame", 200, 200),
+            ("house_banner", 640, 100), ("house_inter", 640, 1300),
+        ];
+        foreach (var (name, w, h) in single)
+        {
+            data.Add(name, w, h);
+        }
+
+        return data;
+    }
+
+    public static TheoryData<string, double> Sounds()
+    {
+        return new TheoryData<string, double>
+        {
+            { "cursor27", 0.06 },
+            { "swing30_a", 0.25 },
+            { "hit19", 0.15 },
+            { "power27", 0.7 },
+            { "push51_c", 0.5 },
+            { "fm007", 1.5 },
+            { "power32", 1.6 },
+            { "Clapping_short", 2.0 },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(Sprites))]
+    public void Sprite_is_an_rgba_png_of_its_size_with_complete_pixel_data(string name, int width, int height)
+    {
+        var png = File.ReadAllBytes(Path.Combine(_root, "assets", "sprites", name + ".png"));
+        var (w, h, pixels) = DecodePng(png);
+
+        Assert.Equal((width, height), (w, h));
+        Assert.Equal(((w * 4) + 1) * h, pixels.Length);
+    }
+
+    [Fact]
+    public void Sprite_folder_holds_exactly_the_named_sprites()
+    {
+        var expected = Sprites().Select(row => (string)row[0]).Order(StringComparer.Ordinal);
+        var present = Directory.GetFiles(Path.Combine(_root, "assets", "sprites"), "*.png")
+            .Select(Path.GetFileNameWithoutExtension)
+            .Order(StringComparer.Ordinal);
+
+        Assert.Equal(expected, present);
+    }
+
+    [Theory]
+    [MemberData(nameof(Sounds))]
+    public void Sound_is_16_bit_mono_44100_normalised_and_click_free(string name, double seconds)
+    {
+        var wav = File.ReadAllBytes(Path.Combine(_root, "assets", "sound", name + ".wav"));
+        var samples = DecodeWav(wav);
+
+        Assert.InRange(samples.Length / (double)_SAMPLE_RATE, seconds * 0.8, seconds * 1.2);
+        var peak = samples.Max(s => Math.Abs(s / 32768.0));
+        Assert.InRange(peak, _PEAK - 0.002, _PEAK + 0.002);
+        Assert.True(Math.Abs(samples[0] / 32768.0) < _EDGE_LEVEL, "clip starts with a jump");
+        Assert.True(Math.Abs(samples[^1] / 32768.0) < _EDGE_LEVEL, "clip ends with a jump");
+    }
+
+    [Theory]
+    [InlineData("bg_sky")]
+    [InlineData("bg_hills")]
+    [InlineData("bg_ground")]
+    public void Scenery_tile_runs_on_from_its_right_edge_into_its_left_edge(string name)
+    {
+        var (w, h, scanlines) = DecodePng(File.ReadAllBytes(Path.Combine(_root, "assets", "sprites", name + ".png")));
+        var rgba = Unfilter(w, h, scanlines);
+
+        // The step across the seam must look like any step between neighbouring columns near the edges.
+        var seam = ColumnStep(rgba, w, h, w - 1, 0);
+        var steps = Enumerable.Range(0, _SEAM_WINDOW).SelectMany(i => new[] { ColumnStep(rgba, w, h, i, i + 1), ColumnStep(rgba, w, h, w - 2 - i, w - 1 - i) });
+        Assert.True(seam <= steps.Max() * 1.5, $"{name}: step across the seam {seam:0.0} against at most {steps.Max():0.0} inside");
+    }
+
+    [Fact]
+    public void Font_metrics_cover_the_runtime_text_and_stay_inside_the_atlas()
+    {
+        var (atlasW, atlasH, _) = DecodePng(File.ReadAllBytes(Path.Combine(_root, "assets", "font", "glyphs.png")));
+        var lines = File.ReadAllLines(Path.Combine(_root, "assets", "font", "glyphs.txt"));
+        var head = Ints(lines[0]);
+        Assert.Equal(2, head.Length);
+        Assert.InRange(head[1], 1, head[0]);
+
+        var glyphs = new Dictionary<int, int[]>();
+        foreach (var line in lines.Skip(1))
+        {
+            var v = Ints(line);
+            Assert.Equal(8, v.Length);
+            Assert.True(v[1] >= 0 && v[2] >= 0 && v[1] + v[3] <= atlasW && v[2] + v[4] <= atlasH, $"glyph {v[0]} leaves the atlas");
+            Assert.True(v[7] > 0, $"glyph {v[0]} does not advance");
+            Assert.True(glyphs.TryAdd(v[0], v), $"glyph {v[0]} listed twice");
+        }
+
+        var needed = " ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789.,!?-:/+%'";
+        Assert.All(needed, ch => Assert.True(glyphs.ContainsKey(ch), $"no glyph for '{ch}'"));
+        for (var ch = 'a'; ch <= 'z'; ch++)
+        {
+            Assert.Equal(glyphs[char.ToUpperInvariant(ch)][1..], glyphs[ch][1..]);
+        }
+    }
+
+    [Fact]
+    public void Generator_writes_the_committed_assets_byte_for_byte()
+    {
+        var committed = Path.Combine(_root, "assets");
+        var fresh = Path.Combine(Path.GetTempPath(), "vorn-assets-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Generator.WriteAll(fresh);
+
+            var expected = RelativeFiles(committed);
+            Assert.Equal(expected, RelativeFiles(fresh));
+            Assert.All(expected, rel => Assert.True(
+                File.ReadAllBytes(Path.Combine(committed, rel)).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(fresh, rel))),
+                $"{rel} differs from a fresh run of the generator; run it and commit the result"));
+        }
+        finally
+        {
+            if (Directory.Exists(fresh))
+            {
+                Directory.Delete(fresh, true);
+            }
+        }
+    }
+
+    private static string FindRepoRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Vorn.slnx")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        throw new InvalidOperationException("Vorn.slnx not found above " + AppContext.BaseDirectory);
+    }
+
+    private static string[] RelativeFiles(string dir)
+    {
+        return Directory.GetFiles(dir, "*", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(dir, f).Replace('\\', '/'))
+            .Order(StringComparer.Ordinal)
+            .ToArray();
+    }
+
+    private static int[] Ints(string line)
+    {
+        return line.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(t => int.Parse(t, CultureInfo.InvariantCulture)).ToArray();
+    }
+
+    /// <summary>Checks the PNG structure (signature, chunk CRCs, IHDR first, IEND last, 8-bit RGBA)
+    /// and returns the size and the inflated scanlines.</summary>
+    private static (int Width, int Height, byte[] Scanlines) DecodePng(byte[] png)
+    {
+        byte[] signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+        Assert.True(png.AsSpan(0, 8).SequenceEqual(signature), "not a PNG signature");
+        var pos = 8;
+        var types = new List<string>();
+        int width = 0, height = 0;
+        using var idat = new MemoryStream();
+        while (pos < png.Length)
+        {
+            var length = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(pos));
+            var type = System.Text.Encoding.ASCII.GetString(png, pos + 4, 4);
+            var data = png.AsSpan(pos + 8, length);
+            var crc = BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(pos + 8 + length));
+            Assert.Equal(crc, Crc(png.AsSpan(pos + 4, length + 4)));
+            types.Add(type);
+            if (type == "IHDR")
+            {
+                width = BinaryPrimitives.ReadInt32BigEndian(data);
+                height = BinaryPrimitives.ReadInt32BigEndian(data[4..]);
+                Assert.Equal(8, data[8]);
+                Assert.Equal(6, data[9]);
+            }
+            else if (type == "IDAT")
+            {
+                idat.Write(data);
+            }
+
+            pos += 12 + length;
+        }
+
+        Assert.Equal("IHDR", types[0]);
+        Assert.Equal("IEND", types[^1]);
+        Assert.True(width > 0 && height > 0, "empty picture");
+        idat.Position = 0;
+        using var z = new ZLibStream(idat, CompressionMode.Decompress);
+        using var raw = new MemoryStream();
+        z.CopyTo(raw);
+        return (width, height, raw.ToArray());
+    }
+
+    /// <summary>Undoes the PNG row filters of 8-bit RGBA scanlines.</summary>
+    private static byte[] Unfilter(int w, int h, byte[] scanlines)
+    {
+        var stride = w * 4;
+        var rgba = new byte[stride * h];
+        for (var y = 0; y < h; y++)
+        {
+            var type = scanlines[y * (stride + 1)];
+            for (var i = 0; i < stride; i++)
+            {
+                var raw = scanlines[(y * (stride + 1)) + 1 + i];
+                int left = i >= 4 ? rgba[(y * stride) + i - 4] : 0;
+                int up = y > 0 ? rgba[((y - 1) * stride) + i] : 0;
+                int upLeft = i >= 4 && y > 0 ? rgba[((y - 1) * stride) + i - 4] : 0;
+                var predicted = type switch
+                {
+                    0 => 0,
+                    1 => left,
+                    2 => up,
+                    3 => (left + up) / 2,
+                    4 => Paeth(left, up, upLeft),
+                    _ => throw new InvalidDataException($"row filter {type}"),
+                };
+                rgba[(y * stride) + i] = (byte)(raw + predicted);
+            }
+        }
+
+        return rgba;
+    }
+
+    private static int Paeth(int a, int b, int c)
+    {
+        var p = a + b - c;
+        var pa = Math.Abs(p - a);
+        var pb = Math.Abs(p - b);
+        var pc = Math.Abs(p - c);
+        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
+    }
+
+    /// <summary>Mean absolute difference of two columns over all channels, alpha-weighted colour included.</summary>
+    private static double ColumnStep(byte[] rgba, int w, int h, int x0, int x1)
+    {
+        double sum = 0;
+        for (var y = 0; y < h; y++)
+        {
+            for (var k = 0; k < 4; k++)
+            {
+                var a = rgba[(((y * w) + x0) * 4) + k] * (k == 3 ? 1.0 : rgba[(((y * w) + x0) * 4) + 3] / 255.0);
+                var b = rgba[(((y * w) + x1) * 4) + k] * (k == 3 ? 1.0 : rgba[(((y * w) + x1) * 4) + 3] / 255.0);
+                sum += Math.Abs(a - b);
+            }
+        }
+
+        return sum / h;
+    }
+
+    private static uint Crc(ReadOnlySpan<byte> bytes)
+    {
+        var crc = 0xFFFFFFFFu;
+        foreach (var b in bytes)
+        {
+            crc ^= b;
+            for (var k = 0; k < 8; k++)
+            {
+                crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
+            }
+        }
+
+        return crc ^ 0xFFFFFFFFu;
+    }
+
+    /// <summary>Checks the RIFF/WAVE header for 16-bit PCM mono at 44.1 kHz and returns the samples.</summary>
+    private static short[] DecodeWav(byte[] wav)
+    {
+        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wav, 0, 4));
+        Assert.Equal(wav.Length - 8, BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(4)));
+        Assert.Equal("WAVE", System.Text.Encoding.ASCII.GetString(wav, 8, 4));
+        var pos = 12;
+        short[]? samples = null;
+        var formatSeen = false;
+        while (pos + 8 <= wav.Length)
+        {
+            var id = System.Text.Encoding.ASCII.GetString(wav, pos, 4);
+            var size = BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(pos + 4));
+            var body = wav.AsSpan(pos + 8, size);
+            if (id == "fmt ")
+            {
+                Assert.Equal(1, BinaryPrimitives.ReadInt16LittleEndian(body));
+                Assert.Equal(1, BinaryPrimitives.ReadInt16LittleEndian(body[2..]));
+                Assert.Equal(_SAMPLE_RATE, BinaryPrimitives.ReadInt32LittleEndian(body[4..]));
+                Assert.Equal(16, BinaryPrimitives.ReadInt16LittleEndian(body[14..]));
+                formatSeen = true;
+            }
+            else if (id == "data")
+            {
+                samples = new short[size / 2];
+                for (var i = 0; i < samples.Length; i++)
+                {
+                    samples[i] = BinaryPrimitives.ReadInt16LittleEndian(body[(i * 2)..]);
+                }
+            }
+
+            pos += 8 + size + (size & 1);
+        }
+
+        Assert.True(formatSeen, "no fmt chunk");
+        Assert.NotNull(samples);
+        Assert.NotEmpty(samples);
+        return samples;
+    }
+}

@@ -1,0 +1,221 @@
+using System.Globalization;
+using Vorn.Engine.Core;
+using Vorn.Engine.Scenes;
+using Vorn.Engine.Storage;
+using Vorn.Game.Autoplay;
+using Vorn.Game.Game;
+using Vorn.Game.Scenes;
+using Vorn.Game.Services;
+using Vorn.Game.Tests.Support;
+using Xunit;
+
+namespace Vorn.Game.Tests.Play;
+
+public sealed class AutoplayTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(12)]
+    public void The_autoplay_clears_the_stage_through_the_pad_alone(int stage)
+    {
+        using var run = new GameRun("Stage" + stage.ToString(CultureInfo.InvariantCulture));
+        var auto = new AutoPlayer(run.World);
+        var layer = run.Get<GameLayer>("Main Camera");
+
+        var frames = 0;
+        while (layer.State == GameLayer._ST_PLAY && frames < 6000)
+        {
+            auto.BeforeFrame();
+            run.Step();
+            frames++;
+        }
+
+        Assert.Equal(GameLayer._ST_CLEAR, layer.State);
+        Assert.Equal(stage + 1, run.Store.GetInt(Util.DB_MAX_STAGE_NO, 1));
+        Assert.Equal(auto.Shots, PlayHelpers.Arrows(run).Count);
+        Assert.Equal(auto.Shots, PlayHelpers.Played(run, "swing30_a"));
+    }
+
+    [Fact]
+    public void The_autoplay_waits_a_moment_then_taps_the_button_of_the_highest_open_stage()
+    {
+        var clicks = new List<(string Name, int Frame)>();
+        using var run = new ScreensRun(clicks, "MenuLayer", maxStage: 7);
+        var auto = new AutoPlayer(run.World);
+
+        run.Run(auto, 40);
+
+        var click = Assert.Single(clicks);
+        Assert.Equal("Btn7", click.Name);
+        Assert.InRange(click.Frame, AutoPlayer.SCREEN_WAIT, AutoPlayer.SCREEN_WAIT + 2);
+    }
+
+    [Fact]
+    public void Past_the_last_stage_the_autoplay_taps_stage_20()
+    {
+        var clicks = new List<(string Name, int Frame)>();
+        using var run = new ScreensRun(clicks, "MenuLayer", maxStage: 21);
+        var auto = new AutoPlayer(run.World);
+
+        run.Run(auto, 40);
+
+        Assert.Equal("Btn20", Assert.Single(clicks).Name);
+    }
+
+    [Theory]
+    [InlineData("TitleLayer", "BtnStart")]
+    [InlineData("HelpLayer", "BtnGo")]
+    [InlineData("ResultLayer", "BtnRetry")]
+    public void On_each_screen_the_autoplay_presses_what_a_person_would(string scene, string button)
+    {
+        var clicks = new List<(string Name, int Frame)>();
+        using var run = new ScreensRun(clicks, scene);
+        var auto = new AutoPlayer(run.World);
+
+        run.Run(auto, 40);
+
+        Assert.Equal(button, Assert.Single(clicks).Name);
+    }
+
+    [Fact]
+    public void A_hidden_button_is_not_pressed()
+    {
+        var clicks = new List<(string Name, int Frame)>();
+        using var run = new ScreensRun(clicks, "TitleLayer");
+        run.World.FindRequired("BtnStart").SetActive(false);
+        var auto = new AutoPlayer(run.World);
+
+        run.Run(auto, 100);
+
+        Assert.Empty(clicks);
+    }
+
+    [Fact]
+    public void The_run_is_over_once_the_final_screen_has_shown_for_a_second()
+    {
+        var clicks = new List<(string Name, int Frame)>();
+        using var run = new ScreensRun(clicks, "ClearLayer");
+        var auto = new AutoPlayer(run.World);
+
+        run.Run(auto, AutoPlayer.CLEAR_SHOWN - 1);
+        Assert.False(auto.IsFinished);
+        run.Run(auto, 2);
+        Assert.True(auto.IsFinished);
+    }
+
+    [Fact]
+    public void From_stage_select_the_autoplay_plays_stage_20_to_the_final_screen()
+    {
+        var clicks = new List<(string Name, int Frame)>();
+        using var run = new ScreensRun(clicks, "MenuLayer", maxStage: 20);
+        var auto = new AutoPlayer(run.World);
+
+        var frames = 0;
+        while (!auto.IsFinished && frames < 9000)
+        {
+            run.Run(auto, 1);
+            frames++;
+        }
+
+        Assert.True(auto.IsFinished);
+        Assert.Equal("ClearLayer", run.World.Scenes.ActiveSceneName);
+        Assert.Equal(21, run.World.Store.GetInt(Util.DB_MAX_STAGE_NO, 1));
+    }
+
+    [Fact]
+    public void A_run_that_opens_on_a_stage_plays_that_stage_and_stays_on_stage_select_after_it()
+    {
+        var clicks = new List<(string Name, int Frame)>();
+        using var run = new ScreensRun(clicks, "Stage2", maxStage: 2);
+        var auto = new AutoPlayer(run.World);
+
+        var frames = 0;
+        while (run.World.Scenes.ActiveSceneName != "MenuLayer" && frames < 6000)
+        {
+            run.Run(auto, 1);
+            frames++;
+        }
+
+        run.Run(auto, 300);
+
+        Assert.True(auto.IsOneStage);
+        Assert.Equal("MenuLayer", run.World.Scenes.ActiveSceneName);
+        Assert.Equal(3, run.World.Store.GetInt(Util.DB_MAX_STAGE_NO, 1));
+        Assert.Empty(clicks);
+    }
+
+    /// <summary>
+    /// A world whose screens are stand-ins: each has the buttons the autoplay looks for, which note their
+    /// clicks (a stage button starts its stage). The play scenes are the game's own.
+    /// </summary>
+    private sealed class ScreensRun : IDisposable
+    {
+        public ScreensRun(List<(string Name, int Frame)> clicks, string firstScene, int maxStage = 1)
+        {
+            var catalog = new SceneCatalog();
+            for (var stage = 1; stage <= 20; stage++)
+            {
+                catalog.AddScene("Stage" + stage.ToString(CultureInfo.InvariantCulture), StageLayout.Build);
+            }
+
+            var game = GameCatalog.Build();
+            foreach (var template in game.TemplateNames)
+            {
+                game.TryGetTemplate(template, out var build);
+                catalog.AddTemplate(template, build);
+            }
+
+            catalog.AddScene("TitleLayer", w => Screen(w, clicks, "BtnStart"));
+            catalog.AddScene("HelpLayer", w => Screen(w, clicks, "BtnGo"));
+            catalog.AddScene("ResultLayer", w => Screen(w, clicks, "BtnRetry"));
+            catalog.AddScene("ClearLayer", _ => { });
+            catalog.AddScene("MenuLayer", w => Menu(w, clicks));
+            var store = new MemoryStore();
+            store.SetInt(Util.DB_MAX_STAGE_NO, maxStage);
+            store.SetInt(Util.DB_HELP_DONE, 1);
+            World = new World(new WorldOptions { Catalog = catalog, AssetsRoot = VornGame.FindAssetsRoot(), Store = store });
+            VornGame.Boot(World, firstScene);
+        }
+
+        public World World { get; }
+
+        public void Run(AutoPlayer auto, int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                auto.BeforeFrame();
+                World.Step();
+            }
+        }
+
+        public void Dispose()
+        {
+            World.Dispose();
+            Util.ResetSwitches();
+        }
+
+        private static void Screen(World world, List<(string, int)> clicks, string button)
+        {
+            var canvas = Layout.Canvas(world).Transform;
+            Layout.Button(canvas, button, "btn_start", 0f, -200f, () => clicks.Add((button, world.Time.Frame)), 200f, 80f);
+        }
+
+        private static void Menu(World world, List<(string, int)> clicks)
+        {
+            var canvas = Layout.Canvas(world);
+            var nav = canvas.RequireComponent<Vorn.Game.Screens.CanvasBase>();
+            for (var stage = 1; stage <= 20; stage++)
+            {
+                var no = stage;
+                var name = "Btn" + no.ToString(CultureInfo.InvariantCulture);
+                var x = -240f + (((no - 1) % 5) * 120f);
+                var y = 300f - (((no - 1) / 5) * 140f);
+                Layout.Button(canvas.Transform, name, "btn_stage", x, y, () =>
+                {
+                    clicks.Add((name, world.Time.Frame));
+                    nav.GoGame(no, true);
+                }, 100f, 100f);
+            }
+        }
+    }
+}

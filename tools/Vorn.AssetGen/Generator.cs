@@ -1,0 +1,73 @@
+using System.Collections.Concurrent;
+using Vorn.AssetGen.Audio;
+using Vorn.AssetGen.Imaging;
+using Vorn.AssetGen.Sprites;
+using Vorn.AssetGen.Text;
+
+namespace Vorn.AssetGen;
+
+/// <summary>
+/// Writes every asset of the game from code: sprites/NAME.png, sound/NAME.wav, font/glyphs.png
+/// with font/glyphs.txt, and contact-sheet.png. The output is the same, byte for byte, on every run.
+/// </summary>
+public static class Generator
+{
+    public static IReadOnlyList<ISpritePainter> Painters { get; } =
+    [
+        new ArcherPainter(),
+        new ArrowPainter(),
+        new BalloonPainter(),
+        new ParticlePainter(),
+        new SceneryPainter(),
+        new PadPainter(),
+        new LetteringPainter(),
+        new ButtonPainter(),
+        new PanelPainter(),
+        new TitlePainter(),
+        new HelpPainter(),
+        new PromoPainter(),
+    ];
+
+    public static IReadOnlyList<SpriteJob> SpriteJobs()
+    {
+        return Painters.SelectMany(p => p.Sprites()).ToArray();
+    }
+
+    public static void WriteAll(string outputDir)
+    {
+        var spriteDir = Path.Combine(outputDir, "sprites");
+        var soundDir = Path.Combine(outputDir, "sound");
+        var fontDir = Path.Combine(outputDir, "font");
+        Directory.CreateDirectory(spriteDir);
+        Directory.CreateDirectory(soundDir);
+        Directory.CreateDirectory(fontDir);
+
+        var jobs = SpriteJobs();
+        var pictures = new Image[jobs.Count];
+        // Biggest pictures first, so that no large one is left running alone at the end.
+        var order = Enumerable.Range(0, jobs.Count).OrderByDescending(i => jobs[i].Width * jobs[i].Height).ThenBy(i => i).ToArray();
+        Parallel.ForEach(Partitioner.Create(order, true), i =>
+        {
+            pictures[i] = jobs[i].Render();
+            File.WriteAllBytes(Path.Combine(spriteDir, jobs[i].Name + ".png"), PngWriter.Encode(pictures[i]));
+        });
+
+        var sounds = SoundCatalog.Sounds();
+        var sheetTask = Task.Run(() =>
+        {
+            var sheet = ContactSheet.Build(jobs.Select((j, i) => (j.Name, pictures[i])).ToArray());
+            File.WriteAllBytes(Path.Combine(outputDir, "contact-sheet.png"), PngWriter.Encode(sheet));
+        });
+        var fontTask = Task.Run(() =>
+        {
+            var (atlas, metrics) = new GlyphAtlas().Build();
+            File.WriteAllBytes(Path.Combine(fontDir, "glyphs.png"), PngWriter.Encode(atlas));
+            File.WriteAllText(Path.Combine(fontDir, "glyphs.txt"), metrics);
+        });
+        Parallel.ForEach(sounds, sound =>
+        {
+            File.WriteAllBytes(Path.Combine(soundDir, sound.Name + ".wav"), WavWriter.Encode(sound.Render()));
+        });
+        Task.WaitAll(sheetTask, fontTask);
+    }
+}

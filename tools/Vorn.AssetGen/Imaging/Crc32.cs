@@ -1,0 +1,34 @@
+namespace Vorn.AssetGen.Imaging;
+
+/// <summary>The CRC-32 of PNG chunks (polynomial 0xEDB88320).</summary>
+public static class Crc32
+{
+    private static readonly uint[] _table = BuildTable();
+
+    public static uint Compute(ReadOnlySpan<byte> data, uint crc = 0xFFFFFFFFu)
+    {
+        foreach (var b in data)
+        {
+            crc = _table[(crc ^ b) & 0xFF] ^ (crc >> 8);
+        }
+
+        return crc;
+    }
+
+    private static uint[] BuildTable()
+    {
+        var table = new uint[256];
+        for (var n = 0u; n < 256; n++)
+        {
+            var c = n;
+            for (var k = 0; k < 8; k++)
+            {
+                c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
+            }
+
+            table[n] = c;
+        }
+
+        return table;
+    }
+}

@@ -1,0 +1,67 @@
+using Vorn.AssetGen.Imaging;
+using Vorn.AssetGen.Imaging.Paints;
+using Vorn.AssetGen.Imaging.Shapes;
+
+namespace Vorn.AssetGen.Sprites;
+
+/// <summary>Particle images: balloon shards for each kind, kind 4's final burst and the power-up spark.</summary>
+public sealed class ParticlePainter : ISpritePainter
+{
+    private const int _POP = 24;
+    private const int _SPARK = 32;
+
+    public IEnumerable<SpriteJob> Sprites()
+    {
+        yield return new SpriteJob("par_power", _SPARK, _SPARK, PowerSpark);
+        for (var kind = 1; kind <= 6; kind++)
+        {
+            var colour = Palette.Balloon[kind - 1];
+            var k = kind;
+            yield return new SpriteJob("par_pop_" + k, _POP, _POP, c => Shards(c, colour, (ulong)k));
+        }
+
+        yield return new SpriteJob("par_pop_4_2", _POP, _POP, StarBurst);
+    }
+
+    private static void PowerSpark(Canvas c)
+    {
+        var ramp = new GradientRamp(
+        [
+            new GradientStop(0f, Rgba.Hex(0xFFFBE0)),
+            new GradientStop(0.25f, Rgba.Hex(0xFFE066, 0.85f)),
+            new GradientStop(0.6f, Rgba.Hex(0xFFB020, 0.3f)),
+            new GradientStop(1f, Rgba.Hex(0xFF9900, 0f)),
+        ]);
+        c.Fill(new CircleShape(16f, 16f, 16f), new RadialGradient(16f, 16f, 16f, 16f, ramp));
+        c.Fill(Geometry.Star(16f, 16f, 13f, 2.6f, 4), Rgba.Hex(0xFFF6C8, 0.95f));
+        c.Fill(Geometry.Star(16f, 16f, 7f, 2f, 4, 45f), Rgba.Hex(0xFFF6C8, 0.7f));
+        c.Fill(new CircleShape(16f, 16f, 3f), Rgba.White);
+    }
+
+    /// <summary>A curled scrap of torn rubber and two bits of confetti, turned by a seed per kind.</summary>
+    private static void Shards(Canvas c, Rgba colour, ulong seed)
+    {
+        var rng = new Prng(seed * 7919);
+        var edge = colour.Darken(0.5f);
+        var turn = rng.Range(-40f, 40f);
+        var scrap = new CircleShape(10f, 11f, 8.5f).Subtract(new CircleShape(14f, 15f, 8f))
+            .Union(new PolygonShape(2.5f, 12f, 5.5f, 16f, 1.5f, 17f))
+            .Rotate(turn, 10f, 11f);
+        c.Fill(scrap.Expand(1.2f), edge);
+        c.Fill(scrap, LinearGradient.Vertical(2f, 18f, colour.Lighten(0.4f), colour));
+        var strip = new RoundRectShape(14f, 16f, 8f, 3.5f, 1.5f).Rotate(rng.Range(20f, 70f), 18f, 18f);
+        var flake = Geometry.Regular(19f, 6f, 3.2f, 3, rng.Range(0f, 120f));
+        c.Fill(strip.Union(flake).Expand(1f), edge);
+        c.Fill(strip, colour.Lighten(0.15f));
+        c.Fill(flake, Palette.GoldLight);
+    }
+
+    private static void StarBurst(Canvas c)
+    {
+        var purple = Palette.Balloon[3];
+        c.Fill(new CircleShape(12f, 12f, 12f), new RadialGradient(12f, 12f, 12f, Rgba.White.WithAlpha(0.6f), purple.WithAlpha(0f)));
+        var star = Geometry.Star(12f, 12f, 11.5f, 4.5f, 8);
+        c.Fill(star, new RadialGradient(12f, 12f, 11.5f, Rgba.White, purple.Lighten(0.2f)));
+        c.Fill(Geometry.Star(12f, 12f, 6f, 2.5f, 4, 22f), Rgba.White);
+    }
+}

@@ -1,0 +1,188 @@
+using Vorn.AssetGen.Imaging;
+using Vorn.AssetGen.Imaging.Paints;
+using Vorn.AssetGen.Imaging.Shapes;
+
+namespace Vorn.AssetGen.Sprites;
+
+/// <summary>
+/// The moving scenery of the play screen. Sky, hills and ground tile sideways: every curve is a
+/// sum of whole periods over the tile width, and every ornament near an edge is drawn again one
+/// tile to the left and right, so the left edge runs on into the right edge.
+/// </summary>
+public sealed class SceneryPainter : ISpritePainter
+{
+    public const int TILE_W = 640;
+
+    private const int _SKY_H = 1300;
+    private const int _HILLS_H = 360;
+    private const int _GROUND_H = 220;
+
+    /// <summary>The sun's glow must stay narrower than half a tile to wrap exactly.</summary>
+    private const float _GLOW_R = 300f;
+
+    private const float _TWO_PI = MathF.PI * 2f;
+
+    public IEnumerable<SpriteJob> Sprites()
+    {
+        yield return new SpriteJob("bg_sky", TILE_W, _SKY_H, Sky);
+        yield return new SpriteJob("bg_hills", TILE_W, _HILLS_H, Hills);
+        yield return new SpriteJob("bg_ground", TILE_W, _GROUND_H, Ground);
+        yield return new SpriteJob("bg_cloud", 260, 120, c => Cloud(c, 0f, 0f, 1f));
+        yield return new SpriteJob("bow_area", 8, 8, _ => { });
+    }
+
+    public static void Sky(Canvas c)
+    {
+        SkyGradient(c, _SKY_H);
+        foreach (var dx in new[] { -TILE_W, 0, TILE_W })
+        {
+            var x = 470f + dx;
+            var ramp = new GradientRamp(
+            [
+                new GradientStop(0f, Rgba.Hex(0xFFFBE6, 0.55f)),
+                new GradientStop(0.25f, Rgba.Hex(0xFFF6D0, 0.25f)),
+                new GradientStop(1f, Rgba.Hex(0xFFF6D0, 0f)),
+            ]);
+            c.Fill(new CircleShape(x, 250f, _GLOW_R), new RadialGradient(x, 250f, _GLOW_R, _GLOW_R, ramp));
+        }
+    }
+
+    /// <summary>The sky's vertical gradient, deep blue at the top to pale cyan at the bottom.</summary>
+    public static void SkyGradient(Canvas c, float height)
+    {
+        c.FillAll(LinearGradient.Vertical(0f, height,
+            new GradientStop(0f, Palette.SkyTop),
+            new GradientStop(0.55f, Palette.SkyMid),
+            new GradientStop(1f, Palette.SkyBottom)));
+    }
+
+    public static void Hills(Canvas c)
+    {
+        var far = Ridge(150f, [(2, 26f, 0.5f), (3, 16f, 1.3f), (5, 7f, 2.1f)], _HILLS_H);
+        c.Fill(far, LinearGradient.Vertical(110f, _HILLS_H, Rgba.Hex(0xA5DDA0), Rgba.Hex(0x7BC47A)));
+        c.Fill(far.Subtract(far.Translate(0f, 5f)), Rgba.White.WithAlpha(0.35f));
+        var trees = new Prng(61);
+        for (var i = 0; i < 9; i++)
+        {
+            var x = (i * 71f) + trees.Range(0f, 30f);
+            var y = RidgeY(x, 150f, [(2, 26f, 0.5f), (3, 16f, 1.3f), (5, 7f, 2.1f)]) + 10f;
+            var r = trees.Range(11f, 16f);
+            foreach (var dx in new[] { -TILE_W, 0f, TILE_W })
+            {
+                Tree(c, x + dx, y, r);
+            }
+        }
+
+        var near = Ridge(235f, [(1, 30f, 2f), (3, 14f, 0.3f), (4, 6f, 1.1f)], _HILLS_H);
+        c.Fill(near, LinearGradient.Vertical(190f, _HILLS_H, Rgba.Hex(0x86D86E), Rgba.Hex(0x4DAF4F)));
+        c.Fill(near.Subtract(near.Translate(0f, 6f)), Rgba.White.WithAlpha(0.35f));
+    }
+
+    public static void Ground(Canvas c)
+    {
+        (int, float, float)[] waves = [(3, 6f, 0f), (7, 3f, 1f)];
+        var ground = Ridge(44f, waves, _GROUND_H);
+        c.Fill(ground, LinearGradient.Vertical(30f, _GROUND_H,
+            new GradientStop(0f, Rgba.Hex(0x7EDB5E)),
+            new GradientStop(0.5f, Rgba.Hex(0x5CC94A)),
+            new GradientStop(1f, Rgba.Hex(0x3E9A3F))));
+        var rng = new Prng(97);
+        for (var x = 0f; x < TILE_W; x += 9f)
+        {
+            var bx = x + rng.Range(0f, 5f);
+            var h = rng.Range(7f, 15f);
+            var lean = rng.Range(-4f, 4f);
+            var y = RidgeY(bx, 44f, waves) + 3f;
+            foreach (var dx in new[] { -TILE_W, 0f, TILE_W })
+            {
+                var blade = new PolygonShape(bx + dx - 3.5f, y, bx + dx + lean, y - h, bx + dx + 3.5f, y);
+                c.Fill(blade, Rgba.Hex(0x7EDB5E));
+            }
+        }
+
+        c.Fill(ground.Subtract(ground.Translate(0f, 5f)), Rgba.White.WithAlpha(0.3f));
+        for (var i = 0; i < 40; i++)
+        {
+            var x = rng.Range(0f, TILE_W);
+            var y = rng.Range(80f, _GROUND_H - 8f);
+            foreach (var dx in new[] { -TILE_W, 0f, TILE_W })
+            {
+                var tuft = StrokeShape.Polyline(2.2f, x + dx - 5f, y - 6f, x + dx, y, x + dx + 5f, y - 7f);
+                c.Fill(tuft, Rgba.Hex(0x3E9A3F).WithAlpha(0.7f));
+            }
+        }
+
+        Rgba[] petals = [Rgba.White, Rgba.Hex(0xFFE45C), Rgba.Hex(0xFF8FC2), Rgba.Hex(0xFFFFFF), Rgba.Hex(0xB4A7FF)];
+        for (var i = 0; i < 16; i++)
+        {
+            var x = (i * 40f) + rng.Range(0f, 26f);
+            var y = rng.Range(66f, _GROUND_H - 14f);
+            var size = rng.Range(6f, 9f) * (0.7f + (0.5f * (y / _GROUND_H)));
+            var colour = petals[i % petals.Length];
+            foreach (var dx in new[] { -TILE_W, 0f, TILE_W })
+            {
+                Flower(c, x + dx, y, size, colour);
+            }
+        }
+    }
+
+    /// <summary>A soft cloud in the 260 x 120 frame, moved by (x, y) and scaled about its corner.</summary>
+    public static void Cloud(Canvas c, float x, float y, float scale)
+    {
+        c.Save();
+        c.Translate(x, y);
+        c.Scale(scale);
+        Shape cloud = new CircleShape(78f, 70f, 36f);
+        foreach (var (cx, cy, r) in new[] { (124f, 52f, 44f), (178f, 66f, 34f), (212f, 84f, 22f), (44f, 86f, 24f) })
+        {
+            cloud = cloud.Blend(new CircleShape(cx, cy, r), 14f);
+        }
+
+        cloud = cloud.Blend(new RoundRectShape(36f, 78f, 196f, 28f, 14f), 10f);
+        c.Fill(cloud.Translate(0f, 4f), Rgba.Hex(0x4D86C6, 0.18f), 6f);
+        c.Fill(cloud, LinearGradient.Vertical(10f, 108f, Rgba.White, Rgba.Hex(0xDDEBFA)), 2f);
+        c.Fill(cloud.Subtract(cloud.Translate(3f, 6f)), Rgba.White, 2f);
+        c.Restore();
+    }
+
+    /// <summary>The ground below a wavy skyline y(x) = base + Σ a sin(2π n x / tile + phase).</summary>
+    private static RidgeShape Ridge(float baseY, (int N, float A, float Phase)[] waves, float bottom)
+    {
+        var amplitude = waves.Sum(w => w.A);
+        return new RidgeShape(x => RidgeY(x, baseY, waves), -16f, TILE_W + 16f, baseY - amplitude, bottom + 16f);
+    }
+
+    private static float RidgeY(float x, float baseY, (int N, float A, float Phase)[] waves)
+    {
+        var y = baseY;
+        foreach (var (n, a, phase) in waves)
+        {
+            y += a * MathF.Sin((_TWO_PI * n * x / TILE_W) + phase);
+        }
+
+        return y;
+    }
+
+    private static void Tree(Canvas c, float x, float y, float r)
+    {
+        var trunk = new RoundRectShape(x - 2.5f, y - 4f, 5f, r + 2f, 2f);
+        c.Fill(trunk, Rgba.Hex(0x8A6A4A));
+        var crown = new CircleShape(x, y - r, r).Blend(new CircleShape(x - (r * 0.55f), y - (r * 0.6f), r * 0.7f), 4f).Blend(new CircleShape(x + (r * 0.55f), y - (r * 0.6f), r * 0.7f), 4f);
+        c.Fill(crown, new RadialGradient(x - (r * 0.4f), y - (r * 1.4f), r * 2f, Rgba.Hex(0x9ADB8A), Rgba.Hex(0x56A85A)));
+    }
+
+    private static void Flower(Canvas c, float x, float y, float size, Rgba colour)
+    {
+        c.Fill(StrokeShape.Line(x, y, x, y + (size * 1.4f), 1.8f), Rgba.Hex(0x2F8A3A));
+        Shape petals = new CircleShape(x, y - (size * 0.55f), size * 0.45f);
+        for (var k = 1; k < 5; k++)
+        {
+            var a = (-90f + (72f * k)) * MathF.PI / 180f;
+            petals = petals.Union(new CircleShape(x + (size * 0.55f * MathF.Cos(a)), y + (size * 0.55f * MathF.Sin(a)), size * 0.45f));
+        }
+
+        c.Fill(petals.Expand(1f), colour.Darken(0.35f).WithAlpha(0.6f));
+        c.Fill(petals, colour);
+        c.Fill(new CircleShape(x, y, size * 0.32f), Rgba.Hex(0xFFB52E));
+    }
+}
