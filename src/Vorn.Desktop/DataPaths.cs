@@ -5,7 +5,6 @@ internal sealed class DataPaths
 {
     public const string SettingsFileName = "settings.txt";
     public const string LogFileName = "vorn.log";
-    public const string AnalyticsFileName = "analytics.jsonl";
     public const string WindowFileName = "window.txt";
 
     public DataPaths(string directory) => Directory = Path.GetFullPath(directory);
@@ -15,8 +14,6 @@ internal sealed class DataPaths
     public string Settings => Path.Combine(Directory, SettingsFileName);
 
     public string Log => Path.Combine(Directory, LogFileName);
-
-    public string Analytics => Path.Combine(Directory, AnalyticsFileName);
 
     public string Window => Path.Combine(Directory, WindowFileName);
 }

@@ -103,7 +103,7 @@ internal static class DesktopApp
         var timings = options.TimingFile is null ? null : new FrameTimings();
         if (options.Headless)
         {
-            var services = new SessionServices(log, store, new NullAudioDevice(), new RecordingUrlOpener(), new MemoryAnalytics());
+            var services = new SessionServices(log, store, new NullAudioDevice(), new RecordingUrlOpener(), new FileAnalytics(paths.Directory, log));
             using var session = new GameSession(options, content, services, options.Size ?? WindowSize.Default, script);
             session.Boot();
             new HeadlessRunner(options, timings).Run(session);
@@ -111,12 +111,17 @@ internal static class DesktopApp
         }
         else
         {
+            // The game boots and its pictures are read while the window opens; the world follows the size
+            // the window really gets from its first frame.
             var windowState = new WindowState(paths.Window, log);
+            var size = options.Size ?? windowState.Load() ?? WindowSize.Default;
             using var host = new DesktopHost(options, log, windowState, timings);
-            var size = host.Open(options.Size ?? windowState.Load() ?? WindowSize.Default, content.AssetsRoot);
-            var services = new SessionServices(log, store, host.Audio, new SystemUrlOpener(log), new MemoryAnalytics());
+            host.Prepare(content.AssetsRoot);
+            var services = new SessionServices(log, store, host.Audio, new SystemUrlOpener(log), new FileAnalytics(paths.Directory, log));
             using var session = new GameSession(options, content, services, size, script);
             session.Boot();
+            host.Preload(session.World);
+            host.Open(size);
             host.Run(session);
             session.WriteOutputs();
         }

@@ -43,12 +43,25 @@ internal sealed class DesktopHost : IDisposable
         _timings = timings;
     }
 
-    public RaylibAudioDevice Audio => _audio ?? throw new InvalidOperationException("the window is not open");
+    public RaylibAudioDevice Audio => _audio ?? throw new InvalidOperationException("the host is not prepared");
 
-    /// <summary>Opens the window and the sound device; gives the size the window really has.</summary>
-    public WindowSize Open(WindowSize size, string assetsRoot)
+    /// <summary>
+    /// Opens the sound device and starts the renderer's work that needs no window (finding and rasterising
+    /// fonts), so that it runs while the game boots and the window opens.
+    /// </summary>
+    public void Prepare(string assetsRoot)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        _renderer = new Renderer(assetsRoot, _log);
+        _audio = new RaylibAudioDevice(_log);
+    }
+
+    /// <summary>Starts reading the pictures of the world's scene in the background.</summary>
+    public void Preload(World world) => _renderer?.Preload(world);
+
+    /// <summary>Opens the window; gives the size it really has.</summary>
+    public WindowSize Open(WindowSize size)
+    {
         var flags = ConfigFlags.ResizableWindow;
         if (!_options.Uncapped)
         {
@@ -56,8 +69,6 @@ internal sealed class DesktopHost : IDisposable
         }
 
         Raylib.SetConfigFlags(flags);
-        // Made before the window so that the fonts are prepared on a worker thread while it opens.
-        _renderer = new Renderer(assetsRoot, _log);
         Raylib.InitWindow(size.Width, size.Height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -69,7 +80,6 @@ internal sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         var rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(_options.Uncapped ? 0 : rate > 0 ? rate * 2 : FallbackDrawRate);
-        _audio = new RaylibAudioDevice(_log);
         _windowedSize = CurrentSize();
         return _windowedSize;
     }
@@ -116,6 +126,8 @@ internal sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        _audio?.Dispose();
+        _audio = null;
         if (!_open)
         {
             return;
@@ -127,7 +139,6 @@ internal sealed class DesktopHost : IDisposable
         }
 
         _renderer?.Dispose();
-        _audio?.Dispose();
         Raylib.CloseWindow();
         _open = false;
     }

@@ -172,14 +172,30 @@ internal sealed class FontSet : IDisposable
                 _log.Error($"the game's alphabet {picture} cannot be read");
                 return null;
             }
-        }
 
-        Raylib.ImageAlphaPremultiply(ref image);
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return new AtlasFace(atlas, texture);
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var w = image.Width;
+            var h = image.Height;
+            var pixels = new Span<byte>(image.Data, w * h * 4);
+            for (var i = 0; i < pixels.Length; i += 4)
+            {
+                var a = pixels[i + 3];
+                pixels[i] = (byte)(((pixels[i] * a) + 127) / 255);
+                pixels[i + 1] = (byte)(((pixels[i + 1] * a) + 127) / 255);
+                pixels[i + 2] = (byte)(((pixels[i + 2] * a) + 127) / 255);
+            }
+
+            var levels = MipChain.Rgba(pixels, w, h);
+            Raylib.UnloadImage(image);
+            Texture2D texture;
+            fixed (byte* data = levels)
+            {
+                texture = Raylib.LoadTextureFromImage(new Image { Data = data, Width = w, Height = h, Mipmaps = MipChain.LevelCount(w, h), Format = PixelFormat.UncompressedR8G8B8A8 });
+            }
+
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            return new AtlasFace(atlas, texture);
+        }
     }
 }

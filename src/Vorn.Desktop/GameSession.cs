@@ -43,6 +43,7 @@ internal sealed class GameSession : IDisposable
             Seed = Seed,
             ScreenWidth = screen.Width,
             ScreenHeight = screen.Height,
+            AdFillRate = (float)(options.AdFill ?? 1d),
         });
         if (script is not null)
         {

@@ -31,6 +31,9 @@ internal sealed class Renderer : IDisposable
 
     public TextureCache Textures => _textures;
 
+    /// <summary>Starts reading the pictures the world's objects use, before the window exists.</summary>
+    public void Preload(World world) => _textures.StartPrefetch(world);
+
     /// <summary>Draws the world; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(World world)
     {
@@ -50,7 +53,7 @@ internal sealed class Renderer : IDisposable
         }
 
         _ui.Draw(world);
-        _ads.Draw(world.Ads, world.Screen.Width, world.Screen.Height);
+        _ads.Draw(world.Ads);
         QuadDrawer.End();
     }
 

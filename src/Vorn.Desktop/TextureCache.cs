@@ -26,6 +26,7 @@ internal sealed class TextureCache : IDisposable
     private readonly HashSet<string> _pinned = new(StringComparer.Ordinal);
     private readonly HashSet<string> _usedAssets = new(StringComparer.Ordinal);
     private readonly HashSet<int> _usedRuntime = new();
+    private Task<DecodedPicture[]>? _prefetching;
 
     public TextureCache(string assetsRoot, ILog log)
     {
@@ -75,22 +76,56 @@ internal sealed class TextureCache : IDisposable
     }
 
     /// <summary>
+    /// Starts decoding, in the background, the asset pictures that live objects use and that are not on the
+    /// card yet; the next <see cref="Prefetch"/> uploads them. Makes no graphics call.
+    /// </summary>
+    public void StartPrefetch(World world)
+    {
+        var missing = Missing(world);
+        _prefetching = missing.Length == 0 ? null : Task.Run(() => DecodeAll(missing));
+    }
+
+    /// <summary>
     /// Loads the asset pictures that live objects use and that are not on the card yet, decoding the files
     /// side by side on worker threads; a new scene thus shows its first frame sooner.
     /// </summary>
     public void Prefetch(World world)
     {
-        MarkUsed(world);
-        var missing = _usedAssets.Where(n => !_assets.ContainsKey(n) && !_pinned.Contains(n)).ToArray();
-        if (missing.Length == 0)
+        if (_prefetching is { } started)
         {
-            return;
+            _prefetching = null;
+            Store(started.Result);
         }
 
-        var decoded = new DecodedPicture[missing.Length];
-        Parallel.For(0, missing.Length, i => decoded[i] = Decode(missing[i]));
+        var missing = Missing(world);
+        if (missing.Length > 0)
+        {
+            Store(DecodeAll(missing));
+        }
+    }
+
+    private string[] Missing(World world)
+    {
+        MarkUsed(world);
+        return _usedAssets.Where(n => !_assets.ContainsKey(n) && !_pinned.Contains(n)).ToArray();
+    }
+
+    private DecodedPicture[] DecodeAll(string[] names)
+    {
+        var decoded = new DecodedPicture[names.Length];
+        Parallel.For(0, names.Length, i => decoded[i] = Decode(names[i]));
+        return decoded;
+    }
+
+    private void Store(DecodedPicture[] decoded)
+    {
         foreach (var picture in decoded)
         {
+            if (_assets.ContainsKey(picture.Name))
+            {
+                continue;
+            }
+
             if (picture.Error is { } error)
             {
                 _log.Error(error);
