@@ -99,6 +99,27 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void The_ad_layer_shows_the_banner_at_the_top_then_the_interstitial_over_everything_with_its_close_button()
+    {
+        var beforeInterstitial = _dir.File("banner.png");
+        var withClose = _dir.File("interstitial.png");
+
+        var banner = Window("--scene", "Ads", "--frames", (ShowAds.InterstitialFrame - 10).ToString(CultureInfo.InvariantCulture), "--screenshot", beforeInterstitial);
+        var interstitial = Window("--scene", "Ads", "--frames", (ShowAds.InterstitialFrame + 250).ToString(CultureInfo.InvariantCulture), "--screenshot", withClose);
+
+        Assert.True(banner.ExitCode == 0, banner.ToString());
+        Assert.True(interstitial.ExitCode == 0, interstitial.ToString());
+        var first = Pixels.Load(beforeInterstitial);
+        Assert.Equal((255, 0, 255), first.At(225, 20));
+        Assert.Equal((255, 0, 255), first.At(5, 20));
+        Assert.Equal((0, 0, 255), first.At(225, 120));
+        var second = Pixels.Load(withClose);
+        Assert.Equal((255, 255, 0), second.At(225, 457));
+        Assert.Equal((0, 0, 0), second.At(100, 30));
+        Assert.Equal((255, 0, 0), second.At(Geometry.Width - 40, 40));
+    }
+
+    [WindowFact]
     public void Every_text_is_drawn_even_letters_no_font_has()
     {
         var shot = _dir.File("letters.png");

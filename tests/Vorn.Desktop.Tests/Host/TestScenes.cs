@@ -12,7 +12,8 @@ namespace Vorn.Desktop.Tests.Host;
 /// Scenes built for the host's tests. "Picture" puts known colours at known places (world units and canvas
 /// units below, on a blue background); "Counter" reacts to taps, drags and keys; "Letters" holds texts the
 /// fonts must survive; "Resize" is Counter with a window resize at a known frame; "Waiting" starts work on
-/// another thread before its first frame and shows when the answer came.
+/// another thread before its first frame and shows when the answer came; "Ads" shows a banner, then an
+/// interstitial.
 /// </summary>
 public static class TestScenes
 {
@@ -21,6 +22,7 @@ public static class TestScenes
     public const string Letters = "Letters";
     public const string Resize = "Resize";
     public const string Waiting = "Waiting";
+    public const string Ads = "Ads";
     public const string CanvasName = "TestCanvas";
 
     public static readonly Vector2 RedAt = new(-2f, 3f);
@@ -63,7 +65,8 @@ public static class TestScenes
         .AddScene(CounterScene, BuildCounter)
         .AddScene(Letters, BuildLetters)
         .AddScene(Resize, BuildResize)
-        .AddScene(Waiting, BuildWaiting);
+        .AddScene(Waiting, BuildWaiting)
+        .AddScene(Ads, BuildAds);
 
     public static void DefinePivots(Resources resources) => resources.DefinePivot("arrow", new Vector2(0f, 0.5f));
 
@@ -137,6 +140,12 @@ public static class TestScenes
     {
         BuildCounter(world);
         world.FindRequired("Main Camera").AddComponent<WindowResizer>();
+    }
+
+    private static void BuildAds(World world)
+    {
+        Layout.MainCamera<TestLayer>(world).GetComponent<Camera>()!.BackgroundColor = new Color(0f, 0f, 1f, 1f);
+        world.FindRequired("Main Camera").AddComponent<ShowAds>();
     }
 
     private static void BuildWaiting(World world)
