@@ -28,6 +28,20 @@ public class FixedStepClockTests
     }
 
     [Fact]
+    public void A_display_near_sixty_hertz_with_jittery_timing_runs_one_game_frame_per_drawn_frame()
+    {
+        var clock = new FixedStepClock(Nanoseconds);
+        var jitter = new long[] { 16_900_000, 16_400_000, 16_700_000, 16_500_000, 16_950_000, 16_683_333 };
+        var frames = new List<int>();
+        for (var i = 0; i < 600; i++)
+        {
+            frames.Add(clock.Advance(jitter[i % jitter.Length]));
+        }
+
+        Assert.All(frames, f => Assert.Equal(1, f));
+    }
+
+    [Fact]
     public void After_a_stall_catches_up_a_few_frames_and_lets_the_rest_go()
     {
         var clock = new FixedStepClock(Nanoseconds);
