@@ -2,5 +2,5 @@ namespace Vorn.Desktop;
 
 internal static class Program
 {
-    private static int Main() => 0;
+    private static int Main(string[] args) => DesktopApp.Run(args, GameContent.Vorn(), Console.Out, Console.Error);
 }

@@ -1,0 +1,102 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using Vorn.Desktop;
+using Vorn.Game.Scenes;
+
+namespace Vorn.Bench;
+
+/// <summary>
+/// Runs the desktop program in a child process for the window benchmarks, either the game itself or this
+/// benchmark program hosting the scenes of <see cref="DesktopBusyScene"/> ("--host"), and reads its --report-timing file.
+/// </summary>
+internal static class DesktopBenchRun
+{
+    public const string HostFlag = "--host";
+
+    // Asset folders written in this process: the pictures are made once, before any timed child starts.
+    private static readonly HashSet<string> s_pictures = new(StringComparer.Ordinal);
+
+    /// <summary>Whether a window can be opened here; prints how to get one when not.</summary>
+    public static bool HasDisplay()
+    {
+        if (DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+        {
+            return true;
+        }
+
+        Console.WriteLine("  needs a display: run under a virtual one, e.g. xvfb-run -a dotnet run -c Release --project bench/Vorn.Bench -- NAME");
+        return false;
+    }
+
+    /// <summary>When started with --host, runs the busy scene in this process and exits with its code.</summary>
+    public static bool HostIfAsked(string[] args)
+    {
+        if (args.Length < 2 || args[0] != HostFlag)
+        {
+            return false;
+        }
+
+        Environment.Exit(DesktopApp.Run(args[2..], DesktopBusyScene.Content(args[1]), Console.Out, Console.Error));
+        return true;
+    }
+
+    public static bool GameHasScene(string scene) => GameCatalog.Build().TryGetScene(scene, out _);
+
+    /// <summary>The game's executable with the options; the timing report and the wall time to exit.</summary>
+    public static (JsonElement Timing, double WallMs) Game(params string[] options) =>
+        Start(new[] { Path.Combine(AppContext.BaseDirectory, "Vorn.dll") }, options);
+
+    /// <summary>A busy scene hosted by this program, started as the benchmark <paramref name="benchmark"/>.</summary>
+    public static (JsonElement Timing, double WallMs) Busy(string benchmark, string scene, params string[] options)
+    {
+        var assets = Path.Combine(Path.GetTempPath(), "vorn-bench-assets");
+        lock (s_pictures)
+        {
+            if (!s_pictures.Contains(assets))
+            {
+                DesktopBusyScene.WritePictures(assets);
+                s_pictures.Add(assets);
+            }
+        }
+
+        return Start(new[] { typeof(DesktopBenchRun).Assembly.Location, benchmark, HostFlag, assets }, new[] { "--scene", scene }.Concat(options).ToArray());
+    }
+
+    public static string Ms(double ms) => ms.ToString("0.00", CultureInfo.InvariantCulture) + " ms";
+
+    public static double Get(JsonElement timing, string series, string figure) => timing.GetProperty(series).GetProperty(figure).GetDouble();
+
+    private static (JsonElement Timing, double WallMs) Start(string[] program, string[] options)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "vorn-bench", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var timingFile = Path.Combine(dir, "timing.json");
+            var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in program.Concat(options).Concat(new[] { "--data-dir", Path.Combine(dir, "data"), "--report-timing", timingFile }))
+            {
+                start.ArgumentList.Add(a);
+            }
+
+            var clock = Stopwatch.StartNew();
+            using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start the program");
+            var error = process.StandardError.ReadToEndAsync();
+            _ = process.StandardOutput.ReadToEndAsync();
+            process.WaitForExit();
+            var wall = clock.Elapsed.TotalMilliseconds;
+            if (process.ExitCode != 0 || !File.Exists(timingFile))
+            {
+                throw new InvalidOperationException($"the run failed (exit {process.ExitCode}): {error.Result}");
+            }
+
+            using var json = JsonDocument.Parse(File.ReadAllText(timingFile));
+            return (json.RootElement.Clone(), wall);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+}

@@ -1,0 +1,167 @@
+using Vorn.Engine.Analytics;
+using Vorn.Engine.Audio;
+using Vorn.Engine.Input;
+using Vorn.Engine.Logging;
+using Vorn.Engine.Platform;
+using Vorn.Engine.Storage;
+using Vorn.Game.Services;
+
+namespace Vorn.Desktop;
+
+/// <summary>
+/// The program from command line to exit code: reads the options and the input file, checks for a display
+/// before anything native is touched, sets up the data directory, store and log, writes the --set values,
+/// runs the game in a window or headless, and writes the files asked for.
+/// Exit codes: 0 after a normal run, 2 for a bad command line, 1 for a failure.
+/// </summary>
+internal static class DesktopApp
+{
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+    public const int ExitUsage = 2;
+
+    /// <summary>Input files larger than this are refused (bytes).</summary>
+    public const long MaxInputFileBytes = 64L * 1024 * 1024;
+
+    public static int Run(IReadOnlyList<string> args, GameContent content, TextWriter output, TextWriter error, Func<string, string?>? environment = null)
+    {
+        var parsed = CommandLine.Parse(args, content.Catalog.SceneNames);
+        if (parsed.IsHelp)
+        {
+            output.Write(CommandLine.HelpText);
+            return ExitOk;
+        }
+
+        if (parsed.Options is not { } options)
+        {
+            error.WriteLine($"vorn: {parsed.Error}");
+            error.WriteLine("vorn: see vorn --help");
+            return ExitUsage;
+        }
+
+        IReadOnlyList<InputEvent>? script = null;
+        if (options.InputFile is { } inputFile && !TryReadScript(inputFile, error, out script))
+        {
+            return ExitUsage;
+        }
+
+        if (!options.Headless && !DisplayCheck.HasDisplay(environment ?? Environment.GetEnvironmentVariable))
+        {
+            error.WriteLine($"vorn: {DisplayCheck.MissingDisplayMessage}");
+            return ExitFailure;
+        }
+
+        var directory = options.DataDir ?? DataDirectory.DefaultDataDirectory();
+        DataPaths paths;
+        try
+        {
+            paths = new DataPaths(directory);
+            Directory.CreateDirectory(paths.Directory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error.WriteLine($"vorn: cannot use the data directory {directory}: {e.Message}");
+            return ExitFailure;
+        }
+
+        using var log = new StandardLog(paths.Log);
+        try
+        {
+            RunGame(options, content, paths, log, script);
+            return ExitOk;
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            log.Error($"the run failed: {e.Message}");
+            return ExitFailure;
+        }
+        catch (Exception e)
+        {
+            log.Error($"the run failed: {e}");
+            return ExitFailure;
+        }
+        finally
+        {
+            GameConfig.Reset();
+        }
+    }
+
+    private static void RunGame(RunOptions options, GameContent content, DataPaths paths, ILog log, IReadOnlyList<InputEvent>? script)
+    {
+        var store = new FileStore(paths.Settings, log);
+        foreach (var (key, value) in options.Settings)
+        {
+            store.SetInt(key, value);
+        }
+
+        GameConfig.Reset();
+        if (options.Server is { } server)
+        {
+            GameConfig.SetServer(server);
+        }
+
+        var timings = options.TimingFile is null ? null : new FrameTimings();
+        if (options.Headless)
+        {
+            var services = new SessionServices(log, store, new NullAudioDevice(), new RecordingUrlOpener(), new FileAnalytics(paths.Directory, log));
+            using var session = new GameSession(options, content, services, options.Size ?? WindowSize.Default, script);
+            session.Boot();
+            new HeadlessRunner(options, timings).Run(session);
+            session.WriteOutputs();
+        }
+        else
+        {
+            // The game boots and its pictures are read while the window opens; the world follows the size
+            // the window really gets from its first frame.
+            var windowState = new WindowState(paths.Window, log);
+            var size = options.Size ?? windowState.Load() ?? WindowSize.Default;
+            using var host = new DesktopHost(options, log, windowState, timings);
+            host.Prepare(content.AssetsRoot);
+            var services = new SessionServices(log, store, host.Audio, new SystemUrlOpener(log), new FileAnalytics(paths.Directory, log));
+            using var session = new GameSession(options, content, services, size, script);
+            session.Boot();
+            host.Preload(session.World);
+            host.Open(size);
+            host.Run(session);
+            session.WriteOutputs();
+        }
+
+        if (options.TimingFile is { } timingFile && timings is not null)
+        {
+            OutputFile.WriteText(timingFile, timings.ToJson());
+        }
+    }
+
+    private static bool TryReadScript(string path, TextWriter error, out IReadOnlyList<InputEvent>? script)
+    {
+        script = null;
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists)
+            {
+                error.WriteLine($"vorn: --input: no file {path}");
+                return false;
+            }
+
+            if (info.Length > MaxInputFileBytes)
+            {
+                error.WriteLine($"vorn: --input: {path} is larger than {MaxInputFileBytes / (1024 * 1024)} MiB");
+                return false;
+            }
+
+            script = InputScript.Parse(File.ReadAllText(path));
+            return true;
+        }
+        catch (FormatException e)
+        {
+            error.WriteLine($"vorn: --input {path}: {e.Message}");
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error.WriteLine($"vorn: --input: cannot read {path}: {e.Message}");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,84 @@
+using Xunit;
+
+namespace Vorn.Desktop.Tests;
+
+public class PictureProcessingTests
+{
+    [Theory]
+    [InlineData(new[] { 0, 0, 0, 0, 0, 0, 0, 0, 0 }, 0, 0, 0, 0)]
+    [InlineData(new[] { 0, 0, 0, 0, 9, 0, 0, 0, 0 }, 1, 1, 2, 2)]
+    [InlineData(new[] { 1, 0, 0, 0, 0, 0, 0, 0, 1 }, 0, 0, 3, 3)]
+    [InlineData(new[] { 0, 0, 0, 0, 0, 0, 0, 5, 5 }, 1, 2, 3, 3)]
+    public void Finds_the_rectangle_of_visible_pixels(int[] alpha, int left, int top, int right, int bottom)
+    {
+        var rgba = new byte[alpha.Length * 4];
+        for (var i = 0; i < alpha.Length; i++)
+        {
+            rgba[(i * 4) + 3] = (byte)alpha[i];
+        }
+
+        Assert.Equal((left, top, right, bottom), VisibleBounds.Of(rgba, 3, 3));
+    }
+
+    [Fact]
+    public void Grows_coverage_by_a_disc_of_the_radius()
+    {
+        const int size = 9;
+        var alpha = new byte[size * size];
+        alpha[(4 * size) + 4] = 200;
+
+        var grown = AlphaDilation.Dilate(alpha, size, size, 2);
+
+        Assert.Equal(200, grown[(4 * size) + 6]);
+        Assert.Equal(200, grown[(2 * size) + 4]);
+        Assert.Equal(200, grown[(3 * size) + 3]);
+        Assert.Equal(0, grown[(2 * size) + 2]);
+        Assert.Equal(0, grown[(4 * size) + 7]);
+    }
+
+    [Theory]
+    [InlineData(1, 1, 1)]
+    [InlineData(2, 1, 2)]
+    [InlineData(1024, 2080, 12)]
+    [InlineData(3, 5, 3)]
+    public void Counts_mipmap_levels_down_to_one_pixel(int width, int height, int levels) =>
+        Assert.Equal(levels, MipChain.LevelCount(width, height));
+
+    [Fact]
+    public void Each_mipmap_level_averages_four_pixels_of_the_one_above()
+    {
+        byte[] alpha = { 0, 255, 255, 255, 100, 100, 0, 0 };
+
+        var levels = MipChain.GrayAlpha(alpha, 4, 2);
+
+        Assert.Equal(8 * 2 + 2 * 2 + 1 * 2, levels.Length);
+        Assert.Equal(new byte[] { 0, 0, 255, 255 }, levels[..4]);
+        Assert.Equal((byte)((0 + 255 + 100 + 100 + 2) / 4), levels[16]);
+        Assert.Equal(levels[16], levels[17]);
+        Assert.Equal((byte)((255 + 255 + 0 + 0 + 2) / 4), levels[18]);
+    }
+
+    [Fact]
+    public void Packs_rectangles_in_shelves_without_overlap_and_refuses_what_does_not_fit()
+    {
+        var packer = new ShelfPacker(100);
+        var placed = new List<(int X, int Y, int W, int H)>();
+        foreach (var (w, h) in new[] { (40, 30), (40, 20), (40, 30), (60, 30), (100, 30) })
+        {
+            Assert.True(packer.TryPlace(w, h, out var x, out var y));
+            placed.Add((x, y, w, h));
+        }
+
+        Assert.False(packer.TryPlace(80, 20, out _, out _));
+        Assert.True(packer.TryPlace(20, 5, out _, out _));
+        Assert.False(packer.TryPlace(101, 1, out _, out _));
+        foreach (var a in placed)
+        {
+            Assert.True(a.X >= 0 && a.Y >= 0 && a.X + a.W <= 100 && a.Y + a.H <= 100);
+            foreach (var b in placed.Where(b => b != a))
+            {
+                Assert.False(a.X < b.X + b.W && b.X < a.X + a.W && a.Y < b.Y + b.H && b.Y < a.Y + a.H, $"{a} overlaps {b}");
+            }
+        }
+    }
+}

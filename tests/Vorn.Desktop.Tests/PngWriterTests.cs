@@ -1,0 +1,29 @@
+using StbImageSharp;
+using Xunit;
+
+namespace Vorn.Desktop.Tests;
+
+public class PngWriterTests
+{
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(3, 2)]
+    [InlineData(450, 914)]
+    public void Writes_a_png_that_decodes_to_the_same_pixels(int width, int height)
+    {
+        var rgba = new byte[width * height * 4];
+        new Random(width * 31 + height).NextBytes(rgba);
+
+        var decoded = ImageResult.FromMemory(PngWriter.Encode(width, height, rgba), ColorComponents.RedGreenBlueAlpha);
+
+        Assert.Equal(width, decoded.Width);
+        Assert.Equal(height, decoded.Height);
+        Assert.Equal(rgba, decoded.Data);
+    }
+
+    [Theory]
+    [InlineData(0, 1, 0)]
+    [InlineData(2, 2, 15)]
+    public void Refuses_pixels_that_do_not_fit_the_size(int width, int height, int bytes) =>
+        Assert.Throws<ArgumentException>(() => PngWriter.Encode(width, height, new byte[bytes]));
+}

@@ -1,0 +1,126 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Vorn.Desktop.Tests.Support;
+
+/// <summary>
+/// A display for the window tests: the one the tests run under, else a virtual X server (Xvfb) started
+/// here for the test run, on a display number it picks itself, and stopped after it. <see cref="Name"/> is
+/// null when none can be had.
+/// </summary>
+public sealed class VirtualDisplay : IDisposable
+{
+    private static readonly TimeSpan StartWait = TimeSpan.FromSeconds(10);
+
+    private readonly Process? _server;
+
+    public VirtualDisplay()
+    {
+        var existing = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(existing))
+        {
+            Name = existing;
+            return;
+        }
+
+        if (FindXvfb() is not { } xvfb)
+        {
+            return;
+        }
+
+        // -displayfd 1: the server picks a free display and writes its number on standard output when ready.
+        var start = new ProcessStartInfo(xvfb)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        var server = Process.Start(start);
+        if (server is null)
+        {
+            return;
+        }
+
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        var line = server.StandardOutput.ReadLineAsync();
+        if (!line.Wait(StartWait) || !int.TryParse(line.Result, NumberStyles.None, CultureInfo.InvariantCulture, out var number))
+        {
+            Stop(server);
+            return;
+        }
+
+        _server = server;
+        Name = $":{number}";
+    }
+
+    /// <summary>The DISPLAY value for child runs, or null.</summary>
+    public string? Name { get; }
+
+    /// <summary>Whether a display can be had on this machine at all (checked before any test runs).</summary>
+    public static bool CanExist => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || FindXvfb() is not null;
+
+    /// <summary>CI must run the window tests; elsewhere they are skipped when no display can be had.</summary>
+    public static bool IsCi => Environment.GetEnvironmentVariable("CI") == "true";
+
+    public string Require() =>
+        Name ?? throw new InvalidOperationException("no display: set DISPLAY or install Xvfb (the window tests must run in CI)");
+
+    public void Dispose()
+    {
+        if (_server is not null)
+        {
+            Stop(_server);
+        }
+    }
+
+    /// <summary>Asks the server to end (so it removes its lock and socket), and kills it if it will not.</summary>
+    private static void Stop(Process server)
+    {
+        try
+        {
+            if (!server.HasExited)
+            {
+                using (var term = Process.Start(new ProcessStartInfo("kill") { ArgumentList = { "-TERM", server.Id.ToString(CultureInfo.InvariantCulture) }, UseShellExecute = false }))
+                {
+                    term?.WaitForExit(5000);
+                }
+
+                if (!server.WaitForExit(5000))
+                {
+                    server.Kill();
+                    server.WaitForExit(5000);
+                }
+            }
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+            // Already gone, or no kill program: fall back to ending it outright.
+            if (!server.HasExited)
+            {
+                server.Kill();
+            }
+        }
+
+        server.Dispose();
+    }
+
+    private static string? FindXvfb()
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(Path.PathSeparator))
+        {
+            var candidate = Path.Combine(dir, "Xvfb");
+            if (dir.Length > 0 && File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+}

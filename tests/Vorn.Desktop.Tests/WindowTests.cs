@@ -1,0 +1,217 @@
+using System.Globalization;
+using System.Text.Json;
+using Vorn.Desktop.Tests.Host;
+using Vorn.Desktop.Tests.Support;
+using Vorn.Engine.UI;
+using Vorn.Game.Screens;
+using Xunit;
+
+namespace Vorn.Desktop.Tests;
+
+/// <summary>The real window under a (virtual) display, run as a child process and read back from its screenshots.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class WindowTests : IDisposable
+{
+    /// <summary>Channel tolerance for colours read back (filtering and rounding).</summary>
+    private const int Tolerance = 8;
+
+    private static readonly object s_lock = new();
+    private static Pixels? s_picture;
+
+    private readonly WindowFixture _fixture;
+    private readonly TempDirectory _dir = new();
+
+    public WindowTests(WindowFixture fixture) => _fixture = fixture;
+
+    public void Dispose() => _dir.Dispose();
+
+    public static TheoryData<string, float, float, int, int, int> PicturePoints()
+    {
+        var data = new TheoryData<string, float, float, int, int, int>();
+        void Add(string what, (float X, float Y) at, int r, int g, int b) => data.Add(what, at.X, at.Y, r, g, b);
+        var quarter = TestScenes.CheckerPlace.Size.X * 0.25f;
+
+        Add("background", (225f, 150f), 0, 0, 255);
+        Add("a sprite", Geometry.World(TestScenes.RedAt), 255, 0, 0);
+        Add("a sprite's edge takes nothing from its atlas neighbours", Geometry.World(TestScenes.RedAt, dx: -0.47f), 255, 0, 0);
+        Add("a picture with transparent margins: its visible part", Geometry.World(TestScenes.CornerAt, -0.25f, 0.25f), 0, 255, 0);
+        Add("a picture with transparent margins: nothing beside", Geometry.World(TestScenes.CornerAt, 0.25f, 0.25f), 0, 0, 255);
+        Add("a picture with transparent margins: nothing below", Geometry.World(TestScenes.CornerAt, -0.25f, -0.25f), 0, 0, 255);
+        Add("a flipped picture with transparent margins: its visible part", Geometry.World(TestScenes.FlippedCornerAt, 0.25f, 0.25f), 0, 255, 0);
+        Add("a flipped picture with transparent margins: nothing beside", Geometry.World(TestScenes.FlippedCornerAt, -0.25f, 0.25f), 0, 0, 255);
+        Add("an inactive object is not drawn", Geometry.World(TestScenes.HiddenAt), 0, 0, 255);
+        Add("turned about its pivot: near half", Geometry.World(TestScenes.ArrowAt, dy: 0.5f), 255, 255, 0);
+        Add("turned about its pivot: far half", Geometry.World(TestScenes.ArrowAt, dy: 1.5f), 255, 0, 255);
+        Add("turned: nothing where it would lie unturned", Geometry.World(TestScenes.ArrowAt, dx: 1f), 0, 0, 255);
+        Add("mirrored: near half", Geometry.World(TestScenes.MirrorAt, dx: -0.5f), 255, 255, 0);
+        Add("mirrored: far half", Geometry.World(TestScenes.MirrorAt, dx: -1.5f), 255, 0, 255);
+        Add("mirrored: nothing on the unmirrored side", Geometry.World(TestScenes.MirrorAt, dx: 0.5f), 0, 0, 255);
+        Add("the higher sorting order on top", Geometry.World(TestScenes.OrderAt), 0, 255, 0);
+        Add("the later creation on top", Geometry.World(TestScenes.CreationAt), 0, 255, 0);
+        Add("colour and alpha", Geometry.World(TestScenes.TintAt), 128, 0, 128);
+        Add("a particle", Geometry.World(TestScenes.SparksAt), 0, 255, 0);
+        Add("a UI image", Geometry.Ui(TestScenes.PanelPlace), 0, 255, 0);
+        Add("a UI image without a picture", Geometry.Ui(TestScenes.PlainPlace), 255, 255, 0);
+        Add("a run-time texture: top left", Geometry.Ui(TestScenes.CheckerPlace, -quarter, quarter), 255, 0, 0);
+        Add("a run-time texture: top right", Geometry.Ui(TestScenes.CheckerPlace, quarter, quarter), 0, 255, 0);
+        Add("a run-time texture: bottom left", Geometry.Ui(TestScenes.CheckerPlace, -quarter, -quarter), 255, 255, 0);
+        Add("a run-time texture: bottom right", Geometry.Ui(TestScenes.CheckerPlace, quarter, -quarter), 255, 0, 255);
+        Add("a raw image of an asset picture, tinted", Geometry.Ui(TestScenes.AssetRawPlace), 255, 0, 255);
+        var held = (int)MathF.Round(UiPass.PressedDim * 255f);
+        Add("a held button is darker", Geometry.Ui(TestScenes.HeldPlace), held, held, held);
+        Add("a button not held", Geometry.Ui(TestScenes.FreePlace), 255, 255, 255);
+        return data;
+    }
+
+    [WindowTheory]
+    [MemberData(nameof(PicturePoints))]
+    public void Draws_each_thing_where_it_belongs(string what, float x, float y, int r, int g, int b)
+    {
+        var (pr, pg, pb) = Picture().At(x, y);
+
+        Assert.True(
+            Math.Abs(pr - r) <= Tolerance && Math.Abs(pg - g) <= Tolerance && Math.Abs(pb - b) <= Tolerance,
+            $"{what}: expected ({r},{g},{b}) at ({x:F0},{y:F0}), found ({pr},{pg},{pb})");
+    }
+
+    [WindowFact]
+    public void The_screenshot_is_a_portrait_png_of_the_window_in_the_folder_asked_for()
+    {
+        var picture = Picture();
+
+        Assert.Equal(Geometry.Width, picture.Width);
+        Assert.Equal(Geometry.Height, picture.Height);
+    }
+
+    [WindowFact]
+    public void Text_is_drawn_with_a_dark_outline_inside_its_box()
+    {
+        var picture = Picture();
+        var (x, y, w, h) = Geometry.UiRect(TestScenes.LabelPlace);
+
+        var white = picture.Count(x, y, w, h, p => p.R > 220 && p.G > 220 && p.B > 220);
+        var dark = picture.Count(x, y, w, h, p => p.R < 60 && p.G < 60 && p.B < 60);
+        var strayLeft = picture.Count(x, y, w * 0.15f, h, p => p != (0, 0, 255));
+
+        Assert.True(white > 300, $"{white} letter pixels");
+        Assert.True(dark > 150, $"{dark} outline pixels");
+        Assert.Equal(0, strayLeft);
+    }
+
+    [WindowFact]
+    public void The_ad_layer_shows_the_banner_at_the_top_then_the_interstitial_over_everything_with_its_close_button()
+    {
+        var beforeInterstitial = _dir.File("banner.png");
+        var withClose = _dir.File("interstitial.png");
+
+        var banner = Window("--scene", "Ads", "--frames", (ShowAds.InterstitialFrame - 10).ToString(CultureInfo.InvariantCulture), "--screenshot", beforeInterstitial);
+        var interstitial = Window("--scene", "Ads", "--frames", (ShowAds.InterstitialFrame + 250).ToString(CultureInfo.InvariantCulture), "--screenshot", withClose);
+
+        Assert.True(banner.ExitCode == 0, banner.ToString());
+        Assert.True(interstitial.ExitCode == 0, interstitial.ToString());
+        var first = Pixels.Load(beforeInterstitial);
+        Assert.Equal((255, 0, 255), first.At(225, 20));
+        Assert.Equal((255, 0, 255), first.At(5, 20));
+        Assert.Equal((0, 0, 255), first.At(225, 120));
+        var second = Pixels.Load(withClose);
+        Assert.Equal((255, 255, 0), second.At(225, 457));
+        Assert.Equal((0, 0, 0), second.At(100, 30));
+        Assert.Equal((255, 0, 0), second.At(Geometry.Width - 40, 40));
+    }
+
+    [WindowFact]
+    public void Every_text_is_drawn_even_letters_no_font_has()
+    {
+        var shot = _dir.File("letters.png");
+
+        var run = Window("--scene", "Letters", "--frames", "3", "--screenshot", shot);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var picture = Pixels.Load(shot);
+        for (var row = 0; row < TestScenes.LetterTexts.Length; row++)
+        {
+            var place = (Anchors: new System.Numerics.Vector2(0.5f, 0.5f), At: new System.Numerics.Vector2(0f, TestScenes.LetterRowY(row)), Size: new System.Numerics.Vector2(560f, 120f));
+            var (x, y, w, h) = Geometry.UiRect(place);
+            var lit = picture.Count(x, y, w, h, p => p.R > 200 && p.G > 200);
+            Assert.True(lit > 20, $"row {row} ({TestScenes.LetterTexts[row]}): {lit} lit pixels");
+        }
+    }
+
+    [WindowFact]
+    public void A_resized_window_refits_camera_and_canvas_and_its_size_is_remembered()
+    {
+        var data = _dir.File("data");
+        var dump = _dir.File("resized.json");
+        var w = Host.WindowResizer.Width;
+        var h = Host.WindowResizer.Height;
+
+        var run = Window("--scene", "Resize", "--frames", "30", "--data-dir", data, "--dump", dump, "--screenshot", _dir.File("resized.png"));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var shot = Pixels.Load(_dir.File("resized.png"));
+        Assert.Equal((w, h), (shot.Width, shot.Height));
+        using var json = JsonDocument.Parse(File.ReadAllText(dump));
+        var objects = json.RootElement.GetProperty("objects").EnumerateArray().ToDictionary(o => o.GetProperty("name").GetString()!);
+        Assert.Equal(LayerBase.FitSize(w, h), objects["Main Camera"].GetProperty("cameraSize").GetDouble(), 3);
+        var canvas = objects[TestScenes.CanvasName];
+        Assert.Equal(Canvas.ScaleFor(w, h), canvas.GetProperty("scale")[0].GetDouble(), 3);
+        Assert.Equal(new[] { w / 2d, h / 2d, 0d }, canvas.GetProperty("position").EnumerateArray().Select(v => v.GetDouble()));
+        Assert.Equal(TestScenes.TapPlace.Size.X * Canvas.ScaleFor(w, h), Rect(objects["Tap"])[2], 2);
+        Assert.Equal($"{w}x{h}", File.ReadAllText(Path.Combine(data, DataPaths.WindowFileName)).Trim());
+
+        var again = Window("--scene", "Counter", "--frames", "2", "--data-dir", data, "--screenshot", _dir.File("again.png"));
+
+        Assert.True(again.ExitCode == 0, again.ToString());
+        var reopened = Pixels.Load(_dir.File("again.png"));
+        Assert.Equal((w, h), (reopened.Width, reopened.Height));
+    }
+
+    [WindowFact]
+    public void A_windowed_run_and_a_headless_replay_of_its_recording_end_in_the_same_dump()
+    {
+        File.WriteAllText(_dir.File("in.txt"), HeadlessRunTests.TapsDragAndKey);
+
+        var windowed = Window(
+            "--scene", "Counter", "--input", _dir.File("in.txt"), "--record", _dir.File("rec.txt"), "--frames", "60",
+            "--data-dir", _dir.File("data1"), "--dump", _dir.File("windowed.json"));
+        var headless = VornProcess.Scenes(
+            _fixture.Assets, null, "--headless", "--scene", "Counter", "--input", _dir.File("rec.txt"), "--frames", "60",
+            "--data-dir", _dir.File("data2"), "--dump", _dir.File("headless.json"));
+
+        Assert.True(windowed.ExitCode == 0, windowed.ToString());
+        Assert.True(headless.ExitCode == 0, headless.ToString());
+        var dump = File.ReadAllText(_dir.File("windowed.json"));
+        Assert.Contains("\"text\": \"12\"", dump);
+        Assert.Equal(dump, File.ReadAllText(_dir.File("headless.json")));
+    }
+
+    private ChildRun Window(params string[] options)
+    {
+        var args = options.Contains("--data-dir") ? options : options.Concat(new[] { "--data-dir", _dir.File("data") }).ToArray();
+        return VornProcess.Scenes(_fixture.Assets, _fixture.Display.Require(), args);
+    }
+
+    /// <summary>The picture scene with the "Held" button pressed from frame 0, shot once for all checks.</summary>
+    private Pixels Picture()
+    {
+        lock (s_lock)
+        {
+            if (s_picture is null)
+            {
+                var scratch = _fixture.Scratch;
+                var (hx, hy) = Geometry.Ui(TestScenes.HeldPlace);
+                File.WriteAllText(scratch.File("held.txt"), string.Create(CultureInfo.InvariantCulture, $"0 down {hx} {hy}\n"));
+                var shot = Path.Combine(scratch.Path, "new", "folders", "picture.png");
+                var run = VornProcess.Scenes(
+                    _fixture.Assets, _fixture.Display.Require(), "--scene", "Picture", "--frames", "3", "--input", scratch.File("held.txt"),
+                    "--screenshot", shot, "--data-dir", scratch.File("data"));
+                Assert.True(run.ExitCode == 0, run.ToString());
+                s_picture = Pixels.Load(shot);
+            }
+
+            return s_picture;
+        }
+    }
+
+    private static double[] Rect(JsonElement o) => o.GetProperty("rect").EnumerateArray().Select(v => v.GetDouble()).ToArray();
+}
