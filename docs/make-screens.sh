@@ -5,7 +5,8 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 out=docs/screens
 mkdir -p "$out"
-dotnet build -c Release src/Vorn.Desktop tools/Vorn.MakerServer -v q -nologo >/dev/null
+dotnet build -c Release src/Vorn.Desktop -v q -nologo >/dev/null
+dotnet build -c Release tools/Vorn.MakerServer -v q -nologo >/dev/null
 vorn=src/Vorn.Desktop/bin/Release/net10.0/Vorn.dll
 server=tools/Vorn.MakerServer/bin/Release/net10.0/Vorn.MakerServer.dll
 
@@ -34,7 +35,7 @@ run 01-title      --scene TitleLayer --app-version 1.0 --frames 120
 run 02-update     --scene TitleLayer --app-version 0.9 --frames 120
 run 03-select     --scene MenuLayer --set DB_MAX_STAGE_NO=8 --frames 60
 run 04-help       --scene HelpLayer --frames 60
-run 05-play       --scene Stage20 --set DB_HELP_DONE=1 --autoplay --frames 1290
+run 05-play       --scene Stage11 --set DB_HELP_DONE=1 --input docs/play-shots.txt --frames 560
 run 06-miss       --scene Stage3 --set DB_HELP_DONE=1 --frames 880
 run 07-result     --scene Stage1 --set DB_HELP_DONE=1 --frames 1000
 run 08-interstitial --scene Stage1 --set DB_HELP_DONE=1 --input "$lose3" --frames 3100
