@@ -52,6 +52,7 @@ internal static class CommandLine
         Extensions for measurements:
           --uncapped              no frame cap: one game frame per drawn frame, as fast as it goes
           --report-timing FILE    write start-up time, frame times and peak memory as JSON
+          --shots DIR             with a window: save each screen once as it shows (NN-scene.png)
 
         Exit codes: 0 after a normal run, 2 for a bad command line, 1 for a failure.
 
@@ -192,6 +193,9 @@ internal static class CommandLine
                 case "--report-timing":
                     o = o with { TimingFile = NonEmpty(name, Value()) };
                     break;
+                case "--shots":
+                    o = o with { ShotsDirectory = NonEmpty(name, Value()) };
+                    break;
                 default:
                     throw new UsageException($"unknown option '{Printable(name)}'");
             }
@@ -213,6 +217,11 @@ internal static class CommandLine
         if (o.Headless && o.ScreenshotFile is not null)
         {
             throw new UsageException("--screenshot needs a window; it cannot be used with --headless");
+        }
+
+        if (o.Headless && o.ShotsDirectory is not null)
+        {
+            throw new UsageException("--shots needs a window; it cannot be used with --headless");
         }
 
         if (o.Autoplay && o.InputFile is not null)

@@ -91,6 +91,7 @@ internal sealed class DesktopHost : IDisposable
         var clock = new FixedStepClock(Stopwatch.Frequency);
         var last = Stopwatch.GetTimestamp();
         var closing = session.IsOver;
+        var shots = _options.ShotsDirectory is { } dir ? new SceneShots(dir) : null;
         while (true)
         {
             closing |= Raylib.WindowShouldClose();
@@ -109,6 +110,7 @@ internal sealed class DesktopHost : IDisposable
             var drawStart = FrameTimings.Now();
             Raylib.BeginDrawing();
             renderer.Draw(world);
+            shots?.AfterDraw(world);
             if (closing && _options.ScreenshotFile is { } shot)
             {
                 ScreenshotWriter.Capture(shot);

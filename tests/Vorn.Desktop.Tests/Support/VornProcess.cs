@@ -24,8 +24,13 @@ public static class VornProcess
     public static ChildRun Game(string? display, params string[] options) =>
         Start(new[] { GameDll }.Concat(options), display);
 
-    private static ChildRun Start(IEnumerable<string> arguments, string? display)
+    /// <summary>Runs the game's own program, allowing it longer than usual (a whole game).</summary>
+    public static ChildRun GameWithin(TimeSpan timeout, string? display, params string[] options) =>
+        Start(new[] { GameDll }.Concat(options), display, timeout);
+
+    private static ChildRun Start(IEnumerable<string> arguments, string? display, TimeSpan? within = null)
     {
+        var limit = within ?? Timeout;
         var start = new ProcessStartInfo(DotnetHost())
         {
             UseShellExecute = false,
@@ -50,10 +55,10 @@ public static class VornProcess
         using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start the program");
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
+        if (!process.WaitForExit(limit))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the program did not end within {Timeout.TotalSeconds} s: {string.Join(' ', arguments)}");
+            throw new TimeoutException($"the program did not end within {limit.TotalSeconds} s: {string.Join(' ', arguments)}");
         }
 
         return new ChildRun(process.ExitCode, output.Result, error.Result);
