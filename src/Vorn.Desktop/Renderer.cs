@@ -42,6 +42,10 @@ internal sealed class Renderer : IDisposable
             _sceneLoads = world.Scenes.LoadCount;
             _textures.Sweep(world);
             _textures.Prefetch(world);
+
+            // The old scene's decoded pictures are garbage now, most of them on the large-object heap, which
+            // only a full collection gives back; a scene change is the moment a person does not see a pause.
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         }
 
         var camera = FindCamera(world);
