@@ -1,6 +1,6 @@
 using CsCheck;
 
-namespace Vorn.Engine.Tests.Robustness;
+namespace Vorn.Tests.Shared;
 
 /// <summary>
 /// Runs a property a fixed number of times on generated inputs, under a watchdog: a parser that
