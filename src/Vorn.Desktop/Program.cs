@@ -2,5 +2,9 @@ namespace Vorn.Desktop;
 
 internal static class Program
 {
-    private static int Main(string[] args) => DesktopApp.Run(args, GameContent.Vorn(), Console.Out, Console.Error);
+    private static int Main(string[] args)
+    {
+        NativeHeap.LimitArenas();
+        return DesktopApp.Run(args, GameContent.Vorn(), Console.Out, Console.Error);
+    }
 }
