@@ -3,7 +3,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Vorn.Engine.Tests.Web;
+namespace Vorn.Tests.Shared;
 
 /// <summary>
 /// A tiny HTTP server on 127.0.0.1 for web tests. It reads each request's head and hands the raw
@@ -156,10 +156,10 @@ internal sealed class LoopbackServer : IDisposable
         _acceptLoop.Wait(TimeSpan.FromSeconds(5));
     }
 
-    private static string Head(int status, string reason, string headers) =>
+    public static string Head(int status, string reason, string headers) =>
         $"HTTP/1.1 {status} {reason}\r\n{headers}Connection: close\r\n\r\n";
 
-    private static async Task WriteAsync(Stream stream, string text, CancellationToken stop)
+    public static async Task WriteAsync(Stream stream, string text, CancellationToken stop)
     {
         await stream.WriteAsync(Encoding.ASCII.GetBytes(text), stop);
         await stream.FlushAsync(stop);
