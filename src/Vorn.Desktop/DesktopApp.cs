@@ -1,5 +1,6 @@
 using Vorn.Engine.Analytics;
 using Vorn.Engine.Audio;
+using Vorn.Engine.Core;
 using Vorn.Engine.Input;
 using Vorn.Engine.Logging;
 using Vorn.Engine.Platform;
@@ -29,6 +30,12 @@ internal static class DesktopApp
         if (parsed.IsHelp)
         {
             output.Write(CommandLine.HelpText);
+            return ExitOk;
+        }
+
+        if (parsed.IsVersion)
+        {
+            output.WriteLine($"Vorn {BuildInfo.Version}");
             return ExitOk;
         }
 
