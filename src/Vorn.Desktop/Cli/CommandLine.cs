@@ -40,11 +40,13 @@ internal static class CommandLine
           --autoplay              a built-in player that aims and shoots through the input
           --screenshot FILE       with a window: save the last frame as PNG before quitting
           --dump FILE             write the scene as JSON before quitting
-          --app-version X.Y       the app's version string (for the version check)
+          --app-version X.Y       the app's version string for the version check (default: this
+                                  build's own version, as --version prints it)
           --set KEY=VALUE         write a stored setting (a 32-bit integer) before start; repeatable
           --size WxH              window size in pixels (default 450x914); with --headless, the size
                                   of the virtual screen
           --ad-fill F             share of ad loads that succeed, 0 to 1 (default 1)
+          --version               print the game's version (Vorn VERSION) and exit
           -h, --help              show this text
 
         Runs with --frames, --input or --autoplay never pause and wait for outstanding web work, so
@@ -80,6 +82,11 @@ internal static class CommandLine
         if (args.Any(a => a is "--help" or "-h"))
         {
             return CommandLineResult.Help();
+        }
+
+        if (args.Contains("--version", StringComparer.Ordinal))
+        {
+            return CommandLineResult.Version();
         }
 
         var o = new RunOptions();

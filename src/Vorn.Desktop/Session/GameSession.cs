@@ -18,9 +18,6 @@ internal sealed class GameSession : IDisposable
     /// <summary>Seed of runs that must replay exactly when none is given.</summary>
     public const ulong ExactRunSeed = 1;
 
-    /// <summary>The app's version string when the command line gives none.</summary>
-    public const string DefaultAppVersion = "1.0";
-
     private readonly RunOptions _options;
     private readonly GameContent _content;
     private readonly InputPlayback? _playback;
@@ -42,7 +39,7 @@ internal sealed class GameSession : IDisposable
             Audio = services.Audio,
             Analytics = services.Analytics,
             Platform = options.Platform,
-            AppVersion = options.AppVersion ?? DefaultAppVersion,
+            AppVersion = options.AppVersion ?? BuildInfo.Version,
             Seed = Seed,
             ScreenWidth = screen.Width,
             ScreenHeight = screen.Height,
