@@ -3,6 +3,7 @@ using System.Globalization;
 using System.IO.Compression;
 using Vorn.AssetGen;
 using Vorn.AssetGen.Audio;
+using Vorn.Game.Tests.Support;
 using Xunit;
 
 namespace Vorn.Game.Tests.Assets;
@@ -11,6 +12,7 @@ namespace Vorn.Game.Tests.Assets;
 /// The committed assets: every sprite and clip the game loads by name is there and well formed,
 /// the font atlas covers the text the host draws, and the generator still writes exactly these files.
 /// </summary>
+[Collection(NoWorld.AssetFiles)]
 public class AssetCatalogTests
 {
     private const int _SAMPLE_RATE = 44100;
