@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Globalization;
 using System.IO.Compression;
+using System.IO.Hashing;
 using Vorn.AssetGen;
 using Vorn.AssetGen.Audio;
 using Xunit;
@@ -271,7 +272,7 @@ public class AssetCatalogTests
             var type = System.Text.Encoding.ASCII.GetString(png, pos + 4, 4);
             var data = png.AsSpan(pos + 8, length);
             var crc = BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(pos + 8 + length));
-            Assert.Equal(crc, Crc(png.AsSpan(pos + 4, length + 4)));
+            Assert.Equal(crc, Crc32.HashToUInt32(png.AsSpan(pos + 4, length + 4)));
             types.Add(type);
             if (type == "IHDR")
             {
@@ -352,21 +353,6 @@ public class AssetCatalogTests
         }
 
         return sum / h;
-    }
-
-    private static uint Crc(ReadOnlySpan<byte> bytes)
-    {
-        var crc = 0xFFFFFFFFu;
-        foreach (var b in bytes)
-        {
-            crc ^= b;
-            for (var k = 0; k < 8; k++)
-            {
-                crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
-            }
-        }
-
-        return crc ^ 0xFFFFFFFFu;
     }
 
     /// <summary>Checks the RIFF/WAVE header for 16-bit PCM mono at 44.1 kHz and returns the samples.</summary>
