@@ -23,7 +23,7 @@ public sealed class MenuLayer : LayerBase
     public const float _ARROW_DIM = 0.2f;
 
     /// <summary>Stages per page.</summary>
-    public static int _BTN_ALL = 20;
+    public const int _BTN_ALL = 20;
 
     private int _clearNo;
     private int _menuMax;

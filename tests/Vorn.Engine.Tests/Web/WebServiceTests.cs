@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Vorn.Engine.Core;
 using Vorn.Engine.Web;
@@ -233,7 +234,7 @@ public sealed class WebServiceTests : IDisposable
     {
         var server = Serve((path, stream, stop) =>
         {
-            var size = int.Parse(path.AsSpan(1));
+            var size = int.Parse(path.AsSpan(1), CultureInfo.InvariantCulture);
             return LoopbackServer.Reply(200, "OK", TestPng.Encode(size, 1, TestPng.Pattern(size, 1)))(stream, stop);
         });
         var service = Service();
