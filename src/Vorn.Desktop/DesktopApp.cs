@@ -1,5 +1,10 @@
+using Vorn.Desktop.Cli;
+using Vorn.Desktop.Platform;
+using Vorn.Desktop.Session;
+using Vorn.Desktop.Window;
 using Vorn.Engine.Analytics;
 using Vorn.Engine.Audio;
+using Vorn.Engine.Core;
 using Vorn.Engine.Input;
 using Vorn.Engine.Logging;
 using Vorn.Engine.Platform;
@@ -29,6 +34,12 @@ internal static class DesktopApp
         if (parsed.IsHelp)
         {
             output.Write(CommandLine.HelpText);
+            return ExitOk;
+        }
+
+        if (parsed.IsVersion)
+        {
+            output.WriteLine($"Vorn {BuildInfo.Version}");
             return ExitOk;
         }
 

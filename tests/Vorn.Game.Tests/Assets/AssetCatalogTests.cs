@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Globalization;
 using System.IO.Compression;
 using Vorn.AssetGen;
+using Vorn.AssetGen.Audio;
 using Xunit;
 
 namespace Vorn.Game.Tests.Assets;
@@ -14,8 +15,11 @@ public class AssetCatalogTests
 {
     private const int _SAMPLE_RATE = 44100;
 
-    /// <summary>Peak of every clip: 0.708 of full scale (−3 dBFS), give or take one step.</summary>
-    private const double _PEAK = 0.708;
+    /// <summary>No clip may peak above this, in dBFS, so that overlapping plays keep some room.</summary>
+    private const double _PEAK_LIMIT_DB = -1.0;
+
+    /// <summary>Every clip's loudness lies this close to the common target, in dB, so no two differ by more than 2 dB.</summary>
+    private const double _LOUDNESS_TOLERANCE_DB = 1.0;
 
     /// <summary>A clip's first and last samples must be this quiet, or it clicks.</summary>
     private const double _EDGE_LEVEL = 0.01;
@@ -133,16 +137,26 @@ public class AssetCatalogTests
 
     [Theory]
     [MemberData(nameof(Sounds))]
-    public void Sound_is_16_bit_mono_44100_normalised_and_click_free(string name, double seconds)
+    public void Sound_is_16_bit_mono_44100_levelled_and_click_free(string name, double seconds)
     {
-        var wav = File.ReadAllBytes(Path.Combine(_root, "assets", "sound", name + ".wav"));
-        var samples = DecodeWav(wav);
+        var samples = ReadClip(name);
 
         Assert.InRange(samples.Length / (double)_SAMPLE_RATE, seconds * 0.8, seconds * 1.2);
-        var peak = samples.Max(s => Math.Abs(s / 32768.0));
-        Assert.InRange(peak, _PEAK - 0.002, _PEAK + 0.002);
-        Assert.True(Math.Abs(samples[0] / 32768.0) < _EDGE_LEVEL, "clip starts with a jump");
-        Assert.True(Math.Abs(samples[^1] / 32768.0) < _EDGE_LEVEL, "clip ends with a jump");
+        var peakDb = Loudness.PeakDb(samples);
+        Assert.True(peakDb < _PEAK_LIMIT_DB, $"{name} peaks at {peakDb:0.00} dBFS");
+        var loudness = Loudness.SoundingRmsDb(samples, _SAMPLE_RATE);
+        Assert.True(Math.Abs(loudness - Synth.TARGET_DB) <= _LOUDNESS_TOLERANCE_DB, $"{name} sounds at {loudness:0.0} dB against {Synth.TARGET_DB} dB");
+        Assert.True(Math.Abs(samples[0]) < _EDGE_LEVEL, "clip starts with a jump");
+        Assert.True(Math.Abs(samples[^1]) < _EDGE_LEVEL, "clip ends with a jump");
+    }
+
+    [Fact]
+    public void Cleared_stage_jingle_sounds_at_least_as_loud_as_the_lost_stage_jingle()
+    {
+        var clear = Loudness.SoundingRmsDb(ReadClip("power32"), _SAMPLE_RATE);
+        var miss = Loudness.SoundingRmsDb(ReadClip("fm007"), _SAMPLE_RATE);
+
+        Assert.True(clear >= miss, $"clear {clear:0.00} dB, miss {miss:0.00} dB");
     }
 
     [Theory]
@@ -225,6 +239,11 @@ public class AssetCatalogTests
                 Directory.Delete(fresh, true);
             }
         }
+    }
+
+    private static float[] ReadClip(string name)
+    {
+        return DecodeWav(File.ReadAllBytes(Path.Combine(_root, "assets", "sound", name + ".wav"))).Select(v => v / 32768f).ToArray();
     }
 
     private static string FindRepoRoot()

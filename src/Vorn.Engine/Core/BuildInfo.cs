@@ -1,0 +1,34 @@
+using System.Reflection;
+
+namespace Vorn.Engine.Core;
+
+/// <summary>
+/// The build's version, as Directory.Build.props writes it for every assembly of the game. It names the
+/// build in --version, the log and web requests, and is the app's own version in the version check.
+/// </summary>
+public static class BuildInfo
+{
+    /// <summary>What a build without a version calls itself.</summary>
+    public const string UnknownVersion = "0.0.0";
+
+    /// <summary>The version without the source revision the SDK appends after '+', such as "1.0.0".</summary>
+    public static string Version { get; } =
+        FromInformational(typeof(BuildInfo).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion);
+
+    /// <summary>The version part of an informational version ("1.0.0+9f3c2a1" gives "1.0.0").</summary>
+    internal static string FromInformational(string? informational)
+    {
+        if (string.IsNullOrEmpty(informational))
+        {
+            return UnknownVersion;
+        }
+
+        var plus = informational.IndexOf('+', StringComparison.Ordinal);
+        return plus switch
+        {
+            < 0 => informational,
+            0 => UnknownVersion,
+            _ => informational[..plus],
+        };
+    }
+}

@@ -1,0 +1,40 @@
+using System.Xml.Linq;
+using Vorn.Engine.Core;
+using Xunit;
+
+namespace Vorn.Engine.Tests.Core;
+
+public class BuildInfoTests
+{
+    [Theory]
+    [InlineData("1.0.0+9f3c2a1d", "1.0.0")]
+    [InlineData("1.2.3-beta.1+9f3c2a1d", "1.2.3-beta.1")]
+    [InlineData("2.0", "2.0")]
+    [InlineData("+9f3c2a1d", BuildInfo.UnknownVersion)]
+    [InlineData("", BuildInfo.UnknownVersion)]
+    [InlineData(null, BuildInfo.UnknownVersion)]
+    public void Takes_the_version_without_the_source_revision(string? informational, string expected) =>
+        Assert.Equal(expected, BuildInfo.FromInformational(informational));
+
+    [Fact]
+    public void Is_the_version_written_in_the_build_properties()
+    {
+        var props = XDocument.Load(Path.Combine(RepoRoot(), "Directory.Build.props"));
+        var written = props.Descendants("Version").Single().Value;
+
+        Assert.Equal(written, BuildInfo.Version);
+    }
+
+    private static string RepoRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Directory.Build.props")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        throw new InvalidOperationException("Directory.Build.props not found above " + AppContext.BaseDirectory);
+    }
+}
