@@ -26,7 +26,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         _log = log;
         _music = new MusicDeck(log);
         // The sound libraries write their own complaints to standard error when no device exists.
-        using (NativeErrorOutput.Silence())
+        using (NativeErrorOutput.Silence(log))
         {
             Raylib.InitAudioDevice();
         }
