@@ -23,6 +23,31 @@ internal static class TestPng
         return file.ToArray();
     }
 
+    /// <summary>
+    /// A transparent picture of any size, compressed row by row, so a picture of many megabytes once decoded
+    /// costs the test only its few kilobytes on the wire.
+    /// </summary>
+    public static byte[] Blank(int width, int height)
+    {
+        using var file = new MemoryStream();
+        file.Write(PngWriter.Signature);
+        PngWriter.WriteChunk(file, "IHDR"u8, PngWriter.Header(width, height, interlaced: false));
+
+        using var pixels = new MemoryStream();
+        using (var zlib = new ZLibStream(pixels, CompressionLevel.Optimal, leaveOpen: true))
+        {
+            var row = new byte[1 + (width * 4)];
+            for (var y = 0; y < height; y++)
+            {
+                zlib.Write(row);
+            }
+        }
+
+        PngWriter.WriteChunk(file, "IDAT"u8, pixels.ToArray());
+        PngWriter.WriteChunk(file, "IEND"u8, []);
+        return file.ToArray();
+    }
+
     /// <summary>A picture whose every pixel differs, so a flipped or shifted decode shows.</summary>
     public static byte[] Pattern(int width, int height)
     {
