@@ -3,7 +3,7 @@ using Vorn.Engine.Logging;
 using Vorn.Engine.Web;
 using Vorn.Game.Services;
 using Vorn.Game.Tests.Support;
-using Vorn.MakerServer;
+using Vorn.Imaging;
 using Xunit;
 using static Vorn.Game.Tests.Robustness.TitleChecks;
 
