@@ -38,6 +38,7 @@ internal sealed class GameSession : IDisposable
             Urls = services.Urls,
             Audio = services.Audio,
             Analytics = services.Analytics,
+            WebCache = services.WebCache,
             Platform = options.Platform,
             AppVersion = options.AppVersion ?? DefaultAppVersion,
             Seed = Seed,

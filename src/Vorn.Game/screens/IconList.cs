@@ -1,5 +1,6 @@
 using System.Globalization;
 using Vorn.Engine.Core;
+using Vorn.Engine.Logging;
 
 namespace Vorn.Game.Screens;
 
@@ -58,7 +59,7 @@ public sealed class IconList
 
             if (!int.TryParse(fields[_WEIGHT_FIELD], NumberStyles.Integer, CultureInfo.InvariantCulture, out var weight))
             {
-                return Unusable($"icon list line {i + 1}: weight '{fields[_WEIGHT_FIELD]}' is not a whole number");
+                return Unusable($"icon list line {i + 1}: weight '{LogText.Printable(fields[_WEIGHT_FIELD])}' is not a whole number");
             }
 
             if (weight > 0)

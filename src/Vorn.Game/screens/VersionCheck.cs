@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vorn.Engine.Logging;
 
 namespace Vorn.Game.Screens;
 
@@ -81,7 +82,7 @@ public sealed class VersionCheck
             return true;
         }
 
-        failure = $"'{text}' is not a whole number";
+        failure = $"'{LogText.Printable(text)}' is not a whole number";
         return false;
     }
 }
