@@ -1,3 +1,7 @@
+using Vorn.Desktop.Cli;
+using Vorn.Desktop.Platform;
+using Vorn.Desktop.Session;
+using Vorn.Desktop.Window;
 using Vorn.Engine.Analytics;
 using Vorn.Engine.Audio;
 using Vorn.Engine.Core;
@@ -31,6 +35,12 @@ internal static class DesktopApp
         if (parsed.IsHelp)
         {
             output.Write(CommandLine.HelpText);
+            return ExitOk;
+        }
+
+        if (parsed.IsVersion)
+        {
+            output.WriteLine($"Vorn {BuildInfo.Version}");
             return ExitOk;
         }
 
@@ -97,7 +107,7 @@ internal static class DesktopApp
     }
 
     /// <summary>A failed run is told in the log, and in one line on standard error, since the player sees nothing else.</summary>
-    private static int Failed(ILog log, TextWriter error, string reason, DataPaths paths)
+    private static int Failed(StandardLog log, TextWriter error, string reason, DataPaths paths)
     {
         log.Error($"the run failed: {reason}");
         var firstLine = reason.Split('\n', 2)[0].TrimEnd('\r');

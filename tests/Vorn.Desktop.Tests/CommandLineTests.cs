@@ -1,3 +1,4 @@
+using Vorn.Desktop.Cli;
 using Vorn.Desktop.Tests.Host;
 using Xunit;
 
@@ -94,6 +95,19 @@ public class CommandLineTests
     [InlineData("--bogus --help")]
     public void Help_wins_over_everything_else(string line) => Assert.True(Parse(line).IsHelp);
 
+    [Theory]
+    [InlineData("--version", true)]
+    [InlineData("--bogus --version", true)]
+    [InlineData("--headless --version --frames 5", true)]
+    [InlineData("--version --help", false)]
+    public void Version_wins_over_everything_but_help(string line, bool isVersion)
+    {
+        var result = Parse(line);
+
+        Assert.Equal(isVersion, result.IsVersion);
+        Assert.Equal(!isVersion, result.IsHelp);
+    }
+
     [Fact]
     public void Shows_control_characters_of_a_bad_value_escaped()
     {
@@ -117,7 +131,7 @@ public class CommandLineTests
         foreach (var option in new[]
         {
             "--data-dir", "--server", "--platform", "--scene", "--headless", "--frames", "--input", "--record", "--seed",
-            "--autoplay", "--screenshot", "--dump", "--app-version", "--set", "--size", "--ad-fill", "--uncapped", "--report-timing", "--verbose",
+            "--autoplay", "--screenshot", "--dump", "--app-version", "--set", "--size", "--ad-fill", "--uncapped", "--report-timing", "--version", "--verbose",
         })
         {
             Assert.Contains(option + " ", CommandLine.HelpText);

@@ -1,4 +1,6 @@
+using System.Text.Json;
 using Vorn.Desktop.Tests.Support;
+using Vorn.Engine.Core;
 using Xunit;
 
 namespace Vorn.Desktop.Tests;
@@ -33,5 +35,32 @@ public sealed class ProgramTests : IDisposable
         // Nothing is made before the command line and the display are known to be good.
         Assert.False(Directory.Exists(_dir.File("data")), run.ToString());
         Assert.False(File.Exists(_dir.File("s.png")));
+    }
+
+    [Theory]
+    [InlineData("--version")]
+    [InlineData("--headless --version --frames 5")]
+    public void Version_prints_the_build_and_exits_without_touching_anything(string line)
+    {
+        var run = VornProcess.Game(display: null, line.Split(' ').Append("--data-dir").Append(_dir.File("data")).ToArray());
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal($"Vorn {BuildInfo.Version}", run.Output.Trim());
+        Assert.Equal(string.Empty, run.Error);
+        Assert.False(Directory.Exists(_dir.File("data")), run.ToString());
+    }
+
+    [Fact]
+    public void The_title_screen_shows_the_build_version_when_no_app_version_is_given()
+    {
+        // Nothing listens on the discard port, so the version check fails at once and the title stays as it is.
+        var run = VornProcess.Game(display: null, "--headless", "--frames", "5", "--server", "http://127.0.0.1:9",
+            "--data-dir", _dir.File("data"), "--dump", _dir.File("d.json"));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        using var dump = JsonDocument.Parse(File.ReadAllText(_dir.File("d.json")));
+        var versionText = dump.RootElement.GetProperty("objects").EnumerateArray()
+            .Single(o => o.GetProperty("name").GetString() == "TextVerNo").GetProperty("text").GetString();
+        Assert.Equal(BuildInfo.Version, versionText);
     }
 }

@@ -1,3 +1,5 @@
+using Vorn.Desktop.Platform;
+using Vorn.Desktop.Session;
 using Vorn.Desktop.Tests.Support;
 using Vorn.Engine.Core;
 using Vorn.Engine.Logging;

@@ -1,3 +1,4 @@
+using Vorn.Desktop.Platform;
 using Vorn.Engine.Logging;
 using Xunit;
 

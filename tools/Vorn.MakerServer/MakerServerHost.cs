@@ -33,6 +33,9 @@ public sealed class MakerServerHost : IAsyncDisposable, IDisposable
     /// <summary>Such as "http://127.0.0.1:8080", without a trailing slash.</summary>
     public string BaseUrl { get; private set; } = string.Empty;
 
+    /// <summary>The address written for "{base}" when clients reach the server through a relay in front of it; null writes <see cref="BaseUrl"/>.</summary>
+    public string? PublicBaseUrl { get; set; }
+
     public string Root => _root;
 
     /// <summary>How long every answer waits before it is sent.</summary>
@@ -68,13 +71,24 @@ public sealed class MakerServerHost : IAsyncDisposable, IDisposable
         builder.Logging.ClearProviders();
         if (logToConsole)
         {
-            builder.Logging.AddSimpleConsole().SetMinimumLevel(LogLevel.Warning);
+            // A failed start is the caller's to report, in one line; the host would log it with its stack.
+            builder.Logging.AddSimpleConsole().SetMinimumLevel(LogLevel.Warning)
+                .AddFilter("Microsoft.Extensions.Hosting", LogLevel.None);
         }
 
         var app = builder.Build();
         var host = new MakerServerHost(app, fullRoot);
         app.Run(host.HandleAsync);
-        app.StartAsync().GetAwaiter().GetResult();
+        try
+        {
+            app.StartAsync().GetAwaiter().GetResult();
+        }
+        catch
+        {
+            ((IDisposable)app).Dispose();
+            throw;
+        }
+
         host.BaseUrl = app.Urls.First().TrimEnd('/');
         return host;
     }
@@ -148,7 +162,7 @@ public sealed class MakerServerHost : IAsyncDisposable, IDisposable
 
         if (SampleFiles.HasPlaceholders(file))
         {
-            body = Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(body).Replace(SampleFiles.BasePlaceholder, BaseUrl, StringComparison.Ordinal));
+            body = Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(body).Replace(SampleFiles.BasePlaceholder, PublicBaseUrl ?? BaseUrl, StringComparison.Ordinal));
         }
 
         var validators = FileValidators.Of(body, File.GetLastWriteTimeUtc(file));

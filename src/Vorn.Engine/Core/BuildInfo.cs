@@ -3,14 +3,20 @@ using System.Runtime.InteropServices;
 
 namespace Vorn.Engine.Core;
 
-/// <summary>What this build is and where it runs: its version, and the name it gives itself to web servers.</summary>
+/// <summary>
+/// The build's version, as Directory.Build.props writes it for every assembly of the game. It names the
+/// build in --version, the log and web requests, and is the app's own version in the version check.
+/// </summary>
 public static class BuildInfo
 {
-    private const string ProductName = "Vorn";
-    private const string UnknownVersion = "0.0.0";
+    /// <summary>What a build without a version calls itself.</summary>
+    public const string UnknownVersion = "0.0.0";
 
-    /// <summary>The build's version, such as "1.2.0", without the source-control suffix after a '+'.</summary>
-    public static string Version { get; } = VersionOf(typeof(BuildInfo).Assembly);
+    private const string ProductName = "Vorn";
+
+    /// <summary>The version without the source revision the SDK appends after '+', such as "1.0.0".</summary>
+    public static string Version { get; } =
+        FromInformational(typeof(BuildInfo).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion);
 
     /// <summary>"Linux", "Windows", "macOS" or "FreeBSD"; "other" elsewhere.</summary>
     public static string OperatingSystemName { get; } = CurrentOperatingSystem();
@@ -21,23 +27,21 @@ public static class BuildInfo
     /// <summary>The User-Agent of every web request: "Vorn/VERSION (OS; ARCH)".</summary>
     public static string UserAgent { get; } = $"{ProductName}/{Version} ({OperatingSystemName}; {Architecture})";
 
-    internal static string VersionOf(Assembly assembly)
+    /// <summary>The version part of an informational version ("1.0.0+9f3c2a1" gives "1.0.0").</summary>
+    internal static string FromInformational(string? informational)
     {
-        var informational = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
-        return CleanVersion(informational) ?? assembly.GetName().Version?.ToString(3) ?? UnknownVersion;
-    }
-
-    /// <summary>The version part of an informational version ("1.2.0+abc123" gives "1.2.0"); null when there is none.</summary>
-    internal static string? CleanVersion(string? informational)
-    {
-        if (string.IsNullOrWhiteSpace(informational))
+        if (string.IsNullOrEmpty(informational))
         {
-            return null;
+            return UnknownVersion;
         }
 
         var plus = informational.IndexOf('+', StringComparison.Ordinal);
-        var version = (plus < 0 ? informational : informational[..plus]).Trim();
-        return version.Length == 0 ? null : version;
+        return plus switch
+        {
+            < 0 => informational,
+            0 => UnknownVersion,
+            _ => informational[..plus],
+        };
     }
 
     private static string CurrentOperatingSystem()

@@ -28,7 +28,7 @@ public sealed class WorldOptions
 
     public RuntimePlatform Platform { get; init; } = RuntimePlatform.Other;
 
-    public string AppVersion { get; init; } = "1.0";
+    public string AppVersion { get; init; } = BuildInfo.Version;
 
     public ulong Seed { get; init; } = 1;
 

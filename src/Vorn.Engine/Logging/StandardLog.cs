@@ -109,7 +109,7 @@ public sealed class StandardLog : ILog, IDisposable
         _ => "error",
     };
 
-    private static TextWriter StandardError() => new StreamWriter(Console.OpenStandardError(), s_utf8) { AutoFlush = true };
+    private static StreamWriter StandardError() => new StreamWriter(Console.OpenStandardError(), s_utf8) { AutoFlush = true };
 
     private void Write(LogLevel level, string message)
     {

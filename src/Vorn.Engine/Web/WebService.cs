@@ -69,10 +69,20 @@ public sealed class WebService : IDisposable
     public long MaxBodyBytes { get; }
 
     /// <summary>Starts a GET whose body is delivered as text.</summary>
-    public WebRequest Get(string url, WebCaching caching = WebCaching.None) => Start(url, WebRequestKind.Text, caching);
+    public WebRequest Get(string url, WebCaching caching = WebCaching.None) => Start(new WebRequest(url, WebRequestKind.Text), caching);
 
     /// <summary>Starts a GET whose body is delivered as a decoded PNG or JPEG picture.</summary>
-    public WebRequest GetTexture(string url, WebCaching caching = WebCaching.None) => Start(url, WebRequestKind.Texture, caching);
+    public WebRequest GetTexture(string url, WebCaching caching = WebCaching.None) => GetTexture(url, ImageDecoder.MaxSide, caching);
+
+    /// <summary>
+    /// Starts a GET whose body is delivered as a decoded PNG or JPEG picture of at most <paramref name="maxSide"/>
+    /// pixels a side; a larger one fails as <see cref="WebErrors.ImageDecode"/> without being decoded.
+    /// </summary>
+    public WebRequest GetTexture(string url, int maxSide, WebCaching caching = WebCaching.None)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxSide, 1);
+        return Start(new WebRequest(url, WebRequestKind.Texture, maxSide), caching);
+    }
 
     /// <summary>Cancels every request still running; they finish as "Request aborted".</summary>
     public void Dispose()
@@ -86,11 +96,10 @@ public sealed class WebService : IDisposable
         _client.Dispose();
     }
 
-    private WebRequest Start(string url, WebRequestKind kind, WebCaching caching)
+    private WebRequest Start(WebRequest request, WebCaching caching)
     {
-        var request = new WebRequest(url, kind);
         _queue.BeginWork();
-        if (!UrlPolicy.TryParseWebAddress(url, out var uri))
+        if (!UrlPolicy.TryParseWebAddress(request.Url, out var uri))
         {
             Finish(request, WebOutcome.NetworkFailure(WebErrors.UnsupportedScheme));
         }
@@ -128,7 +137,7 @@ public sealed class WebService : IDisposable
             responseCode = (int)response.StatusCode;
             if (responseCode == NotModified && kept is not null)
             {
-                outcome = Deliver(request.Kind, responseCode, kept.Body) with { FromCache = true };
+                outcome = Deliver(request, responseCode, kept.Body) with { FromCache = true };
                 if (outcome.Result == WebResult.Success)
                 {
                     cache!.Touch(request.Url);
@@ -154,7 +163,7 @@ public sealed class WebService : IDisposable
                 return;
             }
 
-            outcome = Deliver(request.Kind, responseCode, body);
+            outcome = Deliver(request, responseCode, body);
             if (outcome.Result == WebResult.Success)
             {
                 cache?.Store(request.Url, Header(response, "ETag"), Header(response, "Last-Modified"), body);
@@ -179,7 +188,7 @@ public sealed class WebService : IDisposable
     /// <summary>The kept answer in place of a failed fetch, with one log line that says so.</summary>
     private WebOutcome FallBack(WebRequest request, HttpCacheEntry kept, WebOutcome failed)
     {
-        var outcome = Deliver(request.Kind, failed.ResponseCode, kept.Body) with { FromCache = true };
+        var outcome = Deliver(request, failed.ResponseCode, kept.Body) with { FromCache = true };
         if (outcome.Result != WebResult.Success)
         {
             return failed;
@@ -241,18 +250,22 @@ public sealed class WebService : IDisposable
         return body.ToArray();
     }
 
-    private static WebOutcome Deliver(WebRequestKind kind, int responseCode, byte[] body)
+    private static WebOutcome Deliver(WebRequest request, int responseCode, byte[] body)
     {
-        if (kind == WebRequestKind.Text)
+        if (request.Kind == WebRequestKind.Text)
         {
             var text = body.AsSpan().StartsWith(s_utf8Bom) ? body.AsSpan(s_utf8Bom.Length) : body;
             return new WebOutcome(WebResult.Success, responseCode, "", Encoding.UTF8.GetString(text), null);
         }
 
-        var texture = ImageDecoder.TryDecode(body);
-        return texture is null
-            ? new WebOutcome(WebResult.DataProcessingError, responseCode, WebErrors.ImageDecode, "", null)
-            : new WebOutcome(WebResult.Success, responseCode, "", "", texture);
+        var texture = ImageDecoder.TryDecode(body, request.MaxPictureSide);
+        if (texture is not null)
+        {
+            return new WebOutcome(WebResult.Success, responseCode, "", "", texture);
+        }
+
+        var error = ImageDecoder.DeclaresMoreThan(body, request.MaxPictureSide) ? WebErrors.ImageTooLarge : WebErrors.ImageDecode;
+        return new WebOutcome(WebResult.DataProcessingError, responseCode, error, "", null);
     }
 
     private static string StatusLine(HttpResponseMessage response)

@@ -1,3 +1,4 @@
+using System.Xml.Linq;
 using Vorn.Engine.Core;
 using Xunit;
 
@@ -6,21 +7,41 @@ namespace Vorn.Engine.Tests.Core;
 public class BuildInfoTests
 {
     [Theory]
-    [InlineData("1.2.0", "1.2.0")]
-    [InlineData("1.2.0+4f2a9c1d", "1.2.0")]
-    [InlineData("0.9.0-beta.2+abc", "0.9.0-beta.2")]
-    [InlineData(" 1.0 ", "1.0")]
-    [InlineData("+abc", null)]
-    [InlineData("", null)]
-    [InlineData(null, null)]
-    public void The_version_is_the_informational_version_without_its_source_control_suffix(string? informational, string? version) =>
-        Assert.Equal(version, BuildInfo.CleanVersion(informational));
+    [InlineData("1.0.0+9f3c2a1d", "1.0.0")]
+    [InlineData("1.2.3-beta.1+9f3c2a1d", "1.2.3-beta.1")]
+    [InlineData("2.0", "2.0")]
+    [InlineData("+9f3c2a1d", BuildInfo.UnknownVersion)]
+    [InlineData("", BuildInfo.UnknownVersion)]
+    [InlineData(null, BuildInfo.UnknownVersion)]
+    public void Takes_the_version_without_the_source_revision(string? informational, string expected) =>
+        Assert.Equal(expected, BuildInfo.FromInformational(informational));
 
     [Fact]
-    public void The_build_names_a_version_and_the_user_agent_carries_it()
+    public void Is_the_version_written_in_the_build_properties()
     {
-        Assert.DoesNotContain('+', BuildInfo.Version);
-        Assert.NotEmpty(BuildInfo.Version);
+        var props = XDocument.Load(Path.Combine(RepoRoot(), "Directory.Build.props"));
+        var written = props.Descendants("Version").Single().Value;
+
+        Assert.Equal(written, BuildInfo.Version);
+    }
+
+    [Fact]
+    public void The_user_agent_names_the_game_its_version_and_the_platform()
+    {
         Assert.Equal($"Vorn/{BuildInfo.Version} ({BuildInfo.OperatingSystemName}; {BuildInfo.Architecture})", BuildInfo.UserAgent);
+        Assert.Matches(@"^Vorn/[0-9A-Za-z.\-]+ \((Linux|Windows|macOS|FreeBSD|other); [a-z0-9]+\)$", BuildInfo.UserAgent);
+    }
+
+    private static string RepoRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Directory.Build.props")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        throw new InvalidOperationException("Directory.Build.props not found above " + AppContext.BaseDirectory);
     }
 }

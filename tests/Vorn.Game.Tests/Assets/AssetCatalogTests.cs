@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Globalization;
 using System.IO.Compression;
 using Vorn.AssetGen;
+using Vorn.AssetGen.Audio;
 using Xunit;
 
 namespace Vorn.Game.Tests.Assets;
@@ -14,8 +15,20 @@ public class AssetCatalogTests
 {
     private const int _SAMPLE_RATE = 44100;
 
-    /// <summary>Peak of every clip: 0.708 of full scale (−3 dBFS), give or take one step.</summary>
-    private const double _PEAK = 0.708;
+    /// <summary>The music loops are written at half the clips' rate.</summary>
+    private const int _MUSIC_RATE = 22050;
+
+    /// <summary>Samples on each side of a loop's seam whose steps set the normal step there.</summary>
+    private const int _LOOP_SEAM_WINDOW = 64;
+
+    /// <summary>How far under the clips' loudness the music loops are written, at least, in dB.</summary>
+    private const double _MUSIC_UNDER_CLIPS_DB = 1.0;
+
+    /// <summary>No clip may peak above this, in dBFS, so that overlapping plays keep some room.</summary>
+    private const double _PEAK_LIMIT_DB = -1.0;
+
+    /// <summary>Every clip's loudness lies this close to the common target, in dB, so no two differ by more than 2 dB.</summary>
+    private const double _LOUDNESS_TOLERANCE_DB = 1.0;
 
     /// <summary>A clip's first and last samples must be this quiet, or it clicks.</summary>
     private const double _EDGE_LEVEL = 0.01;
@@ -132,16 +145,44 @@ public class AssetCatalogTests
 
     [Theory]
     [MemberData(nameof(Sounds))]
-    public void Sound_is_16_bit_mono_44100_normalised_and_click_free(string name, double seconds)
+    public void Sound_is_16_bit_mono_44100_levelled_and_click_free(string name, double seconds)
     {
-        var wav = File.ReadAllBytes(Path.Combine(_root, "assets", "sound", name + ".wav"));
-        var samples = DecodeWav(wav);
+        var samples = ReadClip(name);
 
         Assert.InRange(samples.Length / (double)_SAMPLE_RATE, seconds * 0.8, seconds * 1.2);
-        var peak = samples.Max(s => Math.Abs(s / 32768.0));
-        Assert.InRange(peak, _PEAK - 0.002, _PEAK + 0.002);
-        Assert.True(Math.Abs(samples[0] / 32768.0) < _EDGE_LEVEL, "clip starts with a jump");
-        Assert.True(Math.Abs(samples[^1] / 32768.0) < _EDGE_LEVEL, "clip ends with a jump");
+        var peakDb = Loudness.PeakDb(samples);
+        Assert.True(peakDb < _PEAK_LIMIT_DB, $"{name} peaks at {peakDb:0.00} dBFS");
+        var loudness = Loudness.SoundingRmsDb(samples, _SAMPLE_RATE);
+        Assert.True(Math.Abs(loudness - Synth.TARGET_DB) <= _LOUDNESS_TOLERANCE_DB, $"{name} sounds at {loudness:0.0} dB against {Synth.TARGET_DB} dB");
+        Assert.True(Math.Abs(samples[0]) < _EDGE_LEVEL, "clip starts with a jump");
+        Assert.True(Math.Abs(samples[^1]) < _EDGE_LEVEL, "clip ends with a jump");
+    }
+
+    [Theory]
+    [InlineData("menu_loop")]
+    [InlineData("play_loop")]
+    public void Music_loop_runs_on_from_its_last_sample_into_its_first_and_sits_under_the_clips(string name)
+    {
+        var wav = File.ReadAllBytes(Path.Combine(_root, "assets", "music", name + ".wav"));
+        var samples = DecodeWav(wav, _MUSIC_RATE).Select(v => v / 32768f).ToArray();
+
+        Assert.InRange(samples.Length / (double)_MUSIC_RATE, 8.0, 20.0);
+        var seam = Math.Abs(samples[0] - samples[^1]);
+        var steps = Enumerable.Range(0, _LOOP_SEAM_WINDOW)
+            .SelectMany(i => new[] { Math.Abs(samples[i + 1] - samples[i]), Math.Abs(samples[^(i + 1)] - samples[^(i + 2)]) });
+        Assert.True(seam <= steps.Max() * 1.5, $"{name}: step across the seam {seam:0.0000} against at most {steps.Max():0.0000} beside it");
+        Assert.True(Loudness.PeakDb(samples) < _PEAK_LIMIT_DB, $"{name} peaks at {Loudness.PeakDb(samples):0.00} dBFS");
+        var loudness = Loudness.SoundingRmsDb(samples, _MUSIC_RATE);
+        Assert.True(loudness <= Synth.TARGET_DB - _MUSIC_UNDER_CLIPS_DB, $"{name} sounds at {loudness:0.0} dB, the clips at {Synth.TARGET_DB} dB");
+    }
+
+    [Fact]
+    public void Cleared_stage_jingle_sounds_at_least_as_loud_as_the_lost_stage_jingle()
+    {
+        var clear = Loudness.SoundingRmsDb(ReadClip("power32"), _SAMPLE_RATE);
+        var miss = Loudness.SoundingRmsDb(ReadClip("fm007"), _SAMPLE_RATE);
+
+        Assert.True(clear >= miss, $"clear {clear:0.00} dB, miss {miss:0.00} dB");
     }
 
     [Theory]
@@ -208,6 +249,11 @@ public class AssetCatalogTests
                 Directory.Delete(fresh, true);
             }
         }
+    }
+
+    private static float[] ReadClip(string name)
+    {
+        return DecodeWav(File.ReadAllBytes(Path.Combine(_root, "assets", "sound", name + ".wav"))).Select(v => v / 32768f).ToArray();
     }
 
     private static string FindRepoRoot()
@@ -350,8 +396,8 @@ public class AssetCatalogTests
         return crc ^ 0xFFFFFFFFu;
     }
 
-    /// <summary>Checks the RIFF/WAVE header for 16-bit PCM mono at 44.1 kHz and returns the samples.</summary>
-    private static short[] DecodeWav(byte[] wav)
+    /// <summary>Checks the RIFF/WAVE header for 16-bit PCM mono at the rate and returns the samples.</summary>
+    private static short[] DecodeWav(byte[] wav, int sampleRate = _SAMPLE_RATE)
     {
         Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wav, 0, 4));
         Assert.Equal(wav.Length - 8, BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(4)));
@@ -368,7 +414,7 @@ public class AssetCatalogTests
             {
                 Assert.Equal(1, BinaryPrimitives.ReadInt16LittleEndian(body));
                 Assert.Equal(1, BinaryPrimitives.ReadInt16LittleEndian(body[2..]));
-                Assert.Equal(_SAMPLE_RATE, BinaryPrimitives.ReadInt32LittleEndian(body[4..]));
+                Assert.Equal(sampleRate, BinaryPrimitives.ReadInt32LittleEndian(body[4..]));
                 Assert.Equal(16, BinaryPrimitives.ReadInt16LittleEndian(body[14..]));
                 formatSeen = true;
             }

@@ -1,8 +1,12 @@
 namespace Vorn.AssetGen.Audio;
 
-/// <summary>The game's sound clips by the names the sound service plays them by.</summary>
+/// <summary>The game's sound clips by the names the sound service plays them by. All sit at one loudness;
+/// the reward of a cleared stage a touch above it and the lost stage a touch below, so that winning rings louder.</summary>
 public static class SoundCatalog
 {
+    /// <summary>How far the clear jingle sits above, and the lost jingle below, the common loudness, in dB.</summary>
+    private const double _VERDICT_OFFSET_DB = 0.5;
+
     public static IReadOnlyList<SoundJob> Sounds()
     {
         return
@@ -12,8 +16,8 @@ public static class SoundCatalog
             new SoundJob("hit19", PopSound.BalloonPop),
             new SoundJob("power27", PowerSounds.PowerUp),
             new SoundJob("push51_c", PowerSounds.PowerDown),
-            new SoundJob("fm007", JingleSounds.StageLost),
-            new SoundJob("power32", JingleSounds.StageCleared),
+            new SoundJob("fm007", JingleSounds.StageLost, -_VERDICT_OFFSET_DB),
+            new SoundJob("power32", JingleSounds.StageCleared, _VERDICT_OFFSET_DB),
             new SoundJob("Clapping_short", ApplauseSound.Applause),
         ];
     }

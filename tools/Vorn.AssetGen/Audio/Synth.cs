@@ -1,13 +1,16 @@
 namespace Vorn.AssetGen.Audio;
 
 /// <summary>Shared pieces of the sound synthesis: buffers, oscillators, envelopes and the final
-/// clean-up every clip goes through (DC removal, normalising, click-free ends).</summary>
+/// clean-up every clip goes through (DC removal, click-free ends, levelling to one loudness).</summary>
 public static class Synth
 {
     public const int SAMPLE_RATE = 44100;
 
-    /// <summary>Peak level of every finished clip: 0.708 of full scale, about −3 dBFS.</summary>
-    public const float PEAK = 0.708f;
+    /// <summary>Loudness every finished clip is brought to (RMS over its sounding part), in dBFS.</summary>
+    public const double TARGET_DB = -18.0;
+
+    /// <summary>No sample of a finished clip goes above this, in dBFS.</summary>
+    public const double CEILING_DB = -1.5;
 
     /// <summary>Raised-cosine fades at both ends of every clip, in seconds.</summary>
     private const float _FADE_IN = 0.002f;
@@ -87,8 +90,8 @@ public static class Synth
         }
     }
 
-    /// <summary>Removes DC, scales the peak to <see cref="PEAK"/> and fades both ends.</summary>
-    public static float[] Finish(float[] samples)
+    /// <summary>Removes DC, fades both ends and levels the clip to <see cref="TARGET_DB"/> plus the offset.</summary>
+    public static float[] Finish(float[] samples, double offsetDb = 0)
     {
         var blocker = new Biquad();
         blocker.SetHighPass(20f, 0.707f);
@@ -109,16 +112,7 @@ public static class Synth
             samples[samples.Length - 1 - i] *= 0.5f - (0.5f * MathF.Cos(MathF.PI * i / fadeOut));
         }
 
-        var peak = samples.Max(MathF.Abs);
-        if (peak > 0f)
-        {
-            var gain = PEAK / peak;
-            for (var i = 0; i < samples.Length; i++)
-            {
-                samples[i] *= gain;
-            }
-        }
-
+        Leveller.Level(samples, SAMPLE_RATE, TARGET_DB + offsetDb, CEILING_DB);
         return samples;
     }
 }
