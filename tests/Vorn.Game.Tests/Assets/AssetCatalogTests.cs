@@ -36,7 +36,7 @@ public class AssetCatalogTests
     /// <summary>Column pairs on each side of a scenery tile's seam that set the normal step.</summary>
     private const int _SEAM_WINDOW = 20;
 
-    private static readonly string _root = FindRepoRoot();
+    internal static readonly string _root = FindRepoRoot();
 
     public static TheoryData<string, int, int> Sprites()
     {
@@ -284,7 +284,7 @@ public class AssetCatalogTests
 
     /// <summary>Checks the PNG structure (signature, chunk CRCs, IHDR first, IEND last, 8-bit RGBA)
     /// and returns the size and the inflated scanlines.</summary>
-    private static (int Width, int Height, byte[] Scanlines) DecodePng(byte[] png)
+    internal static (int Width, int Height, byte[] Scanlines) DecodePng(byte[] png)
     {
         byte[] signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
         Assert.True(png.AsSpan(0, 8).SequenceEqual(signature), "not a PNG signature");
@@ -326,7 +326,7 @@ public class AssetCatalogTests
     }
 
     /// <summary>Undoes the PNG row filters of 8-bit RGBA scanlines.</summary>
-    private static byte[] Unfilter(int w, int h, byte[] scanlines)
+    internal static byte[] Unfilter(int w, int h, byte[] scanlines)
     {
         var stride = w * 4;
         var rgba = new byte[stride * h];
