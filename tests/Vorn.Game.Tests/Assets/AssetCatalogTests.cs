@@ -88,6 +88,7 @@ public class AssetCatalogTests
             ("par_power", 32, 32), ("arrow_aim_1", 220, 40), ("arrow_aim_2", 220, 40), ("bow_1", 90, 20), ("bow_2", 90, 20),
             ("fusen_4_2", 84, 128), ("par_pop_4_2", 24, 24),
             ("bg_sky", 640, 1300), ("bg_hills", 640, 360), ("bg_ground", 640, 220), ("bg_cloud", 260, 120),
+            ("bg_sky_tall", 16, 1600), ("sky_glow", 600, 600), ("bg_meadow", 640, 770), ("bg_meadow_deep", 640, 640),
             ("test_banner", 640, 100), ("bow_area", 8, 8), ("pad_base", 220, 220), ("pad", 120, 120),
             ("btn_stage", 120, 120), ("btn_stage_black", 120, 120), ("btn_stage_red", 120, 120),
             ("btn_left", 100, 100), ("btn_right", 100, 100), ("btn_close", 100, 100), ("btn_home", 100, 100),
@@ -189,6 +190,8 @@ public class AssetCatalogTests
     [InlineData("bg_sky")]
     [InlineData("bg_hills")]
     [InlineData("bg_ground")]
+    [InlineData("bg_meadow")]
+    [InlineData("bg_meadow_deep")]
     public void Scenery_tile_runs_on_from_its_right_edge_into_its_left_edge(string name)
     {
         var (w, h, scanlines) = DecodePng(File.ReadAllBytes(Path.Combine(_root, "assets", "sprites", name + ".png")));
@@ -198,6 +201,20 @@ public class AssetCatalogTests
         var seam = ColumnStep(rgba, w, h, w - 1, 0);
         var steps = Enumerable.Range(0, _SEAM_WINDOW).SelectMany(i => new[] { ColumnStep(rgba, w, h, i, i + 1), ColumnStep(rgba, w, h, w - 2 - i, w - 1 - i) });
         Assert.True(seam <= steps.Max() * 1.5, $"{name}: step across the seam {seam:0.0} against at most {steps.Max():0.0} inside");
+    }
+
+    [Theory]
+    [InlineData("bg_meadow", "bg_meadow_deep")]
+    [InlineData("bg_meadow_deep", "bg_meadow_deep")]
+    public void Meadow_runs_on_downwards_from_one_picture_into_the_next(string upper, string lower)
+    {
+        var (w, ha, top) = Pixels(upper);
+        var (wb, _, bottom) = Pixels(lower);
+        Assert.Equal(w, wb);
+
+        var seam = RowStep(top, ha - 1, bottom, 0, w);
+        var steps = Enumerable.Range(0, _SEAM_WINDOW).SelectMany(i => new[] { RowStep(top, ha - 2 - i, top, ha - 1 - i, w), RowStep(bottom, i, bottom, i + 1, w) });
+        Assert.True(seam <= (steps.Max() * 1.5) + 0.5, $"{upper} into {lower}: step across the seam {seam:0.0} against at most {steps.Max():0.0} inside");
     }
 
     [Fact]
@@ -379,6 +396,29 @@ public class AssetCatalogTests
         }
 
         return sum / h;
+    }
+
+    private static (int Width, int Height, byte[] Rgba) Pixels(string sprite)
+    {
+        var (w, h, scanlines) = DecodePng(File.ReadAllBytes(Path.Combine(_root, "assets", "sprites", sprite + ".png")));
+        return (w, h, Unfilter(w, h, scanlines));
+    }
+
+    /// <summary>Mean difference of two pixel rows, of one picture or of two of the same width.</summary>
+    private static double RowStep(byte[] a, int rowA, byte[] b, int rowB, int w)
+    {
+        double sum = 0;
+        for (var x = 0; x < w; x++)
+        {
+            for (var k = 0; k < 4; k++)
+            {
+                var pa = a[(((rowA * w) + x) * 4) + k] * (k == 3 ? 1.0 : a[(((rowA * w) + x) * 4) + 3] / 255.0);
+                var pb = b[(((rowB * w) + x) * 4) + k] * (k == 3 ? 1.0 : b[(((rowB * w) + x) * 4) + 3] / 255.0);
+                sum += Math.Abs(pa - pb);
+            }
+        }
+
+        return sum / w;
     }
 
     private static uint Crc(ReadOnlySpan<byte> bytes)
