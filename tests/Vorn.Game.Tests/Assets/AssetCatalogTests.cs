@@ -1,8 +1,10 @@
 using System.Buffers.Binary;
 using System.Globalization;
 using System.IO.Compression;
+using System.IO.Hashing;
 using Vorn.AssetGen;
 using Vorn.AssetGen.Audio;
+using Vorn.Game.Tests.Support;
 using Xunit;
 
 namespace Vorn.Game.Tests.Assets;
@@ -11,6 +13,7 @@ namespace Vorn.Game.Tests.Assets;
 /// The committed assets: every sprite and clip the game loads by name is there and well formed,
 /// the font atlas covers the text the host draws, and the generator still writes exactly these files.
 /// </summary>
+[Collection(NoWorld.AssetFiles)]
 public class AssetCatalogTests
 {
     private const int _SAMPLE_RATE = 44100;
@@ -315,7 +318,7 @@ public class AssetCatalogTests
             var type = System.Text.Encoding.ASCII.GetString(png, pos + 4, 4);
             var data = png.AsSpan(pos + 8, length);
             var crc = BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(pos + 8 + length));
-            Assert.Equal(crc, Crc(png.AsSpan(pos + 4, length + 4)));
+            Assert.Equal(crc, Crc32.HashToUInt32(png.AsSpan(pos + 4, length + 4)));
             types.Add(type);
             if (type == "IHDR")
             {
@@ -419,21 +422,6 @@ public class AssetCatalogTests
         }
 
         return sum / w;
-    }
-
-    private static uint Crc(ReadOnlySpan<byte> bytes)
-    {
-        var crc = 0xFFFFFFFFu;
-        foreach (var b in bytes)
-        {
-            crc ^= b;
-            for (var k = 0; k < 8; k++)
-            {
-                crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
-            }
-        }
-
-        return crc ^ 0xFFFFFFFFu;
     }
 
     /// <summary>Checks the RIFF/WAVE header for 16-bit PCM mono at the rate and returns the samples.</summary>
