@@ -9,12 +9,6 @@ namespace Vorn.Desktop.Tests.Support;
 /// </summary>
 public static class VornProcess
 {
-    /// <summary>
-    /// Hang guard for a child run: a run usually ends within seconds, and many times slower on a loaded machine;
-    /// one still going after this long hangs.
-    /// </summary>
-    public static readonly TimeSpan HangGuard = TimeSpan.FromMinutes(10);
-
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Vorn.dll");
 
     public static string HostDll => typeof(TestHostProgram).Assembly.Location;
@@ -33,7 +27,7 @@ public static class VornProcess
 
     private static ChildRun Start(IEnumerable<string> arguments, string? display, TimeSpan? within = null)
     {
-        var limit = within ?? HangGuard;
+        var limit = within ?? HangGuard.Limit;
         var start = new ProcessStartInfo(DotnetHost())
         {
             UseShellExecute = false,
@@ -61,7 +55,7 @@ public static class VornProcess
         if (!process.WaitForExit(limit))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"hung: the program did not end within {limit.TotalMinutes} minutes: {string.Join(' ', arguments)}");
+            throw new TimeoutException($"hung: the program has not ended after {limit.TotalMinutes:0} minutes: {string.Join(' ', arguments)}");
         }
 
         return new ChildRun(process.ExitCode, output.Result, error.Result);

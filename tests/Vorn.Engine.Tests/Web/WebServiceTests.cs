@@ -316,8 +316,8 @@ public sealed class WebServiceTests : IDisposable
     /// <summary>Waits for the requests to finish and checks that they change only when the queue is drained.</summary>
     private void Complete(params WebRequest[] requests)
     {
-        _queue.WaitForIdle(TimeSpan.FromSeconds(30));
-        Assert.Equal(0, _queue.Pending);
+        _queue.WaitForIdle(HangGuard.Limit);
+        Assert.True(_queue.Pending == 0, "hung: requests have not ended");
         Assert.All(requests, request =>
         {
             Assert.False(request.IsDone);

@@ -3,7 +3,7 @@ using Vorn.Engine.Logging;
 using Vorn.Engine.Web;
 using Vorn.Game.Services;
 using Vorn.Game.Tests.Support;
-using Vorn.MakerServer;
+using Vorn.Imaging;
 using Xunit;
 using static Vorn.Game.Tests.Robustness.TitleChecks;
 
@@ -24,7 +24,6 @@ public sealed class HostileServerTests
     private const int IconSide = 16;
 
     private static readonly TimeSpan s_webTimeout = TimeSpan.FromSeconds(1.5);
-    private static readonly TimeSpan s_floodEndLimit = TimeSpan.FromSeconds(20);
     private static readonly string[] s_apps = ["alpha", "bravo", "charlie", "delta"];
 
     public static TheoryData<string> TextFailures() => ["dropped mid-body", "500", "one byte a second", "50 MB declared", "50 MB undeclared"];
@@ -162,7 +161,7 @@ public sealed class HostileServerTests
             return;
         }
 
-        Assert.True(flood.Ended.Wait(s_floodEndLimit), "the flood is still being read");
+        HangGuard.Wait(flood.Ended, "the flood is still being read");
         Assert.False(flood.Ended.Result, $"all {flood.Bytes} bytes were taken");
         Assert.True(flood.Sent < flood.Bytes, $"{flood.Sent} of {flood.Bytes} bytes were taken");
     }
