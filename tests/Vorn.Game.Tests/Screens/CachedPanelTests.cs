@@ -3,7 +3,7 @@ using Vorn.Engine.Logging;
 using Vorn.Engine.UI;
 using Vorn.Engine.Web;
 using Vorn.Game.Tests.Support;
-using Vorn.MakerServer;
+using Vorn.Imaging;
 using Xunit;
 
 namespace Vorn.Game.Tests.Screens;
