@@ -8,7 +8,7 @@ using Vorn.Imaging;
 namespace Vorn.AssetGen;
 
 /// <summary>
-/// Writes every asset of the game from code: sprites/NAME.png, sound/NAME.wav, music/NAME.wav, font/glyphs.png
+/// Writes every asset of the game from code: sprites/NAME.png, sound/NAME.wav, cue/NAME.wav, music/NAME.wav, font/glyphs.png
 /// with font/glyphs.txt, and contact-sheet.png. The output is the same, byte for byte, on every run.
 /// </summary>
 public static class Generator
@@ -38,11 +38,13 @@ public static class Generator
     {
         var spriteDir = Path.Combine(outputDir, "sprites");
         var soundDir = Path.Combine(outputDir, "sound");
+        var cueDir = Path.Combine(outputDir, "cue");
         var fontDir = Path.Combine(outputDir, "font");
         var musicDir = Path.Combine(outputDir, "music");
         Directory.CreateDirectory(spriteDir);
         Directory.CreateDirectory(musicDir);
         Directory.CreateDirectory(soundDir);
+        Directory.CreateDirectory(cueDir);
         Directory.CreateDirectory(fontDir);
 
         var jobs = SpriteJobs();
@@ -70,6 +72,10 @@ public static class Generator
         Parallel.ForEach(sounds, sound =>
         {
             File.WriteAllBytes(Path.Combine(soundDir, sound.Name + ".wav"), WavWriter.Encode(sound.Render()));
+        });
+        Parallel.ForEach(SoundCatalog.Cues(), cue =>
+        {
+            File.WriteAllBytes(Path.Combine(cueDir, cue.Name + ".wav"), WavWriter.Encode(cue.Render()));
         });
         Parallel.ForEach(MusicCatalog.Loops(), loop =>
         {
