@@ -23,8 +23,10 @@ public static class DataDirectory
         DefaultDataDirectory(
             CurrentSystem(),
             Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
-            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
-            Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData));
+            // Without DoNotVerify a home folder that does not exist yet reads as "", and the data would land
+            // in the current directory.
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify),
+            Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify));
 
     internal static string DefaultDataDirectory(OSPlatform system, string? xdgDataHome, string home, string appData)
     {
