@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using Vorn.Desktop.Window;
 using Vorn.Desktop;
 using Vorn.Game.Scenes;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Vorn.Desktop.Rendering;
+using Vorn.Desktop.Session;
 using Vorn.Desktop;
 using Vorn.Engine.Core;
 using Vorn.Engine.Graphics;

@@ -1,3 +1,7 @@
+using Vorn.Desktop.Cli;
+using Vorn.Desktop.Platform;
+using Vorn.Desktop.Session;
+using Vorn.Desktop.Window;
 using Vorn.Engine.Analytics;
 using Vorn.Engine.Audio;
 using Vorn.Engine.Core;

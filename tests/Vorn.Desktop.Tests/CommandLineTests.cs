@@ -1,3 +1,4 @@
+using Vorn.Desktop.Cli;
 using Vorn.Desktop.Tests.Host;
 using Xunit;
 

@@ -1,3 +1,5 @@
+using Vorn.Desktop.Lettering;
+using Vorn.Desktop.Rendering;
 using Xunit;
 
 namespace Vorn.Desktop.Tests;

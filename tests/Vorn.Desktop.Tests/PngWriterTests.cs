@@ -1,4 +1,5 @@
 using StbImageSharp;
+using Vorn.Desktop.Rendering;
 using Xunit;
 
 namespace Vorn.Desktop.Tests;

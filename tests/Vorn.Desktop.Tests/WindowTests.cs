@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
+using Vorn.Desktop.Platform;
+using Vorn.Desktop.Rendering;
 using Vorn.Desktop.Tests.Host;
 using Vorn.Desktop.Tests.Support;
 using Vorn.Engine.UI;

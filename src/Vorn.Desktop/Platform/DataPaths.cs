@@ -1,0 +1,19 @@
+namespace Vorn.Desktop.Platform;
+
+/// <summary>The files the game keeps in its data directory.</summary>
+internal sealed class DataPaths
+{
+    public const string SettingsFileName = "settings.txt";
+    public const string LogFileName = "vorn.log";
+    public const string WindowFileName = "window.txt";
+
+    public DataPaths(string directory) => Directory = Path.GetFullPath(directory);
+
+    public string Directory { get; }
+
+    public string Settings => Path.Combine(Directory, SettingsFileName);
+
+    public string Log => Path.Combine(Directory, LogFileName);
+
+    public string Window => Path.Combine(Directory, WindowFileName);
+}
