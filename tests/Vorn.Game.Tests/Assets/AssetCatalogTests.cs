@@ -112,6 +112,33 @@ public class AssetCatalogTests
         };
     }
 
+    [Fact]
+    public void Program_icon_is_a_square_png_at_every_theme_size_and_a_windows_icon_of_the_same_pictures()
+    {
+        foreach (var side in Generator.IconSizes)
+        {
+            var (w, h, _) = DecodePng(File.ReadAllBytes(Path.Combine(_root, "assets", "icons", $"vorn-{side}.png")));
+            Assert.Equal((side, side), (w, h));
+        }
+
+        var ico = File.ReadAllBytes(Path.Combine(_root, "assets", "icons", "vorn.ico"));
+        Assert.Equal(1, BinaryPrimitives.ReadUInt16LittleEndian(ico.AsSpan(2)));
+        var count = BinaryPrimitives.ReadUInt16LittleEndian(ico.AsSpan(4));
+        var sides = new List<int>();
+        for (var i = 0; i < count; i++)
+        {
+            var entry = ico.AsSpan(6 + (16 * i), 16);
+            var side = entry[0] == 0 ? 256 : entry[0];
+            var length = (int)BinaryPrimitives.ReadUInt32LittleEndian(entry[8..]);
+            var offset = (int)BinaryPrimitives.ReadUInt32LittleEndian(entry[12..]);
+            var picture = ico.AsSpan(offset, length).ToArray();
+            Assert.Equal(File.ReadAllBytes(Path.Combine(_root, "assets", "icons", $"vorn-{side}.png")), picture);
+            sides.Add(side);
+        }
+
+        Assert.Equal(Generator.WindowsIconSizes, sides);
+    }
+
     [Theory]
     [MemberData(nameof(Sprites))]
     public void Sprite_is_an_rgba_png_of_its_size_with_complete_pixel_data(string name, int width, int height)
