@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
-using Vorn.Desktop.Window;
 using Vorn.Desktop;
+using Vorn.Desktop.Window;
 using Vorn.Game.Scenes;
 
 namespace Vorn.Bench;

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Vorn.Desktop;
 using Vorn.Desktop.Rendering;
 using Vorn.Desktop.Session;
-using Vorn.Desktop;
 using Vorn.Engine.Core;
 using Vorn.Engine.Graphics;
 using Vorn.Engine.Scenes;

@@ -58,13 +58,24 @@ public sealed class MakerServerHost : IAsyncDisposable, IDisposable
         builder.Logging.ClearProviders();
         if (logToConsole)
         {
-            builder.Logging.AddSimpleConsole().SetMinimumLevel(LogLevel.Warning);
+            // A failed start is the caller's to report, in one line; the host would log it with its stack.
+            builder.Logging.AddSimpleConsole().SetMinimumLevel(LogLevel.Warning)
+                .AddFilter("Microsoft.Extensions.Hosting", LogLevel.None);
         }
 
         var app = builder.Build();
         var host = new MakerServerHost(app, fullRoot);
         app.Run(host.HandleAsync);
-        app.StartAsync().GetAwaiter().GetResult();
+        try
+        {
+            app.StartAsync().GetAwaiter().GetResult();
+        }
+        catch
+        {
+            ((IDisposable)app).Dispose();
+            throw;
+        }
+
         host.BaseUrl = app.Urls.First().TrimEnd('/');
         return host;
     }

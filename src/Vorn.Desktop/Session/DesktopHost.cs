@@ -110,6 +110,7 @@ internal sealed class DesktopHost : IDisposable
                 closing = Advance(session, clock, elapsed);
             }
 
+            _audio?.Tick((float)elapsed / Stopwatch.Frequency);
             var updateMs = FrameTimings.Since(updateStart);
             var drawStart = FrameTimings.Now();
             Raylib.BeginDrawing();

@@ -1,5 +1,6 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using System.Globalization;
 using System.Text;
 using Vorn.Engine.Logging;
 
@@ -85,7 +86,7 @@ public sealed class SystemUrlOpener : IUrlOpener
         {
             if (char.IsControl(c))
             {
-                result.Append($"\\u{(int)c:x4}");
+                result.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:x4}");
             }
             else
             {

@@ -8,15 +8,19 @@ namespace Vorn.Engine.Web;
 /// </summary>
 public sealed class WebRequest
 {
-    internal WebRequest(string url, WebRequestKind kind)
+    internal WebRequest(string url, WebRequestKind kind, int maxPictureSide = ImageDecoder.MaxSide)
     {
         Url = url;
         Kind = kind;
+        MaxPictureSide = maxPictureSide;
     }
 
     public string Url { get; }
 
     public WebRequestKind Kind { get; }
+
+    /// <summary>For a texture request: pictures wider or taller than this are refused before decoding (pixels).</summary>
+    public int MaxPictureSide { get; }
 
     public bool IsDone { get; private set; }
 

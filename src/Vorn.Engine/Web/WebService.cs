@@ -57,10 +57,20 @@ public sealed class WebService : IDisposable
     public long MaxBodyBytes { get; }
 
     /// <summary>Starts a GET whose body is delivered as text.</summary>
-    public WebRequest Get(string url) => Start(url, WebRequestKind.Text);
+    public WebRequest Get(string url) => Start(new WebRequest(url, WebRequestKind.Text));
 
     /// <summary>Starts a GET whose body is delivered as a decoded PNG or JPEG picture.</summary>
-    public WebRequest GetTexture(string url) => Start(url, WebRequestKind.Texture);
+    public WebRequest GetTexture(string url) => GetTexture(url, ImageDecoder.MaxSide);
+
+    /// <summary>
+    /// Starts a GET whose body is delivered as a decoded PNG or JPEG picture of at most <paramref name="maxSide"/>
+    /// pixels a side; a larger one fails as <see cref="WebErrors.ImageDecode"/> without being decoded.
+    /// </summary>
+    public WebRequest GetTexture(string url, int maxSide)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxSide, 1);
+        return Start(new WebRequest(url, WebRequestKind.Texture, maxSide));
+    }
 
     /// <summary>Cancels every request still running; they finish as "Request aborted".</summary>
     public void Dispose()
@@ -74,11 +84,10 @@ public sealed class WebService : IDisposable
         _client.Dispose();
     }
 
-    private WebRequest Start(string url, WebRequestKind kind)
+    private WebRequest Start(WebRequest request)
     {
-        var request = new WebRequest(url, kind);
         _queue.BeginWork();
-        if (!UrlPolicy.TryParseWebAddress(url, out var uri))
+        if (!UrlPolicy.TryParseWebAddress(request.Url, out var uri))
         {
             Finish(request, WebOutcome.NetworkFailure(WebErrors.UnsupportedScheme));
         }
@@ -123,7 +132,7 @@ public sealed class WebService : IDisposable
                 return;
             }
 
-            outcome = Deliver(request.Kind, responseCode, body);
+            outcome = Deliver(request, responseCode, body);
         }
         catch (Exception e)
         {
@@ -162,18 +171,22 @@ public sealed class WebService : IDisposable
         return body.ToArray();
     }
 
-    private static WebOutcome Deliver(WebRequestKind kind, int responseCode, byte[] body)
+    private static WebOutcome Deliver(WebRequest request, int responseCode, byte[] body)
     {
-        if (kind == WebRequestKind.Text)
+        if (request.Kind == WebRequestKind.Text)
         {
             var text = body.AsSpan().StartsWith(s_utf8Bom) ? body.AsSpan(s_utf8Bom.Length) : body;
             return new WebOutcome(WebResult.Success, responseCode, "", Encoding.UTF8.GetString(text), null);
         }
 
-        var texture = ImageDecoder.TryDecode(body);
-        return texture is null
-            ? new WebOutcome(WebResult.DataProcessingError, responseCode, WebErrors.ImageDecode, "", null)
-            : new WebOutcome(WebResult.Success, responseCode, "", "", texture);
+        var texture = ImageDecoder.TryDecode(body, request.MaxPictureSide);
+        if (texture is not null)
+        {
+            return new WebOutcome(WebResult.Success, responseCode, "", "", texture);
+        }
+
+        var error = ImageDecoder.DeclaresMoreThan(body, request.MaxPictureSide) ? WebErrors.ImageTooLarge : WebErrors.ImageDecode;
+        return new WebOutcome(WebResult.DataProcessingError, responseCode, error, "", null);
     }
 
     private static string StatusLine(HttpResponseMessage response)

@@ -37,6 +37,24 @@ public static class StageLayout
     public const float PAD_SIZE = 140f;
     public const float PAD_BASE_SIZE = 240f;
 
+    /// <summary>
+    /// The streak pop-up's rest place and size, canvas units from the centre: just over the archer's head.
+    /// Pulsing and rising it reaches at most 140 units above its rest place, which stays under the banner.
+    /// </summary>
+    public const float POPUP_X = -120f;
+    public const float POPUP_Y = 95f;
+    public const float POPUP_WIDTH = 300f;
+    public const float POPUP_HEIGHT = 110f;
+
+    /// <summary>
+    /// The message banner's place and size, canvas units (the pictures' own proportions): above all the pop-up
+    /// ever covers and below the stage number, and at the top of its pulse (1.27) still inside the narrowest
+    /// canvas, so its ribbon is never cut at the window's edges.
+    /// </summary>
+    public const float BANNER_Y = 348f;
+    public const float BANNER_WIDTH = 420f;
+    public const float BANNER_HEIGHT = 150f;
+
     /// <summary>Share of the meadow picture above its grassy edge (blades against the sky).</summary>
     private const float _GRASS_EDGE = 0.2f;
 
@@ -181,7 +199,7 @@ public static class StageLayout
         Layout.Text(canvas, "TextStage", string.Empty, 235f, -160f, 90f, 60f, 52f, null, Anchors.TopLeft);
         Layout.Button(canvas, "BtnResult", "btn_home", -70f, -160f, canvasBase.GoResult, 80f, 80f, Anchors.TopRight);
 
-        var popup = Layout.Image(canvas, "DispMoji", "moji_hit_1", -120f, 130f, 300f, 110f);
+        var popup = Layout.Image(canvas, "DispMoji", "moji_hit_1", POPUP_X, POPUP_Y, POPUP_WIDTH, POPUP_HEIGHT);
         popup.RaycastTarget = false;
         var disp = popup.GameObject.AddComponent<DispManager>();
         disp._img_1 = world.Resources.LoadSprite("moji_hit_1");
@@ -192,7 +210,7 @@ public static class StageLayout
         disp._img_6 = world.Resources.LoadSprite("moji_hit_6");
         disp._img_7 = world.Resources.LoadSprite("moji_hit_end");
 
-        var moji = Layout.Image(canvas, "MojiManager", "banner_clear", 0f, 260f, 560f, 160f);
+        var moji = Layout.Image(canvas, "MojiManager", "banner_clear", 0f, BANNER_Y, BANNER_WIDTH, BANNER_HEIGHT);
         moji.RaycastTarget = false;
         var mojiManager = moji.GameObject.AddComponent<MojiManager>();
         mojiManager._success = world.Resources.LoadSprite("banner_success");

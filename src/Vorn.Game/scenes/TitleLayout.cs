@@ -44,8 +44,11 @@ public static class TitleLayout
         verNo.Alignment = TextAlignment.Right;
         verNo.Outline = false;
 
-        // Drawn over everything else when it comes on screen.
+        // Drawn over everything else when it comes on screen, over a shade that dims the title behind it.
+        var dim = Layout.Image(canvas, "VersionDim", "filter_black", 0f, 0f, Layout.CoverSize, Layout.CoverSize);
+        var shade = dim.GameObject.AddComponent<ModalDim>();
         var prompt = Layout.Image(canvas, "VersionBase", "version_base", 0f, 0f, 520f, 380f);
+        shade._prompt = prompt.Transform;
         prompt.Transform.LocalPosition = TitleLayer._VERSION_HIDE;
         Layout.Button(prompt.Transform, "BtnVersionYes", "btn_yes", -115f, -120f, title.BtnVersionYes, 200f, 90f);
         Layout.Button(prompt.Transform, "BtnVersionNo", "btn_no", 115f, -120f, title.BtnVersionNo, 200f, 90f);

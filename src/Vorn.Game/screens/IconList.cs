@@ -1,4 +1,3 @@
-using System.Globalization;
 using Vorn.Engine.Core;
 
 namespace Vorn.Game.Screens;
@@ -56,7 +55,7 @@ public sealed class IconList
                 return Unusable($"icon list line {i + 1} has no weight");
             }
 
-            if (!int.TryParse(fields[_WEIGHT_FIELD], NumberStyles.Integer, CultureInfo.InvariantCulture, out var weight))
+            if (!ServerNumber.TryParse(fields[_WEIGHT_FIELD], out var weight))
             {
                 return Unusable($"icon list line {i + 1}: weight '{fields[_WEIGHT_FIELD]}' is not a whole number");
             }

@@ -20,7 +20,7 @@ public sealed class TitleLayer : LayerBase
     /// <summary>Icon slots of the panel.</summary>
     public const int _ICON_COUNT = 4;
 
-    /// <summary>Downloaded icon pictures larger than this a side are refused (pixels).</summary>
+    /// <summary>Downloaded icon pictures larger than this a side are refused before they are decoded (pixels).</summary>
     public const int _ICON_MAX_SIDE = 1024;
 
     /// <summary>Where the update prompt waits off-screen (canvas units).</summary>
@@ -244,7 +244,7 @@ public sealed class TitleLayer : LayerBase
             yield break;
         }
 
-        var request = World.Web.GetTexture(url);
+        var request = World.Web.GetTexture(url, _ICON_MAX_SIDE);
         yield return request;
         if (request.Result != WebResult.Success || request.Texture is null)
         {
@@ -252,14 +252,7 @@ public sealed class TitleLayer : LayerBase
             yield break;
         }
 
-        var texture = request.Texture;
-        if (texture.Width > _ICON_MAX_SIDE || texture.Height > _ICON_MAX_SIDE)
-        {
-            World.Log.Debug($"Icon画像取得エラー : picture of {texture.Width}x{texture.Height} is larger than {_ICON_MAX_SIDE} a side");
-            yield break;
-        }
-
-        _iconList[idx].Texture = texture;
+        _iconList[idx].Texture = request.Texture;
         _iconList[idx].GameObject.SetActive(true);
         if (idx == 0)
         {

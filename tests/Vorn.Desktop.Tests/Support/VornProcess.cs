@@ -9,8 +9,11 @@ namespace Vorn.Desktop.Tests.Support;
 /// </summary>
 public static class VornProcess
 {
-    /// <summary>Longest a child run may take before the test gives up on it.</summary>
-    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+    /// <summary>
+    /// Hang guard for a child run: a run usually ends within seconds, and many times slower on a loaded machine;
+    /// one still going after this long hangs.
+    /// </summary>
+    public static readonly TimeSpan HangGuard = TimeSpan.FromMinutes(10);
 
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Vorn.dll");
 
@@ -24,13 +27,13 @@ public static class VornProcess
     public static ChildRun Game(string? display, params string[] options) =>
         Start(new[] { GameDll }.Concat(options), display);
 
-    /// <summary>Runs the game's own program, allowing it longer than usual (a whole game).</summary>
+    /// <summary>Runs the game's own program with a hang guard of its own (a run that is long on purpose).</summary>
     public static ChildRun GameWithin(TimeSpan timeout, string? display, params string[] options) =>
         Start(new[] { GameDll }.Concat(options), display, timeout);
 
     private static ChildRun Start(IEnumerable<string> arguments, string? display, TimeSpan? within = null)
     {
-        var limit = within ?? Timeout;
+        var limit = within ?? HangGuard;
         var start = new ProcessStartInfo(DotnetHost())
         {
             UseShellExecute = false,
@@ -58,7 +61,7 @@ public static class VornProcess
         if (!process.WaitForExit(limit))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the program did not end within {limit.TotalSeconds} s: {string.Join(' ', arguments)}");
+            throw new TimeoutException($"hung: the program did not end within {limit.TotalMinutes} minutes: {string.Join(' ', arguments)}");
         }
 
         return new ChildRun(process.ExitCode, output.Result, error.Result);

@@ -40,6 +40,36 @@ internal static class TestPng
         return file.ToArray();
     }
 
+    /// <summary>
+    /// A transparent picture of any size, compressed row by row, so a picture of many megabytes once decoded
+    /// costs the test only its few kilobytes on the wire.
+    /// </summary>
+    public static byte[] Blank(int width, int height)
+    {
+        using var file = new MemoryStream();
+        file.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(0), width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        header[8] = 8;
+        header[9] = 6;
+        WriteChunk(file, "IHDR", header);
+
+        using var pixels = new MemoryStream();
+        using (var zlib = new ZLibStream(pixels, CompressionLevel.Optimal, leaveOpen: true))
+        {
+            var row = new byte[1 + (width * 4)];
+            for (var y = 0; y < height; y++)
+            {
+                zlib.Write(row);
+            }
+        }
+
+        WriteChunk(file, "IDAT", pixels.ToArray());
+        WriteChunk(file, "IEND", []);
+        return file.ToArray();
+    }
+
     /// <summary>A picture whose every pixel differs, so a flipped or shifted decode shows.</summary>
     public static byte[] Pattern(int width, int height)
     {

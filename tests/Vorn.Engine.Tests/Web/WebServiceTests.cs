@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Vorn.Engine.Core;
 using Vorn.Engine.Web;
@@ -216,11 +217,24 @@ public sealed class WebServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_texture_request_with_a_size_limit_refuses_a_larger_picture_as_too_large()
+    {
+        var server = Serve(LoopbackServer.Reply(200, "OK", TestPng.Blank(4096, 4096), "Content-Type: image/png\r\n"));
+
+        var request = Service().GetTexture(server.Url("/icon/img/a.png"), 1024);
+        Complete(request);
+
+        Assert.Equal(WebResult.DataProcessingError, request.Result);
+        Assert.Equal(WebErrors.ImageTooLarge, request.Error);
+        Assert.Null(request.Texture);
+    }
+
+    [Fact]
     public void Requests_run_side_by_side_and_each_gets_its_own_answer()
     {
         var server = Serve((path, stream, stop) =>
         {
-            var size = int.Parse(path.AsSpan(1));
+            var size = int.Parse(path.AsSpan(1), CultureInfo.InvariantCulture);
             return LoopbackServer.Reply(200, "OK", TestPng.Encode(size, 1, TestPng.Pattern(size, 1)))(stream, stop);
         });
         var service = Service();

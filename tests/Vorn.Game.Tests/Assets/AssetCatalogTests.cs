@@ -15,6 +15,15 @@ public class AssetCatalogTests
 {
     private const int _SAMPLE_RATE = 44100;
 
+    /// <summary>The music loops are written at half the clips' rate.</summary>
+    private const int _MUSIC_RATE = 22050;
+
+    /// <summary>Samples on each side of a loop's seam whose steps set the normal step there.</summary>
+    private const int _LOOP_SEAM_WINDOW = 64;
+
+    /// <summary>How far under the clips' loudness the music loops are written, at least, in dB.</summary>
+    private const double _MUSIC_UNDER_CLIPS_DB = 1.0;
+
     /// <summary>No clip may peak above this, in dBFS, so that overlapping plays keep some room.</summary>
     private const double _PEAK_LIMIT_DB = -1.0;
 
@@ -174,6 +183,24 @@ public class AssetCatalogTests
         Assert.True(Math.Abs(loudness - Synth.TARGET_DB) <= _LOUDNESS_TOLERANCE_DB, $"{name} sounds at {loudness:0.0} dB against {Synth.TARGET_DB} dB");
         Assert.True(Math.Abs(samples[0]) < _EDGE_LEVEL, "clip starts with a jump");
         Assert.True(Math.Abs(samples[^1]) < _EDGE_LEVEL, "clip ends with a jump");
+    }
+
+    [Theory]
+    [InlineData("menu_loop")]
+    [InlineData("play_loop")]
+    public void Music_loop_runs_on_from_its_last_sample_into_its_first_and_sits_under_the_clips(string name)
+    {
+        var wav = File.ReadAllBytes(Path.Combine(_root, "assets", "music", name + ".wav"));
+        var samples = DecodeWav(wav, _MUSIC_RATE).Select(v => v / 32768f).ToArray();
+
+        Assert.InRange(samples.Length / (double)_MUSIC_RATE, 8.0, 20.0);
+        var seam = Math.Abs(samples[0] - samples[^1]);
+        var steps = Enumerable.Range(0, _LOOP_SEAM_WINDOW)
+            .SelectMany(i => new[] { Math.Abs(samples[i + 1] - samples[i]), Math.Abs(samples[^(i + 1)] - samples[^(i + 2)]) });
+        Assert.True(seam <= steps.Max() * 1.5, $"{name}: step across the seam {seam:0.0000} against at most {steps.Max():0.0000} beside it");
+        Assert.True(Loudness.PeakDb(samples) < _PEAK_LIMIT_DB, $"{name} peaks at {Loudness.PeakDb(samples):0.00} dBFS");
+        var loudness = Loudness.SoundingRmsDb(samples, _MUSIC_RATE);
+        Assert.True(loudness <= Synth.TARGET_DB - _MUSIC_UNDER_CLIPS_DB, $"{name} sounds at {loudness:0.0} dB, the clips at {Synth.TARGET_DB} dB");
     }
 
     [Fact]
@@ -396,8 +423,8 @@ public class AssetCatalogTests
         return crc ^ 0xFFFFFFFFu;
     }
 
-    /// <summary>Checks the RIFF/WAVE header for 16-bit PCM mono at 44.1 kHz and returns the samples.</summary>
-    private static short[] DecodeWav(byte[] wav)
+    /// <summary>Checks the RIFF/WAVE header for 16-bit PCM mono at the rate and returns the samples.</summary>
+    private static short[] DecodeWav(byte[] wav, int sampleRate = _SAMPLE_RATE)
     {
         Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wav, 0, 4));
         Assert.Equal(wav.Length - 8, BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(4)));
@@ -414,7 +441,7 @@ public class AssetCatalogTests
             {
                 Assert.Equal(1, BinaryPrimitives.ReadInt16LittleEndian(body));
                 Assert.Equal(1, BinaryPrimitives.ReadInt16LittleEndian(body[2..]));
-                Assert.Equal(_SAMPLE_RATE, BinaryPrimitives.ReadInt32LittleEndian(body[4..]));
+                Assert.Equal(sampleRate, BinaryPrimitives.ReadInt32LittleEndian(body[4..]));
                 Assert.Equal(16, BinaryPrimitives.ReadInt16LittleEndian(body[14..]));
                 formatSeen = true;
             }
