@@ -59,7 +59,7 @@ public class AssetCatalogTests
             data.Add($"banner_{n}", 560, 200);
         }
 
-        foreach (var n in new[] { "start", "settings", "policy", "apps", "back", "retry", "select", "title", "help", "next", "go" })
+        foreach (var n in new[] { "start", "settings", "policy", "apps", "back", "retry", "select", "title", "help", "next", "go", "resume", "giveup" })
         {
             data.Add($"btn_{n}", 360, 110);
         }
