@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using Vorn.Desktop;
+using Vorn.Desktop.Window;
 using Vorn.Game.Scenes;
 
 namespace Vorn.Bench;

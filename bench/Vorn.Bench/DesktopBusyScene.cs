@@ -1,10 +1,13 @@
 using System.Numerics;
 using Vorn.Desktop;
+using Vorn.Desktop.Rendering;
+using Vorn.Desktop.Session;
 using Vorn.Engine.Core;
 using Vorn.Engine.Graphics;
 using Vorn.Engine.Scenes;
 using Vorn.Engine.UI;
 using Vorn.Game.Scenes;
+using Vorn.Imaging;
 
 namespace Vorn.Bench;
 

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Vorn.Desktop;
 
 namespace Vorn.Bench;
 

@@ -1,3 +1,6 @@
+using Vorn.Desktop.Platform;
+using Vorn.Desktop.Session;
+
 namespace Vorn.Desktop;
 
 internal static class Program

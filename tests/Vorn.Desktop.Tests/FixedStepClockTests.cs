@@ -1,3 +1,4 @@
+using Vorn.Desktop.Session;
 using Xunit;
 
 namespace Vorn.Desktop.Tests;

@@ -1,3 +1,4 @@
+using Vorn.Desktop.Lettering;
 using Xunit;
 
 namespace Vorn.Desktop.Tests;

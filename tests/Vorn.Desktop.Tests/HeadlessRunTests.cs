@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Vorn.Desktop.Platform;
 using Vorn.Desktop.Tests.Host;
 using Vorn.Desktop.Tests.Support;
 using Xunit;

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Vorn.Desktop.Window;
 using Vorn.Engine.Core;
 using Vorn.Engine.Input;
 using Vorn.Engine.Scenes;

@@ -1,3 +1,5 @@
+using Vorn.Desktop.Lettering;
+using Vorn.Desktop.Rendering;
 using Xunit;
 
 namespace Vorn.Desktop.Tests;
@@ -56,6 +58,23 @@ public class PictureProcessingTests
         Assert.Equal((byte)((0 + 255 + 100 + 100 + 2) / 4), levels[16]);
         Assert.Equal(levels[16], levels[17]);
         Assert.Equal((byte)((255 + 255 + 0 + 0 + 2) / 4), levels[18]);
+    }
+
+    [Theory]
+    [InlineData(4, 2)]
+    [InlineData(5, 3)]
+    [InlineData(1, 7)]
+    public void Colour_and_coverage_levels_average_alike(int width, int height)
+    {
+        var alpha = new byte[width * height];
+        new Random(width * 13 + height).NextBytes(alpha);
+        var white = alpha.SelectMany(a => new[] { a, a, a, a }).ToArray();
+
+        var colour = MipChain.Rgba(white, width, height);
+        var coverage = MipChain.GrayAlpha(alpha, width, height);
+
+        Assert.Equal(colour.Length / 2, coverage.Length);
+        Assert.Equal(colour.Where((_, i) => i % 4 < 2), coverage);
     }
 
     [Fact]

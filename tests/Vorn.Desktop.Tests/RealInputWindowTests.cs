@@ -36,7 +36,7 @@ public sealed class RealInputWindowTests : IDisposable
         XdoTool.Run(display, "mousemove", "--window", window, Whole(x), Whole(y));
         XdoTool.Run(display, "click", "1");
         XdoTool.Run(display, "key", "Escape");
-        var run = child.Finish(VornProcess.Timeout);
+        var run = child.Finish(HangGuard.Limit);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var dump = File.ReadAllText(_dir.File("d.json"));

@@ -1,3 +1,4 @@
+using Vorn.Desktop.Lettering;
 using Vorn.Desktop.Tests.Support;
 using Xunit;
 

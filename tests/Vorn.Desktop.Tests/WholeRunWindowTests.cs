@@ -6,13 +6,16 @@ namespace Vorn.Desktop.Tests;
 
 /// <summary>
 /// The whole game in a real window: from a fresh data directory the built-in player goes from the title
-/// screen to the final screen, and the game saves a picture of every screen it passes.
+/// screen to the final screen, and the game saves a picture of every screen it passes. About 67,000 drawn
+/// frames: minutes of work, so it is opt-in (<see cref="LongWindowFactAttribute"/>); the usual run proves the
+/// same path headless and a short piece of it in the window.
 /// </summary>
 [Collection(WindowCollection.Name)]
+[Trait("Category", LongWindowFactAttribute.Category)]
 public sealed class WholeRunWindowTests : IDisposable
 {
-    /// <summary>A whole run draws about 67,000 frames; under a software renderer that takes a minute or two.</summary>
-    private static readonly TimeSpan s_limit = TimeSpan.FromMinutes(12);
+    /// <summary>Hang guard: a whole run takes a minute or two under a software renderer on a quiet machine.</summary>
+    private static readonly TimeSpan s_hangGuard = TimeSpan.FromMinutes(60);
 
     private readonly WindowFixture _fixture;
     private readonly TempDirectory _dir = new();
@@ -21,13 +24,13 @@ public sealed class WholeRunWindowTests : IDisposable
 
     public void Dispose() => _dir.Dispose();
 
-    [WindowFact]
+    [LongWindowFact]
     public void The_autoplay_plays_the_whole_game_in_a_window_and_saves_every_screen_it_passes()
     {
         var shots = Path.Combine(_dir.Path, "shots");
         var dump = Path.Combine(_dir.Path, "dump.json");
         var run = VornProcess.GameWithin(
-            s_limit,
+            s_hangGuard,
             _fixture.Display.Require(),
             "--data-dir", Path.Combine(_dir.Path, "data"),
             "--server", "http://127.0.0.1:9",

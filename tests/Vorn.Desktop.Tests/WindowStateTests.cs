@@ -1,4 +1,6 @@
+using Vorn.Desktop.Platform;
 using Vorn.Desktop.Tests.Support;
+using Vorn.Desktop.Window;
 using Vorn.Engine.Logging;
 using Xunit;
 

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
+using Vorn.Desktop.Platform;
+using Vorn.Desktop.Rendering;
 using Vorn.Desktop.Tests.Host;
 using Vorn.Desktop.Tests.Support;
 using Vorn.Engine.UI;
@@ -104,8 +106,9 @@ public sealed class WindowTests : IDisposable
         var beforeInterstitial = _dir.File("banner.png");
         var withClose = _dir.File("interstitial.png");
 
-        var banner = Window("--scene", "Ads", "--frames", (ShowAds.InterstitialFrame - 10).ToString(CultureInfo.InvariantCulture), "--screenshot", beforeInterstitial);
-        var interstitial = Window("--scene", "Ads", "--frames", (ShowAds.InterstitialFrame + 250).ToString(CultureInfo.InvariantCulture), "--screenshot", withClose);
+        // Uncapped: the ad network counts frames, so the pictures are the same, only drawn without waiting.
+        var banner = Window("--scene", "Ads", "--uncapped", "--frames", (ShowAds.InterstitialFrame - 10).ToString(CultureInfo.InvariantCulture), "--screenshot", beforeInterstitial);
+        var interstitial = Window("--scene", "Ads", "--uncapped", "--frames", (ShowAds.InterstitialFrame + 250).ToString(CultureInfo.InvariantCulture), "--screenshot", withClose);
 
         Assert.True(banner.ExitCode == 0, banner.ToString());
         Assert.True(interstitial.ExitCode == 0, interstitial.ToString());

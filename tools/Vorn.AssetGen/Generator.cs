@@ -1,13 +1,14 @@
 using System.Collections.Concurrent;
 using Vorn.AssetGen.Audio;
-using Vorn.AssetGen.Imaging;
+using Vorn.AssetGen.Music;
 using Vorn.AssetGen.Sprites;
 using Vorn.AssetGen.Text;
+using Vorn.Imaging;
 
 namespace Vorn.AssetGen;
 
 /// <summary>
-/// Writes every asset of the game from code: sprites/NAME.png, sound/NAME.wav, font/glyphs.png
+/// Writes every asset of the game from code: sprites/NAME.png, sound/NAME.wav, music/NAME.wav, font/glyphs.png
 /// with font/glyphs.txt, and contact-sheet.png. The output is the same, byte for byte, on every run.
 /// </summary>
 public static class Generator
@@ -38,7 +39,9 @@ public static class Generator
         var spriteDir = Path.Combine(outputDir, "sprites");
         var soundDir = Path.Combine(outputDir, "sound");
         var fontDir = Path.Combine(outputDir, "font");
+        var musicDir = Path.Combine(outputDir, "music");
         Directory.CreateDirectory(spriteDir);
+        Directory.CreateDirectory(musicDir);
         Directory.CreateDirectory(soundDir);
         Directory.CreateDirectory(fontDir);
 
@@ -67,6 +70,11 @@ public static class Generator
         Parallel.ForEach(sounds, sound =>
         {
             File.WriteAllBytes(Path.Combine(soundDir, sound.Name + ".wav"), WavWriter.Encode(sound.Render()));
+        });
+        Parallel.ForEach(MusicCatalog.Loops(), loop =>
+        {
+            var samples = MusicCatalog.Render(loop.Compose);
+            File.WriteAllBytes(Path.Combine(musicDir, loop.Name + ".wav"), WavWriter.Encode(samples, LoopTrack.SAMPLE_RATE));
         });
         Task.WaitAll(sheetTask, fontTask);
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Microsoft.AspNetCore.Connections;
 
 namespace Vorn.MakerServer;
 
@@ -56,6 +57,11 @@ internal static class Program
         try
         {
             host = MakerServerHost.Start(root, port, logToConsole: true);
+        }
+        catch (IOException e) when (e.InnerException is AddressInUseException)
+        {
+            await Console.Error.WriteLineAsync($"port {port} on 127.0.0.1 is already in use (another server?); choose another with --port N");
+            return 1;
         }
         catch (IOException e)
         {

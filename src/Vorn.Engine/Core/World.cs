@@ -47,7 +47,7 @@ public sealed class World : IDisposable
         Random = new Rng(options.Seed);
         EffectsRandom = new Rng(options.Seed ^ 0x9E3779B97F4A7C15UL);
         Queue = new MainThreadQueue(Log);
-        Web = new WebService(Queue, options.WebTimeout);
+        Web = new WebService(Queue, options.WebTimeout, cache: options.WebCache, log: Log);
         Resources = new Resources(options.AssetsRoot, options.Catalog, Log);
         Scenes = new SceneManager(this, options.Catalog);
         Calls = new DelayedCalls(this);

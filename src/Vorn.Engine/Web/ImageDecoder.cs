@@ -10,11 +10,20 @@ public static class ImageDecoder
     public const int MaxSide = 4096;
 
     /// <summary>The picture, or null when the data is not a PNG or JPEG that decodes, or is too large.</summary>
-    public static Texture2D? TryDecode(byte[] data)
+    public static Texture2D? TryDecode(byte[] data) => TryDecode(data, MaxSide);
+
+    /// <summary>
+    /// The picture, or null when the data is not a PNG or JPEG that decodes, or its header declares more than
+    /// <paramref name="maxSide"/> pixels a side (at most <see cref="MaxSide"/>): the size is read from the
+    /// header, so a picture too large is refused before any pixel is inflated.
+    /// </summary>
+    public static Texture2D? TryDecode(byte[] data, int maxSide)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxSide, 1);
+        maxSide = Math.Min(maxSide, MaxSide);
         // Only the two formats the game serves, and only whole files: the decoder's other formats
         // stay out of reach, and broken ones could make it spin or swell.
-        if (data is null || !(PngStructure.IsSafeToDecode(data, MaxSide) || JpegStructure.IsSafeToDecode(data)))
+        if (data is null || !(PngStructure.IsSafeToDecode(data, maxSide) || JpegStructure.IsSafeToDecode(data)))
         {
             return null;
         }
@@ -24,14 +33,14 @@ public static class ImageDecoder
             using (var header = new MemoryStream(data, writable: false))
             {
                 var info = ImageInfo.FromStream(header);
-                if (info is not { } size || size.Width <= 0 || size.Height <= 0 || size.Width > MaxSide || size.Height > MaxSide)
+                if (info is not { } size || size.Width <= 0 || size.Height <= 0 || size.Width > maxSide || size.Height > maxSide)
                 {
                     return null;
                 }
             }
 
             var image = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha);
-            if (image.Width > MaxSide || image.Height > MaxSide || image.Data.Length != image.Width * image.Height * 4)
+            if (image.Width > maxSide || image.Height > maxSide || image.Data.Length != image.Width * image.Height * 4)
             {
                 return null;
             }
@@ -42,6 +51,20 @@ public static class ImageDecoder
         {
             // The decoder reports broken files by throwing; to the caller that is just "not an image".
             return null;
+        }
+    }
+
+    /// <summary>True when the data's header declares a picture wider or taller than <paramref name="maxSide"/> pixels.</summary>
+    public static bool DeclaresMoreThan(byte[] data, int maxSide)
+    {
+        try
+        {
+            using var header = new MemoryStream(data, writable: false);
+            return ImageInfo.FromStream(header) is { } size && (size.Width > maxSide || size.Height > maxSide);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return false;
         }
     }
 }

@@ -12,4 +12,5 @@ public static class WebErrors
     public const string ReceiveFailed = "Failed to receive data";
     public const string Aborted = "Request aborted";
     public const string ImageDecode = "Failed to decode the image";
+    public const string ImageTooLarge = "Picture too large";
 }

@@ -8,15 +8,19 @@ namespace Vorn.Engine.Web;
 /// </summary>
 public sealed class WebRequest
 {
-    internal WebRequest(string url, WebRequestKind kind)
+    internal WebRequest(string url, WebRequestKind kind, int maxPictureSide = ImageDecoder.MaxSide)
     {
         Url = url;
         Kind = kind;
+        MaxPictureSide = maxPictureSide;
     }
 
     public string Url { get; }
 
     public WebRequestKind Kind { get; }
+
+    /// <summary>For a texture request: pictures wider or taller than this are refused before decoding (pixels).</summary>
+    public int MaxPictureSide { get; }
 
     public bool IsDone { get; private set; }
 
@@ -34,6 +38,9 @@ public sealed class WebRequest
     /// <summary>The decoded picture of a successful texture request; null otherwise.</summary>
     public Texture2D? Texture { get; private set; }
 
+    /// <summary>The body came from the web cache (a 304 answer, or the kept copy after a failed fetch).</summary>
+    public bool FromCache { get; private set; }
+
     internal void Complete(WebOutcome outcome)
     {
         Result = outcome.Result;
@@ -41,6 +48,7 @@ public sealed class WebRequest
         Error = outcome.Error;
         Text = outcome.Text;
         Texture = outcome.Texture;
+        FromCache = outcome.FromCache;
         IsDone = true;
     }
 }

@@ -12,9 +12,9 @@ namespace Vorn.Game.Game;
 /// </summary>
 public sealed class DispManager : Behaviour
 {
-    public static readonly int _ST_NONE = 0;
-    public static readonly int _ST_UP = 1;
-    public static readonly int _ST_DOWN = 2;
+    public const int _ST_NONE = 0;
+    public const int _ST_UP = 1;
+    public const int _ST_DOWN = 2;
 
     /// <summary>Rise of the pop-up per frame, canvas units.</summary>
     public static readonly float _MOVE_Y = 1.0f;

@@ -65,7 +65,7 @@ public sealed class GameLayer : LayerBase
         _st = _ST_CLEAR;
         AudioManager.GetInstance().SoundClear();
         _mojiManager?.DispClear();
-        var maxStage = World.Store.GetInt(Util.DB_MAX_STAGE_NO, 1);
+        var maxStage = StoredStages.MaxStageNo(World.Store);
         if (_stageNo >= maxStage)
         {
             World.Store.SetInt(Util.DB_MAX_STAGE_NO, _stageNo + 1);

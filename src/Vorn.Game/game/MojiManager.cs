@@ -8,9 +8,9 @@ namespace Vorn.Game.Game;
 /// <summary>The large message banner, on "MojiManager": shows one of five banners with a short size pulse; it stays until hidden.</summary>
 public sealed class MojiManager : Behaviour
 {
-    public static readonly int _ST_NONE = 0;
-    public static readonly int _ST_UP = 1;
-    public static readonly int _ST_DOWN = 2;
+    public const int _ST_NONE = 0;
+    public const int _ST_UP = 1;
+    public const int _ST_DOWN = 2;
 
     /// <summary>The five banners, set in the scene.</summary>
     public Sprite? _success;

@@ -76,7 +76,7 @@ public sealed class CanvasBase : Behaviour
 
     public void GoGame(int stageNo) => GoGame(stageNo, true);
 
-    public void GoGameFromResult(bool isSound) => GoGame(StoredStage(), isSound);
+    public void GoGameFromResult(bool isSound) => GoGame(StoredStages.LastStage(World.Store), isSound);
 
     public void GoHelp(bool isEdit)
     {
@@ -130,16 +130,6 @@ public sealed class CanvasBase : Behaviour
             ? GameConfig.AndroidAppsUrl
             : GameConfig.AppStoreDeveloperPage;
         World.Urls.Open(url);
-    }
-
-    /// <summary>
-    /// The stage of the last play scene. The settings file is outside input: a value that names no stage
-    /// reads as stage 1, or the retry would ask for a scene that does not exist and the screen would be dead.
-    /// </summary>
-    private int StoredStage()
-    {
-        var stageNo = World.Store.GetInt(Util.DB_STAGE_SELECT, 1);
-        return stageNo >= 1 && stageNo <= Util.MAX_STAGE ? stageNo : 1;
     }
 
     private IEnumerator GoLayerE(float delay, string layerName)

@@ -1,5 +1,5 @@
-using System.Globalization;
 using Vorn.Engine.Core;
+using Vorn.Engine.Logging;
 
 namespace Vorn.Game.Screens;
 
@@ -56,9 +56,9 @@ public sealed class IconList
                 return Unusable($"icon list line {i + 1} has no weight");
             }
 
-            if (!int.TryParse(fields[_WEIGHT_FIELD], NumberStyles.Integer, CultureInfo.InvariantCulture, out var weight))
+            if (!ServerNumber.TryParse(fields[_WEIGHT_FIELD], out var weight))
             {
-                return Unusable($"icon list line {i + 1}: weight '{fields[_WEIGHT_FIELD]}' is not a whole number");
+                return Unusable($"icon list line {i + 1}: weight '{LogText.Printable(fields[_WEIGHT_FIELD])}' is not a whole number");
             }
 
             if (weight > 0)

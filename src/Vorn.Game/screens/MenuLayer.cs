@@ -23,7 +23,7 @@ public sealed class MenuLayer : LayerBase
     public const float _ARROW_DIM = 0.2f;
 
     /// <summary>Stages per page.</summary>
-    public static int _BTN_ALL = 20;
+    public const int _BTN_ALL = 20;
 
     private int _clearNo;
     private int _menuMax;
@@ -86,7 +86,7 @@ public sealed class MenuLayer : LayerBase
             World.Store.SetInt(Util.DB_MAX_STAGE_NO, Util.DEBUG_SELECT);
         }
 
-        _clearNo = World.Store.GetInt(Util.DB_MAX_STAGE_NO, 1);
+        _clearNo = StoredStages.MaxStageNo(World.Store);
         _menuMax = (Util.MAX_STAGE + _BTN_ALL - 1) / _BTN_ALL;
         _menuNo = World.Store.GetInt(Util.DB_MENU_PAGE, 0);
 

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Vorn.Engine.Logging;
 
 namespace Vorn.Game.Screens;
 
@@ -72,16 +72,16 @@ public sealed class VersionCheck
         return new VersionCheck(update, null);
     }
 
-    /// <summary>A decimal integer; white space around it and a leading sign are allowed.</summary>
+    /// <summary>A decimal integer, as <see cref="ServerNumber"/> reads it.</summary>
     private static bool TryNumber(string text, out int value, out string? failure)
     {
-        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value))
+        if (ServerNumber.TryParse(text, out value))
         {
             failure = null;
             return true;
         }
 
-        failure = $"'{text}' is not a whole number";
+        failure = $"'{LogText.Printable(text)}' is not a whole number";
         return false;
     }
 }

@@ -17,22 +17,22 @@ public static class Util
     public const string DB_AD_OFF = "DB_AD_OFF";
 
     /// <summary>The number of stages; stage MAX_STAGE is the last.</summary>
-    public static int MAX_STAGE = 20;
+    public static int MAX_STAGE { get; set; } = 20;
 
     /// <summary>1: the settings button opens the final screen instead.</summary>
-    public static int DEBUG_CLEAR;
+    public static int DEBUG_CLEAR { get; set; }
 
     /// <summary>Not 0: ads and the clear event are off for the run.</summary>
-    public static int DEBUG_AD;
+    public static int DEBUG_AD { get; set; }
 
     /// <summary>1: ad requests register the test devices.</summary>
-    public static int DEBUG_AD_TEST;
+    public static int DEBUG_AD_TEST { get; set; }
 
     /// <summary>0: the play and help screens hide their "TestBanner".</summary>
-    public static int DEBUG_AD_BLUE;
+    public static int DEBUG_AD_BLUE { get; set; }
 
     /// <summary>Not 0: the stage-select screen opens every stage up to this number.</summary>
-    public static int DEBUG_SELECT;
+    public static int DEBUG_SELECT { get; set; }
 
     /// <summary>Puts every switch back to its shipped value (tests change them).</summary>
     public static void ResetSwitches()

@@ -1,3 +1,5 @@
+using Vorn.Desktop.Session;
+
 namespace Vorn.Desktop.Tests.Host;
 
 /// <summary>The test scenes as content a desktop run can host.</summary>

@@ -1,3 +1,5 @@
+using Vorn.Imaging;
+
 namespace Vorn.Desktop.Tests.Host;
 
 /// <summary>The test scenes' pictures, written as PNG files into an assets folder: flat colours and halves.</summary>

@@ -1,5 +1,8 @@
 using System.Globalization;
 using CsCheck;
+using Vorn.Desktop.Cli;
+using Vorn.Desktop.Session;
+using Vorn.Desktop.Window;
 using Vorn.Engine.Core;
 using Vorn.Engine.Storage;
 using Xunit;

@@ -24,7 +24,7 @@ public sealed class RunningChild : IDisposable
         if (!_process.WaitForExit(limit))
         {
             _process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the program did not end within {limit.TotalSeconds} s: {_what}\n{_error.Result}");
+            throw new TimeoutException($"hung: the program has not ended after {limit.TotalMinutes:0} minutes: {_what}");
         }
 
         return new ChildRun(_process.ExitCode, _output.Result, _error.Result);

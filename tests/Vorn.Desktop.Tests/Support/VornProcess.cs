@@ -9,9 +9,6 @@ namespace Vorn.Desktop.Tests.Support;
 /// </summary>
 public static class VornProcess
 {
-    /// <summary>Longest a child run may take before the test gives up on it.</summary>
-    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
-
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Vorn.dll");
 
     public static string HostDll => typeof(TestHostProgram).Assembly.Location;
@@ -24,7 +21,7 @@ public static class VornProcess
     public static ChildRun Game(string? display, params string[] options) =>
         Start(new[] { GameDll }.Concat(options), display);
 
-    /// <summary>Runs the game's own program, allowing it longer than usual (a whole game).</summary>
+    /// <summary>Runs the game's own program with a hang guard of its own (a run that is long on purpose).</summary>
     public static ChildRun GameWithin(TimeSpan timeout, string? display, params string[] options) =>
         Start(new[] { GameDll }.Concat(options), display, timeout);
 
@@ -33,7 +30,7 @@ public static class VornProcess
         Launch(new[] { HostDll, "--assets", assets }.Concat(options), display);
 
     private static ChildRun Start(IEnumerable<string> arguments, string? display, TimeSpan? within = null) =>
-        Launch(arguments, display).Finish(within ?? Timeout);
+        Launch(arguments, display).Finish(within ?? HangGuard.Limit);
 
     private static RunningChild Launch(IEnumerable<string> arguments, string? display)
     {

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Xunit;
 
 namespace Vorn.Desktop.Tests.Support;
@@ -8,11 +9,17 @@ namespace Vorn.Desktop.Tests.Support;
 /// </summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowFactAttribute()
+    public const string NoDisplay = "no display: DISPLAY is not set and Xvfb is not installed (install xvfb, or run under xvfb-run)";
+
+    public WindowFactAttribute([CallerMemberName] string test = "", [CallerFilePath] string file = "")
     {
-        if (!VirtualDisplay.CanExist && !VirtualDisplay.IsCi)
+        Skip = SkipReason();
+        if (Skip is not null)
         {
-            Skip = "no display: DISPLAY is not set and Xvfb is not installed (install xvfb or run under xvfb-run)";
+            DisplayName = SkippedName.For(Skip, test, file);
         }
     }
+
+    /// <summary>Why a window test cannot run here, or null when it can (or must, in CI).</summary>
+    public static string? SkipReason() => !VirtualDisplay.CanExist && !VirtualDisplay.IsCi ? NoDisplay : null;
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Xunit;
 
 namespace Vorn.Desktop.Tests.Support;
@@ -5,11 +6,12 @@ namespace Vorn.Desktop.Tests.Support;
 /// <summary>A table of tests that need a display; skipped like <see cref="WindowFactAttribute"/>.</summary>
 public sealed class WindowTheoryAttribute : TheoryAttribute
 {
-    public WindowTheoryAttribute()
+    public WindowTheoryAttribute([CallerMemberName] string test = "", [CallerFilePath] string file = "")
     {
-        if (!VirtualDisplay.CanExist && !VirtualDisplay.IsCi)
+        Skip = WindowFactAttribute.SkipReason();
+        if (Skip is not null)
         {
-            Skip = "no display: DISPLAY is not set and Xvfb is not installed (install xvfb or run under xvfb-run)";
+            DisplayName = SkippedName.For(Skip, test, file);
         }
     }
 }

@@ -5,8 +5,6 @@ namespace Vorn.Desktop.Tests.Support;
 /// <summary>Debian's xdotool, for real clicks and keys through the X server's test extension, as a person's would come.</summary>
 public static class XdoTool
 {
-    private static readonly TimeSpan s_guard = TimeSpan.FromSeconds(60);
-
     public static bool IsInstalled =>
         (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(':').Any(dir => File.Exists(Path.Combine(dir, "xdotool")));
 
@@ -28,10 +26,10 @@ public static class XdoTool
         using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start xdotool");
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(s_guard))
+        if (!process.WaitForExit(HangGuard.Limit))
         {
             process.Kill();
-            throw new TimeoutException($"xdotool {string.Join(' ', arguments)} hung");
+            throw new TimeoutException($"hung: xdotool {string.Join(' ', arguments)} has not ended after {HangGuard.Limit.TotalMinutes:0} minutes");
         }
 
         if (process.ExitCode != 0)

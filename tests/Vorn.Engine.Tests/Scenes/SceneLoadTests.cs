@@ -18,7 +18,7 @@ public sealed class SceneLoadTests
             var a = new GameObject(w, "InA").AddComponent<Probe>();
             a.Label = "InA";
             a.Journal = journal;
-            new GameObject(w, "ChildOfA", a.Transform);
+            _ = new GameObject(w, "ChildOfA", a.Transform);
         })
         .AddScene("B", w =>
         {

@@ -12,7 +12,7 @@ public sealed class StartupHookTests
     {
         using var run = new TestWorld(
             scenes => scenes
-                .AddScene("First", w => new GameObject(w, "InFirst"))
+                .AddScene("First", w => _ = new GameObject(w, "InFirst"))
                 .AddScene("Second", _ => { }),
             firstScene: "First",
             hookAssemblies: [typeof(StartupHookProbe).Assembly]);

@@ -47,6 +47,46 @@ public class ImageDecoderTests
         Assert.Equal(accepted, texture is not null);
     }
 
+    [Fact]
+    public void A_picture_larger_than_the_asked_limit_is_refused_from_its_header_before_any_pixel_is_decoded()
+    {
+        // About 65 KB on the wire, 64 MiB of pixels once decoded.
+        var png = TestPng.Blank(4096, 4096);
+        const int Limit = 1024;
+        const long MaxAllocatedBytes = 1024 * 1024;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var texture = ImageDecoder.TryDecode(png, Limit);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Null(texture);
+        Assert.True(allocated < MaxAllocatedBytes, $"refusing the picture allocated {allocated} bytes");
+        Assert.True(ImageDecoder.DeclaresMoreThan(png, Limit));
+        Assert.False(ImageDecoder.DeclaresMoreThan(png, 4096));
+    }
+
+    [Theory]
+    [InlineData(16, 16, true)]
+    [InlineData(17, 16, false)]
+    [InlineData(16, 17, false)]
+    public void A_picture_at_the_asked_limit_decodes_and_one_pixel_more_is_refused(int width, int height, bool accepted)
+    {
+        var png = TestPng.Blank(width, height);
+
+        Assert.Equal(accepted, ImageDecoder.TryDecode(png, 16) is not null);
+        Assert.Equal(!accepted, ImageDecoder.DeclaresMoreThan(png, 16));
+    }
+
+    [Fact]
+    public void A_JPEG_larger_than_the_asked_limit_is_refused()
+    {
+        var jpeg = TestJpeg.SolidGrey();
+
+        Assert.Null(ImageDecoder.TryDecode(jpeg, TestJpeg.Size - 1));
+        Assert.True(ImageDecoder.DeclaresMoreThan(jpeg, TestJpeg.Size - 1));
+        Assert.NotNull(ImageDecoder.TryDecode(jpeg, TestJpeg.Size));
+    }
+
     public static TheoryData<string, byte[]> NotPictures()
     {
         var png = TestPng.Encode(4, 3, TestPng.Pattern(4, 3));
@@ -83,7 +123,7 @@ public class ImageDecoderTests
     private static Texture2D? Decode(byte[] data)
     {
         var decoding = Task.Run(() => ImageDecoder.TryDecode(data));
-        Assert.True(decoding.Wait(TimeSpan.FromSeconds(20)), "the decoder did not return");
+        HangGuard.Wait(decoding, "the decoder has not returned");
         return decoding.Result;
     }
 }

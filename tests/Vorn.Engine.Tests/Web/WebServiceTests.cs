@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Vorn.Engine.Core;
 using Vorn.Engine.Web;
@@ -71,6 +72,18 @@ public sealed class WebServiceTests : IDisposable
         Assert.Equal(status, request.ResponseCode);
         Assert.Equal($"HTTP/1.1 {status} {reason}", request.Error);
         Assert.Equal("", request.Text);
+    }
+
+    [Fact]
+    public void Control_characters_in_a_status_line_are_escaped_in_the_error_text()
+    {
+        var server = Serve(LoopbackServer.Raw("HTTP/1.1 500 Oops\u001b[2J\u001b]0;owned\u0007\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"));
+
+        var request = Service().Get(server.Url());
+        Complete(request);
+
+        Assert.Equal(WebResult.ProtocolError, request.Result);
+        Assert.Equal("HTTP/1.1 500 Oops\\x1b[2J\\x1b]0;owned\\x07", request.Error);
     }
 
     [Fact]
@@ -216,11 +229,24 @@ public sealed class WebServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_texture_request_with_a_size_limit_refuses_a_larger_picture_as_too_large()
+    {
+        var server = Serve(LoopbackServer.Reply(200, "OK", TestPng.Blank(4096, 4096), "Content-Type: image/png\r\n"));
+
+        var request = Service().GetTexture(server.Url("/icon/img/a.png"), 1024);
+        Complete(request);
+
+        Assert.Equal(WebResult.DataProcessingError, request.Result);
+        Assert.Equal(WebErrors.ImageTooLarge, request.Error);
+        Assert.Null(request.Texture);
+    }
+
+    [Fact]
     public void Requests_run_side_by_side_and_each_gets_its_own_answer()
     {
         var server = Serve((path, stream, stop) =>
         {
-            var size = int.Parse(path.AsSpan(1));
+            var size = int.Parse(path.AsSpan(1), CultureInfo.InvariantCulture);
             return LoopbackServer.Reply(200, "OK", TestPng.Encode(size, 1, TestPng.Pattern(size, 1)))(stream, stop);
         });
         var service = Service();
@@ -290,8 +316,8 @@ public sealed class WebServiceTests : IDisposable
     /// <summary>Waits for the requests to finish and checks that they change only when the queue is drained.</summary>
     private void Complete(params WebRequest[] requests)
     {
-        _queue.WaitForIdle(TimeSpan.FromSeconds(30));
-        Assert.Equal(0, _queue.Pending);
+        _queue.WaitForIdle(HangGuard.Limit);
+        Assert.True(_queue.Pending == 0, "hung: requests have not ended");
         Assert.All(requests, request =>
         {
             Assert.False(request.IsDone);

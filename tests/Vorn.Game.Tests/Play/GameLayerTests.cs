@@ -30,6 +30,8 @@ public sealed class GameLayerTests
     [InlineData(7, 7, 8)]
     [InlineData(9, 4, 10)]
     [InlineData(20, 20, 21)]
+    [InlineData(1, 0, 2)]
+    [InlineData(2, -5, 3)]
     public void A_clear_raises_the_highest_open_stage_only_from_the_highest(int stage, int? storedBefore, int after)
     {
         var store = new MemoryStore();

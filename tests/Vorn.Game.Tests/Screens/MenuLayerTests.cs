@@ -34,6 +34,24 @@ public sealed class MenuLayerTests
         Assert.False(run.Find("BtnRight").ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)]
+    [InlineData(int.MinValue)]
+    public void A_stored_highest_stage_of_0_or_below_opens_stage_1_and_is_mended(int stored)
+    {
+        using var run = Menu(new() { [Util.DB_MAX_STAGE_NO] = stored, [Util.DB_HELP_DONE] = 1 });
+
+        Assert.Equal("btn_stage_red", run.Get<Image>("Btn1").Sprite!.Name);
+        Assert.Equal(1, run.Get<Button>("Btn1").ListenerCount);
+        Assert.Equal("btn_stage_black", run.Get<Image>("Btn2").Sprite!.Name);
+        Assert.Equal(1, run.Store.GetInt(Util.DB_MAX_STAGE_NO, 0));
+
+        StageScenes.Ensure(run, 1);
+        run.Tap("Btn1");
+        run.StepUntilScene("Stage1", 30);
+    }
+
     [Fact]
     public void A_stage_button_starts_its_own_stage_and_a_locked_one_does_nothing()
     {

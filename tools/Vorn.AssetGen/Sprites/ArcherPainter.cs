@@ -1,7 +1,7 @@
 using System.Globalization;
-using Vorn.AssetGen.Imaging;
-using Vorn.AssetGen.Imaging.Paints;
-using Vorn.AssetGen.Imaging.Shapes;
+using Vorn.Imaging;
+using Vorn.Imaging.Paints;
+using Vorn.Imaging.Shapes;
 
 namespace Vorn.AssetGen.Sprites;
 
@@ -121,7 +121,7 @@ public sealed class ArcherPainter : ISpritePainter
         Part(c, shape, new SolidPaint(colour));
     }
 
-    private static IPaint Lit(Rgba colour, float y0, float y1)
+    private static LinearGradient Lit(Rgba colour, float y0, float y1)
     {
         return LinearGradient.Vertical(y0, y1, colour.Lighten(0.22f), colour.Darken(0.12f));
     }

@@ -1,0 +1,105 @@
+using Raylib_cs;
+using Vorn.Desktop.Platform;
+using Vorn.Engine.Audio;
+using Vorn.Engine.Logging;
+
+namespace Vorn.Desktop.Audio;
+
+/// <summary>
+/// The speaker, through Raylib's audio. Each clip is loaded once, on its first play; plays of the same clip
+/// overlap through sound aliases (voices sharing the clip's samples), each at its own volume. The music loop
+/// streams beside them (<see cref="MusicDeck"/>). Without a sound device the game is silent: one log line,
+/// and every play is ignored.
+/// </summary>
+internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
+{
+    /// <summary>Most plays of one clip heard at once; another play takes over the voice that started first.</summary>
+    public const int MaxVoicesPerClip = 8;
+
+    private readonly ILog _log;
+    private readonly Dictionary<string, ClipVoices?> _clips = new(StringComparer.Ordinal);
+    private readonly MusicDeck _music;
+    private bool _open;
+
+    public RaylibAudioDevice(ILog log)
+    {
+        _log = log;
+        _music = new MusicDeck(log);
+        // The sound libraries write their own complaints to standard error when no device exists.
+        using (NativeErrorOutput.Silence(log))
+        {
+            Raylib.InitAudioDevice();
+        }
+
+        _open = Raylib.IsAudioDeviceReady();
+        if (!_open)
+        {
+            _log.Debug("no sound device found; the game runs silently");
+        }
+    }
+
+    public bool IsOpen => _open;
+
+    public void Play(AudioClip clip, float volume)
+    {
+        if (!_open)
+        {
+            return;
+        }
+
+        if (!_clips.TryGetValue(clip.FilePath, out var voices))
+        {
+            voices = Load(clip);
+            _clips[clip.FilePath] = voices;
+        }
+
+        voices?.Play(Math.Clamp(volume, 0f, 1f));
+    }
+
+    public void PlayMusic(AudioClip? loop, float volume)
+    {
+        if (_open)
+        {
+            _music.Want(loop, volume);
+        }
+    }
+
+    /// <summary>Keeps the music fed and its fades moving; the host calls it once per drawn frame.</summary>
+    public void Tick(float seconds)
+    {
+        if (_open)
+        {
+            _music.Tick(seconds);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_open)
+        {
+            return;
+        }
+
+        _music.Stop();
+        foreach (var voices in _clips.Values)
+        {
+            voices?.Unload();
+        }
+
+        _clips.Clear();
+        Raylib.CloseAudioDevice();
+        _open = false;
+    }
+
+    private ClipVoices? Load(AudioClip clip)
+    {
+        var sound = Raylib.LoadSound(clip.FilePath);
+        if (!Raylib.IsSoundValid(sound))
+        {
+            _log.Error($"sound '{clip.Name}' could not be loaded from {clip.FilePath}; it stays silent");
+            return null;
+        }
+
+        return new ClipVoices(sound);
+    }
+}

@@ -1,6 +1,0 @@
-using GpuTexture = Raylib_cs.Texture2D;
-
-namespace Vorn.Desktop;
-
-/// <summary>A picture on the graphics card: its region, and the texture of its own or the atlas page it lies on.</summary>
-internal sealed record CachedPicture(TextureRegion Region, GpuTexture? Own, AtlasPage? Page);

@@ -1,6 +1,0 @@
-using Vorn.Engine.Core;
-
-namespace Vorn.Desktop;
-
-/// <summary>One sprite or particle effect to draw this frame, with what decides its place in the order.</summary>
-internal readonly record struct DrawEntry(int Order, long Creation, int Sequence, Component Component);

@@ -1,0 +1,202 @@
+using Raylib_cs;
+using Vorn.Desktop.Rendering;
+using Vorn.Engine.Logging;
+
+namespace Vorn.Desktop.Lettering;
+
+/// <summary>
+/// The letters for run-time text. First the game's own alphabet (assets/font/glyphs.png with glyphs.txt),
+/// used for a text whose every letter it has; otherwise a bold sans-serif font of the system, then a font
+/// with Japanese letters, both found through fontconfig, then Raylib's built-in letters. Finding, reading
+/// and rasterising the main font happens on a worker thread started before the window opens; the first
+/// text waits for it and uploads the result. The fallback font (large) is read only when a text needs a
+/// letter the main font lacks. No font file ships with the game.
+/// </summary>
+internal sealed class FontSet : IDisposable
+{
+    /// <summary>Atlas size of the main font, pixels per line: large enough for titles, mipmapped for small text.</summary>
+    public const int PrimaryBaseSize = 64;
+
+    /// <summary>Atlas size of the fallback font; its letters are loaded one by one as texts need them.</summary>
+    public const int FallbackBaseSize = 48;
+
+    /// <summary>Longest wait for the system font lookup at the first text, in milliseconds.</summary>
+    private const int DiscoveryWaitMs = 5000;
+
+    private static readonly string[] s_primaryPatterns = { "DejaVu Sans:bold", "sans-serif:bold" };
+    private const string FallbackPattern = ":lang=ja";
+
+    private readonly string _fontDir;
+    private readonly ILog _log;
+    private readonly Task<(RaylibFontFace? Primary, string? FallbackPath)> _discovery;
+    private readonly List<IFontFace> _faces = new();
+    private readonly List<IDisposable> _owned = new();
+    private AtlasFace? _atlas;
+    private string? _fallbackPath;
+    private bool _ready;
+
+    /// <summary>Starts finding and rasterising the system fonts; makes no graphics call.</summary>
+    public FontSet(string assetsRoot, ILog log)
+    {
+        _fontDir = Path.Combine(assetsRoot, "font");
+        _log = log;
+        _discovery = Task.Run(Discover);
+    }
+
+    /// <summary>The art's alphabet, when the assets have one.</summary>
+    public IFontFace? Atlas
+    {
+        get
+        {
+            EnsureReady();
+            return _atlas;
+        }
+    }
+
+    /// <summary>The fonts in the order a letter is looked for.</summary>
+    public IReadOnlyList<IFontFace> Faces
+    {
+        get
+        {
+            EnsureReady();
+            return _faces;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_ready && _discovery.Wait(DiscoveryWaitMs))
+        {
+            _discovery.Result.Primary?.Dispose();
+        }
+
+        foreach (var face in _owned)
+        {
+            face.Dispose();
+        }
+
+        _owned.Clear();
+        _faces.Clear();
+    }
+
+    /// <summary>The letters every text may use, loaded with the main font at once.</summary>
+    private static IEnumerable<int> CommonLetters() =>
+        Enumerable.Range(0x20, 0x5F).Concat(Enumerable.Range(0xA0, 0x60)).Concat("…–—‘’“”•€×÷←→↑↓★☆♪".Select(c => (int)c));
+
+    /// <summary>Opens the fallback font once, when a text needs letters that the fonts so far lack.</summary>
+    public bool TryOpenFallback()
+    {
+        EnsureReady();
+        if (_fallbackPath is not { } path)
+        {
+            return false;
+        }
+
+        _fallbackPath = null;
+        if (RaylibFontFace.Open(path, FallbackBaseSize, Array.Empty<int>(), _log) is not { } fallback)
+        {
+            return false;
+        }
+
+        Add(fallback);
+        return true;
+    }
+
+    private (RaylibFontFace?, string?) Discover()
+    {
+        var primaryPath = s_primaryPatterns.Select(p => SystemFontLocator.Find(p)).FirstOrDefault(f => f is not null)
+            ?? SystemFontLocator.KnownBoldFonts.FirstOrDefault(File.Exists);
+        var fallbackPath = SystemFontLocator.Find(FallbackPattern, SystemFontLocator.KnownJapaneseFonts);
+        var primary = primaryPath is null ? null : RaylibFontFace.Open(primaryPath, PrimaryBaseSize, CommonLetters(), _log);
+        return (primary, fallbackPath == primaryPath ? null : fallbackPath);
+    }
+
+    private void EnsureReady()
+    {
+        if (_ready)
+        {
+            return;
+        }
+
+        _ready = true;
+        _atlas = LoadAtlas();
+        if (_atlas is not null)
+        {
+            _owned.Add(_atlas);
+        }
+
+        var (primary, fallbackPath) = _discovery.Wait(DiscoveryWaitMs) ? _discovery.Result : (null, null);
+        _fallbackPath = fallbackPath;
+        if (primary is not null)
+        {
+            Add(primary);
+        }
+        else
+        {
+            _log.Debug("no system font found through fontconfig; texts use the built-in letters");
+            _faces.Add(RaylibFontFace.BuiltIn(_log));
+        }
+
+    }
+
+    private void Add(RaylibFontFace face)
+    {
+        _faces.Add(face);
+        _owned.Add(face);
+    }
+
+    private AtlasFace? LoadAtlas()
+    {
+        var picture = Path.Combine(_fontDir, "glyphs.png");
+        var description = Path.Combine(_fontDir, "glyphs.txt");
+        if (!File.Exists(picture) || !File.Exists(description))
+        {
+            return null;
+        }
+
+        GlyphAtlas atlas;
+        try
+        {
+            atlas = GlyphAtlas.Parse(File.ReadAllText(description));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            _log.Error($"the game's alphabet {description} cannot be used: {e.Message}");
+            return null;
+        }
+
+        var image = Raylib.LoadImage(picture);
+        unsafe
+        {
+            if (image.Data == null)
+            {
+                _log.Error($"the game's alphabet {picture} cannot be read");
+                return null;
+            }
+
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var w = image.Width;
+            var h = image.Height;
+            var pixels = new Span<byte>(image.Data, w * h * 4);
+            for (var i = 0; i < pixels.Length; i += 4)
+            {
+                var a = pixels[i + 3];
+                pixels[i] = (byte)(((pixels[i] * a) + 127) / 255);
+                pixels[i + 1] = (byte)(((pixels[i + 1] * a) + 127) / 255);
+                pixels[i + 2] = (byte)(((pixels[i + 2] * a) + 127) / 255);
+            }
+
+            var levels = MipChain.Rgba(pixels, w, h);
+            Raylib.UnloadImage(image);
+            Texture2D texture;
+            fixed (byte* data = levels)
+            {
+                texture = Raylib.LoadTextureFromImage(new Image { Data = data, Width = w, Height = h, Mipmaps = MipChain.LevelCount(w, h), Format = PixelFormat.UncompressedR8G8B8A8 });
+            }
+
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            return new AtlasFace(atlas, texture);
+        }
+    }
+}

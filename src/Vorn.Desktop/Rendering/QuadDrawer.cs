@@ -1,0 +1,143 @@
+using System.Numerics;
+using Raylib_cs;
+using EngineColor = Vorn.Engine.Core.Color;
+
+namespace Vorn.Desktop.Rendering;
+
+/// <summary>
+/// Draws textured quadrilaterals in window pixels (origin top-left) with premultiplied alpha: every texture
+/// is uploaded premultiplied, so edges of scaled and turned pictures blend without dark fringes. Quads wholly
+/// outside the window are skipped before they reach the graphics card.
+/// </summary>
+internal static class QuadDrawer
+{
+    private static float s_width;
+    private static float s_height;
+
+    /// <summary>Starts a frame's drawing: premultiplied blending, and mirrored quads (negative scale) not culled.</summary>
+    public static void Begin(int width, int height)
+    {
+        s_width = width;
+        s_height = height;
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    public static void End()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndBlendMode();
+    }
+
+    /// <summary>The colour as vertex tint for premultiplied textures; <paramref name="dim"/> darkens it (pressed buttons).</summary>
+    public static Color Tint(EngineColor c, float dim = 1f)
+    {
+        var a = Math.Clamp(c.A, 0f, 1f);
+        var k = a * dim;
+        return new Color(ToByte(c.R * k), ToByte(c.G * k), ToByte(c.B * k), ToByte(a));
+    }
+
+    /// <summary>A quad of four corners (top-left, bottom-left, bottom-right, top-right as seen unmirrored).</summary>
+    public static void Quad(uint textureId, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, float u0, float v0, float u1, float v1, Color tint)
+    {
+        if (IsOutside(tl, bl, br, tr))
+        {
+            return;
+        }
+
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex2f(tl.X, tl.Y);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex2f(bl.X, bl.Y);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex2f(br.X, br.Y);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex2f(tr.X, tr.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>The part <paramref name="source"/> (texture pixels) of a texture stretched over <paramref name="dest"/>.</summary>
+    public static void Rect(Texture2D texture, Rectangle source, Rectangle dest, Color tint)
+    {
+        var w = (float)texture.Width;
+        var h = (float)texture.Height;
+        Quad(
+            texture.Id,
+            new Vector2(dest.X, dest.Y),
+            new Vector2(dest.X, dest.Y + dest.Height),
+            new Vector2(dest.X + dest.Width, dest.Y + dest.Height),
+            new Vector2(dest.X + dest.Width, dest.Y),
+            source.X / w,
+            source.Y / h,
+            (source.X + source.Width) / w,
+            (source.Y + source.Height) / h,
+            tint);
+    }
+
+    /// <summary>
+    /// A picture turned and stretched over the four corners of its whole rectangle; only the part that holds
+    /// visible pixels is drawn. <paramref name="flipX"/> mirrors it.
+    /// </summary>
+    public static void Region(in TextureRegion region, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, Color tint, bool flipX = false)
+    {
+        if (region.IsEmpty)
+        {
+            return;
+        }
+
+        var (left, right) = flipX ? (1f - region.Right, 1f - region.Left) : (region.Left, region.Right);
+        var across = tr - tl;
+        var down = bl - tl;
+        Vector2 At(float s, float t) => tl + (across * s) + (down * t);
+        Quad(
+            region.TextureId,
+            At(left, region.Top),
+            At(left, region.Bottom),
+            At(right, region.Bottom),
+            At(right, region.Top),
+            flipX ? region.U1 : region.U0,
+            region.V0,
+            flipX ? region.U0 : region.U1,
+            region.V1,
+            tint);
+    }
+
+    /// <summary>A picture's region stretched over a rectangle.</summary>
+    public static void Region(in TextureRegion region, Rectangle dest, Color tint) =>
+        Region(
+            region,
+            new Vector2(dest.X, dest.Y),
+            new Vector2(dest.X, dest.Y + dest.Height),
+            new Vector2(dest.X + dest.Width, dest.Y + dest.Height),
+            new Vector2(dest.X + dest.Width, dest.Y),
+            tint);
+
+    /// <summary>A solid rectangle.</summary>
+    public static void Fill(Rectangle dest, Color tint) =>
+        Quad(
+            Rlgl.GetTextureIdDefault(),
+            new Vector2(dest.X, dest.Y),
+            new Vector2(dest.X, dest.Y + dest.Height),
+            new Vector2(dest.X + dest.Width, dest.Y + dest.Height),
+            new Vector2(dest.X + dest.Width, dest.Y),
+            0f,
+            0f,
+            1f,
+            1f,
+            tint);
+
+    private static bool IsOutside(Vector2 a, Vector2 b, Vector2 c, Vector2 d) =>
+        (a.X < 0f && b.X < 0f && c.X < 0f && d.X < 0f)
+        || (a.Y < 0f && b.Y < 0f && c.Y < 0f && d.Y < 0f)
+        || (a.X > s_width && b.X > s_width && c.X > s_width && d.X > s_width)
+        || (a.Y > s_height && b.Y > s_height && c.Y > s_height && d.Y > s_height);
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}

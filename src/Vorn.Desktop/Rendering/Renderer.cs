@@ -1,0 +1,94 @@
+using Raylib_cs;
+using Vorn.Desktop.Lettering;
+using Vorn.Engine.Core;
+using Vorn.Engine.Graphics;
+using Vorn.Engine.Logging;
+using EngineColor = Vorn.Engine.Core.Color;
+
+namespace Vorn.Desktop.Rendering;
+
+/// <summary>
+/// Draws one frame of a world into the window: the camera's background, the world's sprites and particles,
+/// the UI canvases, then the ad layer above everything. Inactive objects are not drawn. When a scene loads,
+/// the pictures nothing uses any more are freed and the new scene's pictures are loaded together.
+/// </summary>
+internal sealed class Renderer : IDisposable
+{
+    private readonly TextureCache _textures;
+    private readonly FontSet _fonts;
+    private readonly SpritePass _sprites;
+    private readonly UiPass _ui;
+    private readonly AdLayerPass _ads;
+    private int _sceneLoads = -1;
+
+    public Renderer(string assetsRoot, ILog log)
+    {
+        _textures = new TextureCache(assetsRoot, log);
+        _fonts = new FontSet(assetsRoot, log);
+        _sprites = new SpritePass(_textures);
+        _ui = new UiPass(_textures, new TextPainter(_fonts));
+        _ads = new AdLayerPass(_textures);
+    }
+
+    public TextureCache Textures => _textures;
+
+    /// <summary>Starts reading the pictures the world's objects use, before the window exists.</summary>
+    public void Preload(World world) => _textures.StartPrefetch(world);
+
+    /// <summary>Draws the world; call between BeginDrawing and EndDrawing.</summary>
+    public void Draw(World world)
+    {
+        if (world.Scenes.LoadCount != _sceneLoads)
+        {
+            _sceneLoads = world.Scenes.LoadCount;
+            _textures.Sweep(world);
+            _textures.Prefetch(world);
+
+            // The old scene's decoded pictures are garbage now, most of them on the large-object heap, which
+            // only a full collection gives back; a scene change is the moment a person does not see a pause.
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        }
+
+        var camera = FindCamera(world);
+        Raylib.ClearBackground(Opaque(camera?.BackgroundColor ?? EngineColor.Black));
+        QuadDrawer.Begin(world.Screen.Width, world.Screen.Height);
+        if (camera is not null)
+        {
+            _sprites.Draw(world, camera);
+        }
+
+        _ui.Draw(world);
+        _ads.Draw(world.Ads);
+        QuadDrawer.End();
+    }
+
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _fonts.Dispose();
+    }
+
+    /// <summary>The scene's "Main Camera", else the first active camera.</summary>
+    private static Camera? FindCamera(World world)
+    {
+        if (world.Find("Main Camera") is { } main && main.ActiveInHierarchy && main.GetComponent<Camera>() is { } camera)
+        {
+            return camera;
+        }
+
+        var objects = world.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            if (objects[i].ActiveInHierarchy && objects[i].GetComponent<Camera>() is { } other)
+            {
+                return other;
+            }
+        }
+
+        return null;
+    }
+
+    private static Raylib_cs.Color Opaque(EngineColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), (byte)255);
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}

@@ -1,0 +1,341 @@
+using Raylib_cs;
+using Vorn.Engine.Core;
+using Vorn.Engine.Graphics;
+using Vorn.Engine.Logging;
+using Vorn.Engine.UI;
+using EngineTexture = Vorn.Engine.Graphics.Texture2D;
+using GpuTexture = Raylib_cs.Texture2D;
+using Image = Raylib_cs.Image;
+using UiImage = Vorn.Engine.UI.Image;
+
+namespace Vorn.Desktop.Rendering;
+
+/// <summary>
+/// The pictures on the graphics card. Each is uploaded once, premultiplied, on first use: asset pictures by
+/// name from assets/sprites (small ones onto the shared pages of the sprite atlas), run-time pictures
+/// (downloaded icons) by their texture's id. <see cref="Sweep"/> frees every picture no live object uses;
+/// the renderer calls it when a scene loads. A picture that cannot be loaded is logged once and drawn as nothing.
+/// </summary>
+internal sealed class TextureCache : IDisposable
+{
+    private readonly string _spritesDir;
+    private readonly ILog _log;
+    private readonly SpriteAtlas _atlas = new();
+    private readonly Dictionary<string, CachedPicture?> _assets = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, CachedPicture?> _runtime = new();
+    private readonly HashSet<string> _pinned = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _usedAssets = new(StringComparer.Ordinal);
+    private readonly HashSet<int> _usedRuntime = new();
+    private Task<DecodedPicture[]>? _prefetching;
+
+    public TextureCache(string assetsRoot, ILog log)
+    {
+        _spritesDir = Path.Combine(assetsRoot, "sprites");
+        _log = log;
+    }
+
+    /// <summary>Pictures on the card now.</summary>
+    public int Count => _assets.Values.Count(e => e is not null) + _runtime.Values.Count(e => e is not null);
+
+    public int AtlasPages => _atlas.PageCount;
+
+    public bool TryGet(EngineTexture texture, out TextureRegion region)
+    {
+        if (texture.AssetName is { } name)
+        {
+            return TryGetAsset(name, out region);
+        }
+
+        if (!_runtime.TryGetValue(texture.Id, out var entry) || entry is { Page.IsFreed: true })
+        {
+            entry = UploadPixels(texture);
+            _runtime[texture.Id] = entry;
+        }
+
+        region = entry?.Region ?? default;
+        return entry is not null;
+    }
+
+    /// <summary>An asset picture by name; pinned ones (the ad layer's) have a texture of their own and are never swept.</summary>
+    public bool TryGetAsset(string name, out TextureRegion region, bool pinned = false)
+    {
+        if (pinned && _pinned.Add(name) && _assets.TryGetValue(name, out var shared) && shared?.Page is not null)
+        {
+            Forget(shared);
+            _assets.Remove(name);
+        }
+
+        if (!_assets.TryGetValue(name, out var entry) || entry is { Page.IsFreed: true })
+        {
+            entry = LoadAsset(name, pinned);
+            _assets[name] = entry;
+        }
+
+        region = entry?.Region ?? default;
+        return entry is not null;
+    }
+
+    /// <summary>
+    /// Starts decoding, in the background, the asset pictures that live objects use and that are not on the
+    /// card yet; the next <see cref="Prefetch"/> uploads them. Makes no graphics call.
+    /// </summary>
+    public void StartPrefetch(World world)
+    {
+        var missing = Missing(world);
+        _prefetching = missing.Length == 0 ? null : Task.Run(() => DecodeAll(missing));
+    }
+
+    /// <summary>
+    /// Loads the asset pictures that live objects use and that are not on the card yet, decoding the files
+    /// side by side on worker threads; a new scene thus shows its first frame sooner.
+    /// </summary>
+    public void Prefetch(World world)
+    {
+        if (_prefetching is { } started)
+        {
+            _prefetching = null;
+            Store(started.Result);
+        }
+
+        var missing = Missing(world);
+        if (missing.Length > 0)
+        {
+            Store(DecodeAll(missing));
+        }
+    }
+
+    private string[] Missing(World world)
+    {
+        MarkUsed(world);
+        return _usedAssets.Where(n => !_assets.ContainsKey(n) && !_pinned.Contains(n)).ToArray();
+    }
+
+    private DecodedPicture[] DecodeAll(string[] names)
+    {
+        var decoded = new DecodedPicture[names.Length];
+        Parallel.For(0, names.Length, i => decoded[i] = Decode(names[i]));
+        return decoded;
+    }
+
+    private void Store(DecodedPicture[] decoded)
+    {
+        foreach (var picture in decoded)
+        {
+            if (_assets.ContainsKey(picture.Name))
+            {
+                continue;
+            }
+
+            if (picture.Error is { } error)
+            {
+                _log.Error(error);
+                _assets[picture.Name] = null;
+            }
+            else
+            {
+                _assets[picture.Name] = Upload(picture, ownTexture: false);
+            }
+        }
+    }
+
+    /// <summary>Frees the pictures that no live object refers to, and forgets failed loads so they are tried again.</summary>
+    public void Sweep(World world)
+    {
+        MarkUsed(world);
+        foreach (var name in _assets.Keys.ToList())
+        {
+            if (_assets[name] is null || (!_usedAssets.Contains(name) && !_pinned.Contains(name)))
+            {
+                Forget(_assets[name]);
+                _assets.Remove(name);
+            }
+        }
+
+        foreach (var id in _runtime.Keys.ToList())
+        {
+            if (!_usedRuntime.Contains(id))
+            {
+                Forget(_runtime[id]);
+                _runtime.Remove(id);
+            }
+        }
+
+        _atlas.Trim();
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _assets.Values.Concat(_runtime.Values))
+        {
+            if (e?.Own is { } own)
+            {
+                Raylib.UnloadTexture(own);
+            }
+        }
+
+        _assets.Clear();
+        _runtime.Clear();
+        _atlas.Dispose();
+    }
+
+    private void MarkUsed(World world)
+    {
+        _usedAssets.Clear();
+        _usedRuntime.Clear();
+        var objects = world.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.IsDestroyed)
+            {
+                continue;
+            }
+
+            var components = o.Components;
+            for (var c = 0; c < components.Count; c++)
+            {
+                var texture = components[c] switch
+                {
+                    SpriteRenderer r => r.Sprite?.Texture,
+                    UiImage image => image.Sprite?.Texture,
+                    RawImage raw => raw.Texture,
+                    ParticleSystem particles => particles.Sprite?.Texture,
+                    _ => null,
+                };
+                if (texture?.AssetName is { } name)
+                {
+                    _usedAssets.Add(name);
+                }
+                else if (texture is not null)
+                {
+                    _usedRuntime.Add(texture.Id);
+                }
+            }
+        }
+    }
+
+    private static void Forget(CachedPicture? entry)
+    {
+        if (entry?.Own is { } own)
+        {
+            Raylib.UnloadTexture(own);
+        }
+        else if (entry?.Page is { IsFreed: false } page)
+        {
+            SpriteAtlas.Release(page, entry.Region);
+        }
+    }
+
+    private CachedPicture? LoadAsset(string name, bool ownTexture)
+    {
+        var picture = Decode(name);
+        if (picture.Error is { } error)
+        {
+            _log.Error(error);
+            return null;
+        }
+
+        return Upload(picture, ownTexture);
+    }
+
+    /// <summary>Reads a picture file into premultiplied pixels; safe on any thread (no graphics call).</summary>
+    private unsafe DecodedPicture Decode(string name)
+    {
+        var path = Path.Combine(_spritesDir, name + ".png");
+        if (!File.Exists(path))
+        {
+            return DecodedPicture.Failed(name, $"picture '{name}' not found at {path}; it is not drawn");
+        }
+
+        var image = Raylib.LoadImage(path);
+        if (image.Data == null)
+        {
+            return DecodedPicture.Failed(name, $"picture '{name}' at {path} could not be read; it is not drawn");
+        }
+
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            // Premultiplied and cut where Raylib decoded it: one copy of the visible part, no more.
+            var pixels = new Span<byte>(image.Data, image.Width * image.Height * 4);
+            Premultiply(pixels);
+            return DecodedPicture.Trimmed(name, pixels, image.Width, image.Height);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private CachedPicture? Upload(DecodedPicture picture, bool ownTexture)
+    {
+        var (left, top, right, bottom) = picture.Bounds;
+        if (right <= left)
+        {
+            return new CachedPicture(new TextureRegion(0, picture.Width, picture.Height, 0f, 0f, 0f, 0f, 0f, 0f, 0f, 0f), null, null);
+        }
+
+        if (!ownTexture && _atlas.TryAdd(picture.Visible, right - left, bottom - top, out var page, out var placed))
+        {
+            return new CachedPicture(Within(placed, picture), null, page);
+        }
+
+        return Own(picture.Visible, right - left, bottom - top) is { } own ? own with { Region = Within(own.Region, picture) } : null;
+    }
+
+    /// <summary>The region of a picture's visible part, placed within the picture's whole rectangle.</summary>
+    private static TextureRegion Within(TextureRegion visible, DecodedPicture picture)
+    {
+        var (left, top, right, bottom) = picture.Bounds;
+        float w = picture.Width, h = picture.Height;
+        return visible with { Width = picture.Width, Height = picture.Height, Left = left / w, Top = top / h, Right = right / w, Bottom = bottom / h };
+    }
+
+    private static void Premultiply(Span<byte> rgba)
+    {
+        for (var i = 0; i < rgba.Length; i += 4)
+        {
+            var a = rgba[i + 3];
+            if (a == 255)
+            {
+                continue;
+            }
+
+            rgba[i] = (byte)(((rgba[i] * a) + 127) / 255);
+            rgba[i + 1] = (byte)(((rgba[i + 1] * a) + 127) / 255);
+            rgba[i + 2] = (byte)(((rgba[i + 2] * a) + 127) / 255);
+        }
+    }
+
+    private CachedPicture? UploadPixels(EngineTexture texture)
+    {
+        if (texture.Rgba is not { } rgba || texture.Width <= 0 || texture.Height <= 0)
+        {
+            return null;
+        }
+
+        var premultiplied = (byte[])rgba.Clone();
+        Premultiply(premultiplied);
+        return Upload(DecodedPicture.Trimmed($"texture {texture.Id}", premultiplied, texture.Width, texture.Height, premultiplied), ownTexture: true);
+    }
+
+    /// <summary>A texture of its own for premultiplied pixels.</summary>
+    private static unsafe CachedPicture? Own(byte[] rgba, int width, int height)
+    {
+        GpuTexture texture;
+        fixed (byte* pixels = rgba)
+        {
+            var image = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+
+        if (texture.Id == 0)
+        {
+            return null;
+        }
+
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return new CachedPicture(new TextureRegion(texture.Id, width, height, 0f, 0f, 1f, 1f), texture, null);
+    }
+}

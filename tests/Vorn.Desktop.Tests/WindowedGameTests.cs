@@ -1,0 +1,112 @@
+using System.Globalization;
+using System.Text.Json;
+using Vorn.Desktop.Tests.Support;
+using Xunit;
+
+namespace Vorn.Desktop.Tests;
+
+/// <summary>
+/// The game's own program in a real window: the built-in player goes from the title screen through the
+/// first-start help and one stage, and the game saves a picture of every screen it passes; the screens that
+/// run does not reach are drawn on their own.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class WindowedGameTests : IDisposable
+{
+    /// <summary>
+    /// Frames from a fresh start to well into stage 2: the first clear and the stage-select screen after it
+    /// come at about frame 1,850, and stage 2 lasts far longer than the rest.
+    /// </summary>
+    private const int ThroughFirstStage = 2400;
+
+    /// <summary>Frames a single screen is drawn before its picture is taken: its fade has cleared.</summary>
+    private const int ScreenFrames = 60;
+
+    /// <summary>Fewest different colours in a picture of a drawn screen (scenery, buttons, lettering).</summary>
+    private const int MinColours = 200;
+
+    /// <summary>Largest share of a screen's picture that one colour may cover.</summary>
+    private const double MaxOneColourShare = 0.6;
+
+    /// <summary>A server address where nothing answers: the title screen falls back to its built-in apps at once.</summary>
+    private const string NoServer = "http://127.0.0.1:9";
+
+    private readonly WindowFixture _fixture;
+    private readonly TempDirectory _dir = new();
+
+    public WindowedGameTests(WindowFixture fixture) => _fixture = fixture;
+
+    public void Dispose() => _dir.Dispose();
+
+    [WindowFact]
+    public void The_autoplay_goes_from_the_title_through_the_help_and_a_cleared_stage_and_saves_every_screen_it_passes()
+    {
+        var shots = _dir.File("shots");
+        var dump = _dir.File("dump.json");
+        var frames = ThroughFirstStage.ToString(CultureInfo.InvariantCulture);
+
+        var run = Game("--autoplay", "--uncapped", "--frames", frames, "--shots", shots, "--dump", dump);
+        var headless = VornProcess.Game(
+            null, "--headless", "--autoplay", "--frames", frames, "--data-dir", _dir.File("headless-data"),
+            "--server", NoServer, "--dump", _dir.File("headless.json"));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.True(headless.ExitCode == 0, headless.ToString());
+        Assert.True(File.ReadAllText(dump) == File.ReadAllText(_dir.File("headless.json")), "the windowed run ended elsewhere than the same run headless");
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        var root = doc.RootElement;
+        Assert.Equal("Stage2", root.GetProperty("scene").GetString());
+        var settings = root.GetProperty("settings");
+        Assert.Equal(2, settings.GetProperty("DB_MAX_STAGE_NO").GetInt32());
+        Assert.Equal(1, settings.GetProperty("DB_HELP_DONE").GetInt32());
+        Assert.Equal(2, settings.GetProperty("DB_STAGE_SELECT").GetInt32());
+        var events = root.GetProperty("events").EnumerateArray().Select(e => e.GetProperty("name").GetString()).ToList();
+        Assert.Equal(1, events.Count(e => e == "vorn1_iOS"));
+
+        var pictures = Directory.GetFiles(shots, "*.png").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToList();
+        Assert.Equal(new[] { "01-TitleLayer.png", "02-MenuLayer.png", "03-HelpLayer.png", "04-Stage.png" }, pictures);
+        foreach (var file in pictures)
+        {
+            AssertDrawnScreen(Pixels.Load(Path.Combine(shots, file!)), file!);
+        }
+    }
+
+    [WindowTheory]
+    [InlineData("ResultLayer")]
+    [InlineData("EditLayer")]
+    [InlineData("ClearLayer", "DB_MAX_STAGE_NO=21")]
+    public void A_screen_the_short_run_does_not_reach_is_drawn(string scene, params string[] settings)
+    {
+        var shot = _dir.File(scene + ".png");
+        var options = new List<string> { "--scene", scene, "--frames", ScreenFrames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot };
+        foreach (var setting in settings)
+        {
+            options.AddRange(new[] { "--set", setting });
+        }
+
+        var run = Game(options.ToArray());
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        AssertDrawnScreen(Pixels.Load(shot), scene);
+    }
+
+    /// <summary>A picture of a whole window with a screen on it: scenery and lettering, not one flat colour.</summary>
+    private static void AssertDrawnScreen(Pixels picture, string what)
+    {
+        Assert.Equal((Geometry.Width, Geometry.Height), (picture.Width, picture.Height));
+        var counts = new Dictionary<(int R, int G, int B), int>();
+        picture.Count(0, 0, picture.Width, picture.Height, p =>
+        {
+            counts[p] = counts.GetValueOrDefault(p) + 1;
+            return true;
+        });
+        var commonest = counts.Values.Max() / (double)(picture.Width * picture.Height);
+        Assert.True(counts.Count >= MinColours, $"{what}: only {counts.Count} colours");
+        Assert.True(commonest <= MaxOneColourShare, $"{what}: one colour covers {commonest:P0} of the window");
+    }
+
+    private ChildRun Game(params string[] options) =>
+        VornProcess.Game(
+            _fixture.Display.Require(),
+            new[] { "--data-dir", _dir.File("data"), "--server", NoServer }.Concat(options).ToArray());
+}
