@@ -3,6 +3,7 @@ using Vorn.Engine.Logging;
 using Vorn.Engine.UI;
 using Vorn.Engine.Web;
 using Vorn.Game.Tests.Support;
+using Vorn.Imaging;
 using Vorn.MakerServer;
 using Xunit;
 
