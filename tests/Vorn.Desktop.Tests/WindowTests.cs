@@ -108,8 +108,9 @@ public sealed class WindowTests : IDisposable
         var beforeInterstitial = _dir.File("banner.png");
         var withClose = _dir.File("interstitial.png");
 
-        var banner = Window("--scene", "Ads", "--frames", (ShowAds.InterstitialFrame - 10).ToString(CultureInfo.InvariantCulture), "--screenshot", beforeInterstitial);
-        var interstitial = Window("--scene", "Ads", "--frames", (ShowAds.InterstitialFrame + 250).ToString(CultureInfo.InvariantCulture), "--screenshot", withClose);
+        // Uncapped: the ad network counts frames, so the pictures are the same, only drawn without waiting.
+        var banner = Window("--scene", "Ads", "--uncapped", "--frames", (ShowAds.InterstitialFrame - 10).ToString(CultureInfo.InvariantCulture), "--screenshot", beforeInterstitial);
+        var interstitial = Window("--scene", "Ads", "--uncapped", "--frames", (ShowAds.InterstitialFrame + 250).ToString(CultureInfo.InvariantCulture), "--screenshot", withClose);
 
         Assert.True(banner.ExitCode == 0, banner.ToString());
         Assert.True(interstitial.ExitCode == 0, interstitial.ToString());
@@ -209,7 +210,7 @@ public sealed class WindowTests : IDisposable
         var run = Window("--scene", TestScenes.CounterScene, "--frames", "2", "--data-dir", data, "--screenshot", _dir.File("lost.png"));
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Contains("lies on no monitor", run.Error, StringComparison.Ordinal);
+        Assert.Contains("lies on no monitor", File.ReadAllText(Path.Combine(data, DataPaths.LogFileName)), StringComparison.Ordinal);
         var shot = Pixels.Load(_dir.File("lost.png"));
         Assert.Equal((500, 800), (shot.Width, shot.Height));
     }

@@ -11,10 +11,11 @@ namespace Vorn.Desktop.Session;
 
 /// <summary>
 /// The game's window. It runs game time at 60 frames per wall second with a fixed-step accumulator (a few
-/// frames of catch-up at most), draws once per loop, maps the mouse and keys to the game's input, refits the
-/// game when the window changes size, toggles full screen on F11 or Alt+Enter, remembers where the window
-/// was and how it showed, and pauses while minimised or unfocused, except in runs that must replay exactly.
-/// Escape never closes the window: it is a key of the game.
+/// frames of catch-up at most), draws once per loop, maps the mouse, keys and gamepad to the game's input,
+/// refits the game when the window changes size, toggles full screen on F11 or Alt+Enter and remembers
+/// where the window was and how it showed. Minimised or unfocused, it opens the game's pause where the scene
+/// has one and otherwise holds the game, except in runs that must replay exactly. Escape never closes the
+/// window: it is a key of the game.
 /// </summary>
 internal sealed class DesktopHost : IDisposable
 {
@@ -35,7 +36,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly ILog _log;
     private readonly WindowState _windowState;
     private readonly FrameTimings? _timings;
-    private readonly PointerTracker _pointer = new();
+    private readonly LiveInput _live = new();
     private RaylibAudioDevice? _audio;
     private Renderer? _renderer;
     private bool _open;
@@ -102,6 +103,7 @@ internal sealed class DesktopHost : IDisposable
         var rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(_options.Uncapped ? 0 : rate > 0 ? rate * 2 : FallbackDrawRate);
         _windowedSize = CurrentSize();
+        _live.Attach(_log);
         _windowedPosition = CurrentPosition();
         if (placement.FullScreen)
         {
@@ -194,22 +196,25 @@ internal sealed class DesktopHost : IDisposable
         return monitors;
     }
 
-    private static bool AltDown() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-
     /// <summary>Runs the game frames due now; true when the run has reached its end.</summary>
     private bool Advance(GameSession session, FixedStepClock clock, long elapsedTicks)
     {
-        var paused = !_options.IsExact && (Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused());
-        if (paused)
+        var world = session.World;
+        var away = !_options.IsExact && (Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused());
+        if (away && world.Pause.CanPause)
         {
+            world.Pause.Open();
+        }
+
+        // Where the scene cannot pause (outside play), the game waits without an overlay.
+        if (away && !world.Pause.IsPaused)
+        {
+            _live.Take(world.Input, false);
             clock.Reset();
             return false;
         }
 
-        if (session.TakesLiveInput)
-        {
-            TakeLiveInput(session.World);
-        }
+        _live.Take(world.Input, session.TakesLiveInput);
 
         var frames = _options.Uncapped ? 1 : clock.Advance(elapsedTicks);
         for (var i = 0; i < frames; i++)
@@ -229,32 +234,13 @@ internal sealed class DesktopHost : IDisposable
         return false;
     }
 
-    private void TakeLiveInput(World world)
-    {
-        var mouse = Raylib.GetMousePosition();
-        _pointer.Update(Raylib.IsMouseButtonDown(MouseButton.Left), mouse.X, mouse.Y, world.Input);
-        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
-        {
-            // Alt+Enter is the window's (full screen), not the game's.
-            if ((KeyboardKey)key is KeyboardKey.Enter or KeyboardKey.KpEnter && AltDown())
-            {
-                continue;
-            }
-
-            if (KeyMap.TryMap((KeyboardKey)key, out var mapped))
-            {
-                world.Input.PushKey(mapped);
-            }
-        }
-    }
-
     /// <summary>
     /// Full screen on F11 or Alt+Enter; a new window size goes to the game, which refits camera and canvas;
     /// the size and position as a window are kept to be remembered.
     /// </summary>
     private void FollowWindow(World world)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || ((Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) && AltDown()))
+        if (FullScreenKeys.TogglePressed())
         {
             ToggleFullScreen();
         }

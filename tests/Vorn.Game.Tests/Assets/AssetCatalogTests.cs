@@ -1,8 +1,10 @@
 using System.Buffers.Binary;
 using System.Globalization;
 using System.IO.Compression;
+using System.IO.Hashing;
 using Vorn.AssetGen;
 using Vorn.AssetGen.Audio;
+using Vorn.Game.Tests.Support;
 using Xunit;
 
 namespace Vorn.Game.Tests.Assets;
@@ -11,6 +13,7 @@ namespace Vorn.Game.Tests.Assets;
 /// The committed assets: every sprite and clip the game loads by name is there and well formed,
 /// the font atlas covers the text the host draws, and the generator still writes exactly these files.
 /// </summary>
+[Collection(NoWorld.AssetFiles)]
 public class AssetCatalogTests
 {
     private const int _SAMPLE_RATE = 44100;
@@ -36,7 +39,7 @@ public class AssetCatalogTests
     /// <summary>Column pairs on each side of a scenery tile's seam that set the normal step.</summary>
     private const int _SEAM_WINDOW = 20;
 
-    private static readonly string _root = FindRepoRoot();
+    internal static readonly string _root = FindRepoRoot();
 
     public static TheoryData<string, int, int> Sprites()
     {
@@ -68,7 +71,7 @@ public class AssetCatalogTests
             data.Add($"banner_{n}", 560, 200);
         }
 
-        foreach (var n in new[] { "start", "settings", "policy", "apps", "back", "retry", "select", "title", "help", "next", "go" })
+        foreach (var n in new[] { "start", "settings", "policy", "apps", "back", "retry", "select", "title", "help", "next", "go", "resume", "giveup" })
         {
             data.Add($"btn_{n}", 360, 110);
         }
@@ -301,7 +304,7 @@ public class AssetCatalogTests
 
     /// <summary>Checks the PNG structure (signature, chunk CRCs, IHDR first, IEND last, 8-bit RGBA)
     /// and returns the size and the inflated scanlines.</summary>
-    private static (int Width, int Height, byte[] Scanlines) DecodePng(byte[] png)
+    internal static (int Width, int Height, byte[] Scanlines) DecodePng(byte[] png)
     {
         byte[] signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
         Assert.True(png.AsSpan(0, 8).SequenceEqual(signature), "not a PNG signature");
@@ -315,7 +318,7 @@ public class AssetCatalogTests
             var type = System.Text.Encoding.ASCII.GetString(png, pos + 4, 4);
             var data = png.AsSpan(pos + 8, length);
             var crc = BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(pos + 8 + length));
-            Assert.Equal(crc, Crc(png.AsSpan(pos + 4, length + 4)));
+            Assert.Equal(crc, Crc32.HashToUInt32(png.AsSpan(pos + 4, length + 4)));
             types.Add(type);
             if (type == "IHDR")
             {
@@ -343,7 +346,7 @@ public class AssetCatalogTests
     }
 
     /// <summary>Undoes the PNG row filters of 8-bit RGBA scanlines.</summary>
-    private static byte[] Unfilter(int w, int h, byte[] scanlines)
+    internal static byte[] Unfilter(int w, int h, byte[] scanlines)
     {
         var stride = w * 4;
         var rgba = new byte[stride * h];
@@ -419,21 +422,6 @@ public class AssetCatalogTests
         }
 
         return sum / w;
-    }
-
-    private static uint Crc(ReadOnlySpan<byte> bytes)
-    {
-        var crc = 0xFFFFFFFFu;
-        foreach (var b in bytes)
-        {
-            crc ^= b;
-            for (var k = 0; k < 8; k++)
-            {
-                crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
-            }
-        }
-
-        return crc ^ 0xFFFFFFFFu;
     }
 
     /// <summary>Checks the RIFF/WAVE header for 16-bit PCM mono at the rate and returns the samples.</summary>
