@@ -1,9 +1,9 @@
 using System.Collections.Concurrent;
 using Vorn.AssetGen.Audio;
-using Vorn.AssetGen.Imaging;
 using Vorn.AssetGen.Music;
 using Vorn.AssetGen.Sprites;
 using Vorn.AssetGen.Text;
+using Vorn.Imaging;
 
 namespace Vorn.AssetGen;
 

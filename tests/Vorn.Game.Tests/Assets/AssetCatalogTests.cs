@@ -1,8 +1,10 @@
 using System.Buffers.Binary;
 using System.Globalization;
 using System.IO.Compression;
+using System.IO.Hashing;
 using Vorn.AssetGen;
 using Vorn.AssetGen.Audio;
+using Vorn.Game.Tests.Support;
 using Xunit;
 
 namespace Vorn.Game.Tests.Assets;
@@ -11,6 +13,7 @@ namespace Vorn.Game.Tests.Assets;
 /// The committed assets: every sprite and clip the game loads by name is there and well formed,
 /// the font atlas covers the text the host draws, and the generator still writes exactly these files.
 /// </summary>
+[Collection(NoWorld.AssetFiles)]
 public class AssetCatalogTests
 {
     private const int _SAMPLE_RATE = 44100;
@@ -36,7 +39,7 @@ public class AssetCatalogTests
     /// <summary>Column pairs on each side of a scenery tile's seam that set the normal step.</summary>
     private const int _SEAM_WINDOW = 20;
 
-    private static readonly string _root = FindRepoRoot();
+    internal static readonly string _root = FindRepoRoot();
 
     public static TheoryData<string, int, int> Sprites()
     {
@@ -68,7 +71,7 @@ public class AssetCatalogTests
             data.Add($"banner_{n}", 560, 200);
         }
 
-        foreach (var n in new[] { "start", "settings", "policy", "apps", "back", "retry", "select", "title", "help", "next", "go" })
+        foreach (var n in new[] { "start", "settings", "policy", "apps", "back", "retry", "select", "title", "help", "next", "go", "resume", "giveup" })
         {
             data.Add($"btn_{n}", 360, 110);
         }
@@ -88,6 +91,7 @@ public class AssetCatalogTests
             ("par_power", 32, 32), ("arrow_aim_1", 220, 40), ("arrow_aim_2", 220, 40), ("bow_1", 90, 20), ("bow_2", 90, 20),
             ("fusen_4_2", 84, 128), ("par_pop_4_2", 24, 24),
             ("bg_sky", 640, 1300), ("bg_hills", 640, 360), ("bg_ground", 640, 220), ("bg_cloud", 260, 120),
+            ("bg_sky_tall", 16, 1600), ("sky_glow", 600, 600), ("bg_meadow", 640, 770), ("bg_meadow_deep", 640, 640),
             ("test_banner", 640, 100), ("bow_area", 8, 8), ("pad_base", 220, 220), ("pad", 120, 120),
             ("btn_stage", 120, 120), ("btn_stage_black", 120, 120), ("btn_stage_red", 120, 120),
             ("btn_left", 100, 100), ("btn_right", 100, 100), ("btn_close", 100, 100), ("btn_home", 100, 100),
@@ -216,6 +220,8 @@ public class AssetCatalogTests
     [InlineData("bg_sky")]
     [InlineData("bg_hills")]
     [InlineData("bg_ground")]
+    [InlineData("bg_meadow")]
+    [InlineData("bg_meadow_deep")]
     public void Scenery_tile_runs_on_from_its_right_edge_into_its_left_edge(string name)
     {
         var (w, h, scanlines) = DecodePng(File.ReadAllBytes(Path.Combine(_root, "assets", "sprites", name + ".png")));
@@ -225,6 +231,20 @@ public class AssetCatalogTests
         var seam = ColumnStep(rgba, w, h, w - 1, 0);
         var steps = Enumerable.Range(0, _SEAM_WINDOW).SelectMany(i => new[] { ColumnStep(rgba, w, h, i, i + 1), ColumnStep(rgba, w, h, w - 2 - i, w - 1 - i) });
         Assert.True(seam <= steps.Max() * 1.5, $"{name}: step across the seam {seam:0.0} against at most {steps.Max():0.0} inside");
+    }
+
+    [Theory]
+    [InlineData("bg_meadow", "bg_meadow_deep")]
+    [InlineData("bg_meadow_deep", "bg_meadow_deep")]
+    public void Meadow_runs_on_downwards_from_one_picture_into_the_next(string upper, string lower)
+    {
+        var (w, ha, top) = Pixels(upper);
+        var (wb, _, bottom) = Pixels(lower);
+        Assert.Equal(w, wb);
+
+        var seam = RowStep(top, ha - 1, bottom, 0, w);
+        var steps = Enumerable.Range(0, _SEAM_WINDOW).SelectMany(i => new[] { RowStep(top, ha - 2 - i, top, ha - 1 - i, w), RowStep(bottom, i, bottom, i + 1, w) });
+        Assert.True(seam <= (steps.Max() * 1.5) + 0.5, $"{upper} into {lower}: step across the seam {seam:0.0} against at most {steps.Max():0.0} inside");
     }
 
     [Fact]
@@ -311,7 +331,7 @@ public class AssetCatalogTests
 
     /// <summary>Checks the PNG structure (signature, chunk CRCs, IHDR first, IEND last, 8-bit RGBA)
     /// and returns the size and the inflated scanlines.</summary>
-    private static (int Width, int Height, byte[] Scanlines) DecodePng(byte[] png)
+    internal static (int Width, int Height, byte[] Scanlines) DecodePng(byte[] png)
     {
         byte[] signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
         Assert.True(png.AsSpan(0, 8).SequenceEqual(signature), "not a PNG signature");
@@ -325,7 +345,7 @@ public class AssetCatalogTests
             var type = System.Text.Encoding.ASCII.GetString(png, pos + 4, 4);
             var data = png.AsSpan(pos + 8, length);
             var crc = BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(pos + 8 + length));
-            Assert.Equal(crc, Crc(png.AsSpan(pos + 4, length + 4)));
+            Assert.Equal(crc, Crc32.HashToUInt32(png.AsSpan(pos + 4, length + 4)));
             types.Add(type);
             if (type == "IHDR")
             {
@@ -353,7 +373,7 @@ public class AssetCatalogTests
     }
 
     /// <summary>Undoes the PNG row filters of 8-bit RGBA scanlines.</summary>
-    private static byte[] Unfilter(int w, int h, byte[] scanlines)
+    internal static byte[] Unfilter(int w, int h, byte[] scanlines)
     {
         var stride = w * 4;
         var rgba = new byte[stride * h];
@@ -408,19 +428,27 @@ public class AssetCatalogTests
         return sum / h;
     }
 
-    private static uint Crc(ReadOnlySpan<byte> bytes)
+    private static (int Width, int Height, byte[] Rgba) Pixels(string sprite)
     {
-        var crc = 0xFFFFFFFFu;
-        foreach (var b in bytes)
+        var (w, h, scanlines) = DecodePng(File.ReadAllBytes(Path.Combine(_root, "assets", "sprites", sprite + ".png")));
+        return (w, h, Unfilter(w, h, scanlines));
+    }
+
+    /// <summary>Mean difference of two pixel rows, of one picture or of two of the same width.</summary>
+    private static double RowStep(byte[] a, int rowA, byte[] b, int rowB, int w)
+    {
+        double sum = 0;
+        for (var x = 0; x < w; x++)
         {
-            crc ^= b;
-            for (var k = 0; k < 8; k++)
+            for (var k = 0; k < 4; k++)
             {
-                crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
+                var pa = a[(((rowA * w) + x) * 4) + k] * (k == 3 ? 1.0 : a[(((rowA * w) + x) * 4) + 3] / 255.0);
+                var pb = b[(((rowB * w) + x) * 4) + k] * (k == 3 ? 1.0 : b[(((rowB * w) + x) * 4) + 3] / 255.0);
+                sum += Math.Abs(pa - pb);
             }
         }
 
-        return crc ^ 0xFFFFFFFFu;
+        return sum / w;
     }
 
     /// <summary>Checks the RIFF/WAVE header for 16-bit PCM mono at the rate and returns the samples.</summary>
