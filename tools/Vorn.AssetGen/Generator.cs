@@ -9,10 +9,17 @@ namespace Vorn.AssetGen;
 
 /// <summary>
 /// Writes every asset of the game from code: sprites/NAME.png, sound/NAME.wav, cue/NAME.wav, music/NAME.wav, font/glyphs.png
-/// with font/glyphs.txt, and contact-sheet.png. The output is the same, byte for byte, on every run.
+/// with font/glyphs.txt, contact-sheet.png, and the program's icon as icons/vorn-SIZE.png and
+/// icons/vorn.ico. The output is the same, byte for byte, on every run.
 /// </summary>
 public static class Generator
 {
+    /// <summary>The icon's sizes in pixels: the usual sizes of a desktop's icon theme.</summary>
+    public static IReadOnlyList<int> IconSizes { get; } = [16, 24, 32, 48, 64, 128, 256, 512];
+
+    /// <summary>The sizes a Windows icon file carries, in pixels.</summary>
+    public static IReadOnlyList<int> WindowsIconSizes { get; } = [16, 24, 32, 48, 64, 256];
+
     public static IReadOnlyList<ISpritePainter> Painters { get; } =
     [
         new ArcherPainter(),
@@ -41,8 +48,10 @@ public static class Generator
         var cueDir = Path.Combine(outputDir, "cue");
         var fontDir = Path.Combine(outputDir, "font");
         var musicDir = Path.Combine(outputDir, "music");
+        var iconDir = Path.Combine(outputDir, "icons");
         Directory.CreateDirectory(spriteDir);
         Directory.CreateDirectory(musicDir);
+        Directory.CreateDirectory(iconDir);
         Directory.CreateDirectory(soundDir);
         Directory.CreateDirectory(cueDir);
         Directory.CreateDirectory(fontDir);
@@ -69,6 +78,7 @@ public static class Generator
             File.WriteAllBytes(Path.Combine(fontDir, "glyphs.png"), PngWriter.Encode(atlas));
             File.WriteAllText(Path.Combine(fontDir, "glyphs.txt"), metrics);
         });
+        var iconTask = Task.Run(() => WriteIcons(iconDir));
         Parallel.ForEach(sounds, sound =>
         {
             File.WriteAllBytes(Path.Combine(soundDir, sound.Name + ".wav"), WavWriter.Encode(sound.Render()));
@@ -82,6 +92,17 @@ public static class Generator
             var samples = MusicCatalog.Render(loop.Compose);
             File.WriteAllBytes(Path.Combine(musicDir, loop.Name + ".wav"), WavWriter.Encode(samples, LoopTrack.SAMPLE_RATE));
         });
-        Task.WaitAll(sheetTask, fontTask);
+        Task.WaitAll(sheetTask, fontTask, iconTask);
+    }
+
+    private static void WriteIcons(string iconDir)
+    {
+        var pictures = IconSizes.ToDictionary(side => side, AppIconPainter.Render);
+        foreach (var (side, picture) in pictures)
+        {
+            File.WriteAllBytes(Path.Combine(iconDir, $"vorn-{side}.png"), PngWriter.Encode(picture));
+        }
+
+        File.WriteAllBytes(Path.Combine(iconDir, "vorn.ico"), IcoWriter.Encode(WindowsIconSizes.Select(side => pictures[side]).ToArray()));
     }
 }

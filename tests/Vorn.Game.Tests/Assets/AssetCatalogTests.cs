@@ -71,7 +71,7 @@ public class AssetCatalogTests
             data.Add($"banner_{n}", 560, 200);
         }
 
-        foreach (var n in new[] { "start", "settings", "policy", "apps", "back", "retry", "select", "title", "help", "next", "go" })
+        foreach (var n in new[] { "start", "settings", "policy", "apps", "back", "retry", "select", "title", "help", "next", "go", "resume", "giveup" })
         {
             data.Add($"btn_{n}", 360, 110);
         }
@@ -123,6 +123,33 @@ public class AssetCatalogTests
             { "power32", 1.6 },
             { "Clapping_short", 2.0 },
         };
+    }
+
+    [Fact]
+    public void Program_icon_is_a_square_png_at_every_theme_size_and_a_windows_icon_of_the_same_pictures()
+    {
+        foreach (var side in Generator.IconSizes)
+        {
+            var (w, h, _) = DecodePng(File.ReadAllBytes(Path.Combine(_root, "assets", "icons", $"vorn-{side}.png")));
+            Assert.Equal((side, side), (w, h));
+        }
+
+        var ico = File.ReadAllBytes(Path.Combine(_root, "assets", "icons", "vorn.ico"));
+        Assert.Equal(1, BinaryPrimitives.ReadUInt16LittleEndian(ico.AsSpan(2)));
+        var count = BinaryPrimitives.ReadUInt16LittleEndian(ico.AsSpan(4));
+        var sides = new List<int>();
+        for (var i = 0; i < count; i++)
+        {
+            var entry = ico.AsSpan(6 + (16 * i), 16);
+            var side = entry[0] == 0 ? 256 : entry[0];
+            var length = (int)BinaryPrimitives.ReadUInt32LittleEndian(entry[8..]);
+            var offset = (int)BinaryPrimitives.ReadUInt32LittleEndian(entry[12..]);
+            var picture = ico.AsSpan(offset, length).ToArray();
+            Assert.Equal(File.ReadAllBytes(Path.Combine(_root, "assets", "icons", $"vorn-{side}.png")), picture);
+            sides.Add(side);
+        }
+
+        Assert.Equal(Generator.WindowsIconSizes, sides);
     }
 
     [Theory]
