@@ -25,7 +25,6 @@ public sealed class StoreKillTests
 
     private const int MaxSpin = 20_000;
     private const int LastKey = 100_000_000;
-    private static readonly TimeSpan s_probeLimit = TimeSpan.FromSeconds(30);
 
     [Fact]
     public void A_process_killed_while_writing_settings_loses_nothing_it_had_written()
@@ -116,14 +115,22 @@ public sealed class StoreKillTests
         }
         else
         {
-            Assert.True(firstWrite.Wait(s_probeLimit), $"{context}: the probe wrote nothing: {errors}");
+            if (!firstWrite.Wait(HangGuard.Limit))
+            {
+                throw HangGuard.Hung($"{context}: the probe has written nothing: {errors}");
+            }
+
             Thread.Sleep(random.Next(MaxKillAfterFirstWriteMs));
             Thread.SpinWait(random.Next(MaxSpin));
         }
 
         Assert.False(process.HasExited, $"{context}: the probe ended before it was killed: {errors}");
         process.Kill();
-        Assert.True(process.WaitForExit(s_probeLimit), $"{context}: the killed probe did not end");
+        if (!process.WaitForExit(HangGuard.Limit))
+        {
+            throw HangGuard.Hung($"{context}: the killed probe has not ended");
+        }
+
 
         // The parameterless wait returns only once both output streams are read to their end.
         process.WaitForExit();

@@ -74,7 +74,8 @@ public sealed class VersionCheckTests
                 server = SampleSite.ClosedServer();
                 break;
             case "slow":
-                site.Host.Delay = TimeSpan.FromSeconds(5);
+                // An answer that comes long after the time-out, however slow the machine.
+                site.Host.Delay = HangGuard.Limit;
                 timeout = TimeSpan.FromMilliseconds(300);
                 break;
             default:
