@@ -221,6 +221,15 @@ public sealed class AdNetwork : IModalLayer
         }
     }
 
+    /// <summary>A player without a mouse closes the interstitial as its close button does: the back key, Enter, Space or the gamepad.</summary>
+    void IModalLayer.HandleKey(Key key)
+    {
+        if (_showing is { } ad && key is Key.Escape or Key.Enter or Key.Space or Key.PadSouth or Key.PadEast or Key.PadBack)
+        {
+            ad.CloseByUser();
+        }
+    }
+
     /// <summary>Runs the loads and events due in this frame; the world calls it at the start of every frame.</summary>
     internal void Tick()
     {

@@ -84,6 +84,12 @@ public static class StageLayout
 
     private const int _POSES = 11;
 
+    /// <summary>The pause overlay's canvas draws over the play canvas, its filter included.</summary>
+    private const int _PAUSE_SORT_ORDER = 100;
+
+    /// <summary>How much the dim behind the pause overlay darkens the stage.</summary>
+    private const float _PAUSE_DIM = 0.55f;
+
     [SceneLayout("Stage", From = 1, To = 20)]
     public static void Build(World world)
     {
@@ -94,6 +100,7 @@ public static class StageLayout
         Archer(world);
         BowArea(world);
         Ui(world);
+        PauseOverlay(world);
     }
 
     /// <summary>
@@ -204,6 +211,7 @@ public static class StageLayout
         var area = new GameObject(world, "BowArea") { Tag = "BowArea" };
         area.Transform.Position = new Vector3(BOW_AREA_X, 0f, 0f);
         area.AddComponent<BoxCollider2D>().Size = new Vector2(BOW_AREA_WIDTH, BOW_AREA_HEIGHT);
+        area.AddComponent<MissCue>();
     }
 
     private static void Ui(World world)
@@ -245,8 +253,29 @@ public static class StageLayout
         padBase.RaycastTarget = false;
         var pad = Layout.Image(canvas, "BtnAction", "pad", PAD_X, PAD_Y, PAD_SIZE, PAD_SIZE, Anchors.Bottom);
         pad.GameObject.AddComponent<BtnAction>();
+        pad.GameObject.AddComponent<BowReadyLook>();
+        var keys = pad.GameObject.AddComponent<KeyDragPad>();
+        keys.Radius = BtnAction._MAX_DIST;
+        keys.MaxAngle = Player._MAX_ARROW_DEG;
 
         // Over everything and opaque at first, so the stage opens from black; it never takes the pointer.
         Layout.Filter(canvas);
+    }
+
+    /// <summary>"PauseCanvas": the dimmed stage under a panel with Resume, Give up and Stage select; hidden until a pause.</summary>
+    private static void PauseOverlay(World world)
+    {
+        var canvasObject = Layout.Canvas(world, "PauseCanvas", _PAUSE_SORT_ORDER);
+        var menu = canvasObject.AddComponent<PauseMenu>();
+        var canvas = canvasObject.Transform;
+
+        var dim = Layout.Image(canvas, "PauseDim", "white", 0f, 0f, Layout.CoverSize, Layout.CoverSize);
+        dim.Color = new Color(0f, 0f, 0f, _PAUSE_DIM);
+        var panel = Layout.Image(canvas, "PausePanel", "panel", 0f, 0f, 560f, 700f);
+        panel.RaycastTarget = false;
+        Layout.Text(panel.Transform, "TextPause", "PAUSED", 0f, 235f, 480f, 110f, 80f);
+        Layout.Button(panel.Transform, "BtnResume", "btn_resume", 0f, 75f, menu.BtnResume, 360f, 110f);
+        Layout.Button(panel.Transform, "BtnGiveUp", "btn_giveup", 0f, -65f, menu.BtnGiveUp, 360f, 110f);
+        Layout.Button(panel.Transform, "BtnSelect", "btn_select", 0f, -205f, menu.BtnSelect, 360f, 110f);
     }
 }

@@ -39,7 +39,7 @@ public class AssetCatalogTests
     /// <summary>Column pairs on each side of a scenery tile's seam that set the normal step.</summary>
     private const int _SEAM_WINDOW = 20;
 
-    private static readonly string _root = FindRepoRoot();
+    internal static readonly string _root = FindRepoRoot();
 
     public static TheoryData<string, int, int> Sprites()
     {
@@ -71,7 +71,7 @@ public class AssetCatalogTests
             data.Add($"banner_{n}", 560, 200);
         }
 
-        foreach (var n in new[] { "start", "settings", "policy", "apps", "back", "retry", "select", "title", "help", "next", "go" })
+        foreach (var n in new[] { "start", "settings", "policy", "apps", "back", "retry", "select", "title", "help", "next", "go", "resume", "giveup" })
         {
             data.Add($"btn_{n}", 360, 110);
         }
@@ -123,6 +123,33 @@ public class AssetCatalogTests
             { "power32", 1.6 },
             { "Clapping_short", 2.0 },
         };
+    }
+
+    [Fact]
+    public void Program_icon_is_a_square_png_at_every_theme_size_and_a_windows_icon_of_the_same_pictures()
+    {
+        foreach (var side in Generator.IconSizes)
+        {
+            var (w, h, _) = DecodePng(File.ReadAllBytes(Path.Combine(_root, "assets", "icons", $"vorn-{side}.png")));
+            Assert.Equal((side, side), (w, h));
+        }
+
+        var ico = File.ReadAllBytes(Path.Combine(_root, "assets", "icons", "vorn.ico"));
+        Assert.Equal(1, BinaryPrimitives.ReadUInt16LittleEndian(ico.AsSpan(2)));
+        var count = BinaryPrimitives.ReadUInt16LittleEndian(ico.AsSpan(4));
+        var sides = new List<int>();
+        for (var i = 0; i < count; i++)
+        {
+            var entry = ico.AsSpan(6 + (16 * i), 16);
+            var side = entry[0] == 0 ? 256 : entry[0];
+            var length = (int)BinaryPrimitives.ReadUInt32LittleEndian(entry[8..]);
+            var offset = (int)BinaryPrimitives.ReadUInt32LittleEndian(entry[12..]);
+            var picture = ico.AsSpan(offset, length).ToArray();
+            Assert.Equal(File.ReadAllBytes(Path.Combine(_root, "assets", "icons", $"vorn-{side}.png")), picture);
+            sides.Add(side);
+        }
+
+        Assert.Equal(Generator.WindowsIconSizes, sides);
     }
 
     [Theory]
@@ -178,6 +205,17 @@ public class AssetCatalogTests
         Assert.True(Loudness.PeakDb(samples) < _PEAK_LIMIT_DB, $"{name} peaks at {Loudness.PeakDb(samples):0.00} dBFS");
         var loudness = Loudness.SoundingRmsDb(samples, _MUSIC_RATE);
         Assert.True(loudness <= Synth.TARGET_DB - _MUSIC_UNDER_CLIPS_DB, $"{name} sounds at {loudness:0.0} dB, the clips at {Synth.TARGET_DB} dB");
+    }
+
+    [Fact]
+    public void Miss_cue_is_a_click_free_clip_softer_than_the_sound_service_clips()
+    {
+        var samples = DecodeWav(File.ReadAllBytes(Path.Combine(_root, "assets", "cue", "arrow_miss.wav"))).Select(v => v / 32768f).ToArray();
+
+        var loudness = Loudness.SoundingRmsDb(samples, _SAMPLE_RATE);
+        Assert.InRange(loudness, Synth.TARGET_DB + SoundCatalog.CUE_OFFSET_DB - _LOUDNESS_TOLERANCE_DB, Synth.TARGET_DB - 3.0);
+        Assert.True(Loudness.PeakDb(samples) < _PEAK_LIMIT_DB, "the cue peaks too high");
+        Assert.True(Math.Abs(samples[0]) < _EDGE_LEVEL && Math.Abs(samples[^1]) < _EDGE_LEVEL, "the cue starts or ends with a jump");
     }
 
     [Fact]
@@ -304,7 +342,7 @@ public class AssetCatalogTests
 
     /// <summary>Checks the PNG structure (signature, chunk CRCs, IHDR first, IEND last, 8-bit RGBA)
     /// and returns the size and the inflated scanlines.</summary>
-    private static (int Width, int Height, byte[] Scanlines) DecodePng(byte[] png)
+    internal static (int Width, int Height, byte[] Scanlines) DecodePng(byte[] png)
     {
         byte[] signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
         Assert.True(png.AsSpan(0, 8).SequenceEqual(signature), "not a PNG signature");
@@ -346,7 +384,7 @@ public class AssetCatalogTests
     }
 
     /// <summary>Undoes the PNG row filters of 8-bit RGBA scanlines.</summary>
-    private static byte[] Unfilter(int w, int h, byte[] scanlines)
+    internal static byte[] Unfilter(int w, int h, byte[] scanlines)
     {
         var stride = w * 4;
         var rgba = new byte[stride * h];
