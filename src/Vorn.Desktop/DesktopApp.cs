@@ -105,6 +105,11 @@ internal static class DesktopApp
             store.SetInt(key, value);
         }
 
+        if (options.Settings.Count > 0 && store.HasUnsavedChanges)
+        {
+            throw new InvalidOperationException($"--set: the settings could not be stored in {store.FilePath} (the reason is logged above)");
+        }
+
         GameConfig.Reset();
         if (options.Server is { } server)
         {

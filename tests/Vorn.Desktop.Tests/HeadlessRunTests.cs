@@ -180,6 +180,21 @@ public sealed class HeadlessRunTests : IClassFixture<PicturesFixture>, IDisposab
     }
 
     [Fact]
+    public void A_set_value_that_cannot_be_stored_is_a_failure_with_the_reason()
+    {
+        // A folder where the settings file belongs: nothing can be written there.
+        Directory.CreateDirectory(Path.Combine(DataDir, "settings.txt"));
+
+        var run = Run("--frames", "1", "--set", "DB_MAX_STAGE_NO=5", "--dump", _dir.File("d.json"));
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        var log = File.ReadAllText(Path.Combine(DataDir, "vorn.log"));
+        Assert.Contains("is a directory", log, StringComparison.Ordinal);
+        Assert.Contains("--set: the settings could not be stored", log, StringComparison.Ordinal);
+        Assert.False(File.Exists(_dir.File("d.json")));
+    }
+
+    [Fact]
     public void Reports_timing_when_asked()
     {
         Run("--scene", "Counter", "--frames", "30", "--report-timing", _dir.File("t.json"));
