@@ -7,6 +7,7 @@ using Vorn.Engine.Graphics;
 using Vorn.Engine.Scenes;
 using Vorn.Engine.UI;
 using Vorn.Game.Scenes;
+using Vorn.Imaging;
 
 namespace Vorn.Bench;
 

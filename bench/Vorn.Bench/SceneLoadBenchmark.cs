@@ -87,5 +87,9 @@ public sealed class SceneLoadBenchmark : IBenchmark
         public void Play(Vorn.Engine.Audio.AudioClip clip, float volume)
         {
         }
+
+        public void PlayMusic(Vorn.Engine.Audio.AudioClip? loop, float volume)
+        {
+        }
     }
 }

@@ -9,13 +9,14 @@ using Vorn.Engine.Input;
 using Vorn.Engine.Logging;
 using Vorn.Engine.Platform;
 using Vorn.Engine.Storage;
+using Vorn.Engine.Web;
 using Vorn.Game.Services;
 
 namespace Vorn.Desktop;
 
 /// <summary>
 /// The program from command line to exit code: reads the options and the input file, checks for a display
-/// before anything native is touched, sets up the data directory, store and log, writes the --set values,
+/// before anything native is touched, sets up the data directory, log, server, web cache and store, writes the --set values,
 /// runs the game in a window or headless, and writes the files asked for.
 /// Exit codes: 0 after a normal run, 2 for a bad command line, 1 for a failure.
 /// </summary>
@@ -75,21 +76,29 @@ internal static class DesktopApp
             return ExitFailure;
         }
 
-        using var log = new StandardLog(paths.Log);
+        using var log = new StandardLog(paths.Log, options.Verbose ? error : null, error);
+        log.Info($"Vorn {BuildInfo.Version} ({BuildInfo.OperatingSystemName}; {BuildInfo.Architecture}) starting; data directory {paths.Directory}");
         try
         {
-            RunGame(options, content, paths, log, script);
+            var server = ServerChoice.Resolve(options.Server, environment ?? Environment.GetEnvironmentVariable, () => ConfigFile.Load(paths.Config, log), log, error);
+            var cache = new HttpCache(options.DataDir is null ? CacheDirectory.DefaultCacheDirectory() : paths.Cache, log);
+            GameConfig.Reset();
+            if (server.Url is { } url)
+            {
+                GameConfig.SetServer(url);
+            }
+
+            log.Info($"maker's server {GameConfig.ServerBase} (from {server.Source}); web cache {cache.Directory}");
+            RunGame(options, content, paths, log, cache, script);
             return ExitOk;
         }
         catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
         {
-            log.Error($"the run failed: {e.Message}");
-            return ExitFailure;
+            return Failed(log, error, e.Message, paths);
         }
         catch (Exception e)
         {
-            log.Error($"the run failed: {e}");
-            return ExitFailure;
+            return Failed(log, error, e.ToString(), paths);
         }
         finally
         {
@@ -97,7 +106,16 @@ internal static class DesktopApp
         }
     }
 
-    private static void RunGame(RunOptions options, GameContent content, DataPaths paths, ILog log, IReadOnlyList<InputEvent>? script)
+    /// <summary>A failed run is told in the log, and in one line on standard error, since the player sees nothing else.</summary>
+    private static int Failed(StandardLog log, TextWriter error, string reason, DataPaths paths)
+    {
+        log.Error($"the run failed: {reason}");
+        var firstLine = reason.Split('\n', 2)[0].TrimEnd('\r');
+        error.WriteLine($"vorn: the run failed: {LogText.Printable(firstLine)} (the log is {paths.Log})");
+        return ExitFailure;
+    }
+
+    private static void RunGame(RunOptions options, GameContent content, DataPaths paths, ILog log, HttpCache cache, IReadOnlyList<InputEvent>? script)
     {
         var store = new FileStore(paths.Settings, log);
         foreach (var (key, value) in options.Settings)
@@ -110,16 +128,10 @@ internal static class DesktopApp
             throw new InvalidOperationException($"--set: the settings could not be stored in {store.FilePath} (the reason is logged above)");
         }
 
-        GameConfig.Reset();
-        if (options.Server is { } server)
-        {
-            GameConfig.SetServer(server);
-        }
-
         var timings = options.TimingFile is null ? null : new FrameTimings();
         if (options.Headless)
         {
-            var services = new SessionServices(log, store, new NullAudioDevice(), new RecordingUrlOpener(), new FileAnalytics(paths.Directory, log));
+            var services = new SessionServices(log, store, new NullAudioDevice(), new RecordingUrlOpener(), new FileAnalytics(paths.Directory, log), cache);
             using var session = new GameSession(options, content, services, options.Size ?? WindowSize.Default, script);
             session.Boot();
             new HeadlessRunner(options, timings).Run(session);
@@ -130,14 +142,15 @@ internal static class DesktopApp
             // The game boots and its pictures are read while the window opens; the world follows the size
             // the window really gets from its first frame.
             var windowState = new WindowState(paths.Window, log);
-            var size = options.Size ?? windowState.Load() ?? WindowSize.Default;
+            var placement = options.Size is { } asked ? WindowPlacement.Of(asked) : windowState.Load() ?? WindowPlacement.Of(WindowSize.Default);
+            var size = placement.Size;
             using var host = new DesktopHost(options, log, windowState, timings);
             host.Prepare(content.AssetsRoot);
-            var services = new SessionServices(log, store, host.Audio, new SystemUrlOpener(log), new FileAnalytics(paths.Directory, log));
+            var services = new SessionServices(log, store, host.Audio, new SystemUrlOpener(log), new FileAnalytics(paths.Directory, log), cache);
             using var session = new GameSession(options, content, services, size, script);
             session.Boot();
             host.Preload(session.World);
-            host.Open(size);
+            host.Open(placement);
             host.Run(session);
             session.WriteOutputs();
         }

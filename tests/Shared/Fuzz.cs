@@ -12,16 +12,13 @@ internal static class Fuzz
     /// <summary>Inputs tried by a property unless it says otherwise.</summary>
     public const long Iterations = 2000;
 
-    /// <summary>How long a whole property may take before it counts as hung (seconds).</summary>
-    private const int HangLimitSeconds = 60;
-
     public static void Check<T>(Gen<T> gen, Action<T> property, long iter = Iterations, string? seed = null, int threads = -1, Func<T, string>? print = null)
     {
         var run = Task.Run(() => gen.Sample(property, seed: seed, iter: iter, threads: threads, print: print));
-        var watchdog = Task.Delay(TimeSpan.FromSeconds(HangLimitSeconds));
+        var watchdog = Task.Delay(HangGuard.Limit);
         if (Task.WhenAny(run, watchdog).GetAwaiter().GetResult() != run)
         {
-            throw new TimeoutException($"the property did not finish {iter} inputs within {HangLimitSeconds} s: some input hangs");
+            throw HangGuard.Hung($"the property has not finished {iter} inputs: some input hangs");
         }
 
         run.GetAwaiter().GetResult();

@@ -15,9 +15,10 @@ internal sealed class LoopbackServer : IDisposable
     private const int MaxRequestHeadBytes = 16 * 1024;
 
     private readonly TcpListener _listener;
-    private readonly Func<string, Stream, CancellationToken, Task> _respond;
+    private readonly Func<string, string, Stream, CancellationToken, Task> _respond;
     private readonly CancellationTokenSource _stop = new();
     private readonly ConcurrentQueue<string> _paths = new();
+    private readonly ConcurrentQueue<string> _heads = new();
     private readonly Task _acceptLoop;
 
     public LoopbackServer(Func<Stream, CancellationToken, Task> respond)
@@ -27,6 +28,11 @@ internal sealed class LoopbackServer : IDisposable
 
     /// <param name="respond">Gets the request path, the connection and the server's stop token.</param>
     public LoopbackServer(Func<string, Stream, CancellationToken, Task> respond)
+        : this((string _, string path, Stream stream, CancellationToken stop) => respond(path, stream, stop))
+    {
+    }
+
+    private LoopbackServer(Func<string, string, Stream, CancellationToken, Task> respond)
     {
         _respond = respond;
         _listener = new TcpListener(IPAddress.Loopback, 0);
@@ -39,6 +45,28 @@ internal sealed class LoopbackServer : IDisposable
 
     /// <summary>The paths requested so far, in order of arrival.</summary>
     public IReadOnlyList<string> Paths => [.. _paths];
+
+    /// <summary>The heads of the requests so far (request line and header lines), in order of arrival.</summary>
+    public IReadOnlyList<string> Heads => [.. _heads];
+
+    /// <summary>A server whose responder also gets the request's head, to answer by its headers.</summary>
+    /// <param name="respond">Gets the head, the path, the connection and the server's stop token.</param>
+    public static LoopbackServer WithHeads(Func<string, string, Stream, CancellationToken, Task> respond) => new(respond);
+
+    /// <summary>The value of header <paramref name="name"/> in a request head; null when it has none.</summary>
+    public static string? HeaderOf(string head, string name)
+    {
+        foreach (var line in head.Split("\r\n").Skip(1))
+        {
+            var colon = line.IndexOf(':', StringComparison.Ordinal);
+            if (colon > 0 && line[..colon].Trim().Equals(name, StringComparison.OrdinalIgnoreCase))
+            {
+                return line[(colon + 1)..].Trim();
+            }
+        }
+
+        return null;
+    }
 
     public string Url(string path = "/") => $"http://127.0.0.1:{Port}{path}";
 
@@ -191,9 +219,12 @@ internal sealed class LoopbackServer : IDisposable
             try
             {
                 var stream = client.GetStream();
-                var path = await ReadRequestPathAsync(stream, _stop.Token);
+                var head = await ReadRequestHeadAsync(stream, _stop.Token);
+                var requestLine = head.Split("\r\n")[0].Split(' ');
+                var path = requestLine.Length > 1 ? requestLine[1] : "";
                 _paths.Enqueue(path);
-                await _respond(path, stream, _stop.Token);
+                _heads.Enqueue(head);
+                await _respond(head, path, stream, _stop.Token);
             }
             catch (Exception e) when (e is IOException or OperationCanceledException or SocketException or ObjectDisposedException)
             {
@@ -202,7 +233,7 @@ internal sealed class LoopbackServer : IDisposable
         }
     }
 
-    private static async Task<string> ReadRequestPathAsync(Stream stream, CancellationToken stop)
+    private static async Task<string> ReadRequestHeadAsync(Stream stream, CancellationToken stop)
     {
         var head = new List<byte>();
         var one = new byte[1];
@@ -220,7 +251,6 @@ internal sealed class LoopbackServer : IDisposable
             }
         }
 
-        var requestLine = Encoding.ASCII.GetString([.. head]).Split("\r\n")[0].Split(' ');
-        return requestLine.Length > 1 ? requestLine[1] : "";
+        return Encoding.ASCII.GetString([.. head]);
     }
 }

@@ -34,6 +34,7 @@ public class CommandLineTests
     [InlineData("--screenshot s.png", "ScreenshotFile", "s.png")]
     [InlineData("--data-dir /tmp/somewhere", "DataDir", "/tmp/somewhere")]
     [InlineData("--uncapped --report-timing t.json", "TimingFile", "t.json")]
+    [InlineData("--verbose", "Verbose", "True")]
     public void Accepts_every_option_of_the_table(string line, string property, string expected)
     {
         var result = Parse(line);
@@ -71,7 +72,7 @@ public class CommandLineTests
     [InlineData("--set DB_SOUND_MUTE=yes", "the value must be a 32-bit integer")]
     [InlineData("--set DB_SOUND_MUTE=2147483648", "the value must be a 32-bit integer")]
     [InlineData("--set DB_SOUND_MUTE=1.5", "the value must be a 32-bit integer")]
-    [InlineData("--scene Nowhere", "unknown scene 'Nowhere'; the scenes are: Ads, Counter, Letters, Picture, Resize, Waiting")]
+    [InlineData("--scene Nowhere", "unknown scene 'Nowhere'; the scenes are: Ads, Counter, FullScreen, Letters, Picture, Resize, Waiting")]
     [InlineData("--headless --screenshot s.png", "--screenshot needs a window")]
     [InlineData("--autoplay --input f.txt", "choose one")]
     [InlineData("--frames 1 --frames 2", "--frames is given more than once")]
@@ -112,7 +113,7 @@ public class CommandLineTests
     {
         var result = CommandLine.Parse(new[] { "--platform", "a\u001b[2J" }, Array.Empty<string>());
 
-        Assert.Contains("\\u001b", result.Error);
+        Assert.Contains("\\x1b[2J", result.Error);
         Assert.DoesNotContain("\u001b", result.Error, StringComparison.Ordinal);
     }
 
@@ -130,7 +131,7 @@ public class CommandLineTests
         foreach (var option in new[]
         {
             "--data-dir", "--server", "--platform", "--scene", "--headless", "--frames", "--input", "--record", "--seed",
-            "--autoplay", "--screenshot", "--dump", "--app-version", "--set", "--size", "--ad-fill", "--uncapped", "--report-timing", "--version",
+            "--autoplay", "--screenshot", "--dump", "--app-version", "--set", "--size", "--ad-fill", "--uncapped", "--report-timing", "--version", "--verbose",
         })
         {
             Assert.Contains(option + " ", CommandLine.HelpText);

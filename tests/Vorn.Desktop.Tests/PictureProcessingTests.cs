@@ -60,6 +60,23 @@ public class PictureProcessingTests
         Assert.Equal((byte)((255 + 255 + 0 + 0 + 2) / 4), levels[18]);
     }
 
+    [Theory]
+    [InlineData(4, 2)]
+    [InlineData(5, 3)]
+    [InlineData(1, 7)]
+    public void Colour_and_coverage_levels_average_alike(int width, int height)
+    {
+        var alpha = new byte[width * height];
+        new Random(width * 13 + height).NextBytes(alpha);
+        var white = alpha.SelectMany(a => new[] { a, a, a, a }).ToArray();
+
+        var colour = MipChain.Rgba(white, width, height);
+        var coverage = MipChain.GrayAlpha(alpha, width, height);
+
+        Assert.Equal(colour.Length / 2, coverage.Length);
+        Assert.Equal(colour.Where((_, i) => i % 4 < 2), coverage);
+    }
+
     [Fact]
     public void Packs_rectangles_in_shelves_without_overlap_and_refuses_what_does_not_fit()
     {

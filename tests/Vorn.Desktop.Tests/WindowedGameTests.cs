@@ -10,7 +10,7 @@ namespace Vorn.Desktop.Tests;
 /// first-start help and one stage, and the game saves a picture of every screen it passes; the screens that
 /// run does not reach are drawn on their own.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(GameWindowCollection.Name)]
 public sealed class WindowedGameTests : IDisposable
 {
     /// <summary>
@@ -28,6 +28,9 @@ public sealed class WindowedGameTests : IDisposable
     /// <summary>Largest share of a screen's picture that one colour may cover.</summary>
     private const double MaxOneColourShare = 0.6;
 
+    /// <summary>A server address where nothing answers: the title screen falls back to its built-in apps at once.</summary>
+    private const string NoServer = "http://127.0.0.1:9";
+
     private readonly WindowFixture _fixture;
     private readonly TempDirectory _dir = new();
 
@@ -40,12 +43,16 @@ public sealed class WindowedGameTests : IDisposable
     {
         var shots = _dir.File("shots");
         var dump = _dir.File("dump.json");
+        var frames = ThroughFirstStage.ToString(CultureInfo.InvariantCulture);
 
-        var run = Game(
-            "--autoplay", "--uncapped", "--frames", ThroughFirstStage.ToString(CultureInfo.InvariantCulture),
-            "--shots", shots, "--dump", dump);
+        var run = Game("--autoplay", "--uncapped", "--frames", frames, "--shots", shots, "--dump", dump);
+        var headless = VornProcess.Game(
+            null, "--headless", "--autoplay", "--frames", frames, "--data-dir", _dir.File("headless-data"),
+            "--server", NoServer, "--dump", _dir.File("headless.json"));
 
         Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.True(headless.ExitCode == 0, headless.ToString());
+        Assert.True(File.ReadAllText(dump) == File.ReadAllText(_dir.File("headless.json")), "the windowed run ended elsewhere than the same run headless");
         using var doc = JsonDocument.Parse(File.ReadAllText(dump));
         var root = doc.RootElement;
         Assert.Equal("Stage2", root.GetProperty("scene").GetString());
@@ -101,5 +108,5 @@ public sealed class WindowedGameTests : IDisposable
     private ChildRun Game(params string[] options) =>
         VornProcess.Game(
             _fixture.Display.Require(),
-            new[] { "--data-dir", _dir.File("data"), "--server", "http://127.0.0.1:9" }.Concat(options).ToArray());
+            new[] { "--data-dir", _dir.File("data"), "--server", NoServer }.Concat(options).ToArray());
 }

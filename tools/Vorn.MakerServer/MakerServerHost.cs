@@ -11,7 +11,9 @@ namespace Vorn.MakerServer;
 /// <summary>
 /// A stand-in for the maker's web server on the loopback interface: it serves the files of one folder
 /// (version file, promo lists, icon pictures, pages) and fills the lists' "{base}" placeholder with its
-/// own address. Tests start it in-process on a free port and can slow it down or make a path fail.
+/// own address. Every file goes out with an ETag and a Last-Modified, and a request whose If-None-Match (or,
+/// without one, If-Modified-Since) still matches gets 304 Not Modified without a body. Tests start it
+/// in-process on a free port and can slow it down or make a path fail.
 /// </summary>
 public sealed class MakerServerHost : IAsyncDisposable, IDisposable
 {
@@ -19,6 +21,8 @@ public sealed class MakerServerHost : IAsyncDisposable, IDisposable
     private readonly string _root;
     private readonly ConcurrentDictionary<string, int> _failures = new(StringComparer.Ordinal);
     private long _delayTicks;
+    private long _bodyBytesSent;
+    private int _notModified;
 
     private MakerServerHost(WebApplication app, string root)
     {
@@ -29,6 +33,9 @@ public sealed class MakerServerHost : IAsyncDisposable, IDisposable
     /// <summary>Such as "http://127.0.0.1:8080", without a trailing slash.</summary>
     public string BaseUrl { get; private set; } = string.Empty;
 
+    /// <summary>The address written for "{base}" when clients reach the server through a relay in front of it; null writes <see cref="BaseUrl"/>.</summary>
+    public string? PublicBaseUrl { get; set; }
+
     public string Root => _root;
 
     /// <summary>How long every answer waits before it is sent.</summary>
@@ -37,6 +44,12 @@ public sealed class MakerServerHost : IAsyncDisposable, IDisposable
         get => TimeSpan.FromTicks(Interlocked.Read(ref _delayTicks));
         set => Interlocked.Exchange(ref _delayTicks, value.Ticks);
     }
+
+    /// <summary>Bytes of file bodies sent so far (304 answers send none).</summary>
+    public long BodyBytesSent => Interlocked.Read(ref _bodyBytesSent);
+
+    /// <summary>How many requests were answered 304 Not Modified so far.</summary>
+    public int NotModifiedAnswers => Volatile.Read(ref _notModified);
 
     /// <summary>Starts serving <paramref name="root"/> on 127.0.0.1; port 0 takes a free one. Warnings go to the console when asked.</summary>
     public static MakerServerHost Start(string root, int port = 0, bool logToConsole = false)
@@ -149,7 +162,18 @@ public sealed class MakerServerHost : IAsyncDisposable, IDisposable
 
         if (SampleFiles.HasPlaceholders(file))
         {
-            body = Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(body).Replace(SampleFiles.BasePlaceholder, BaseUrl, StringComparison.Ordinal));
+            body = Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(body).Replace(SampleFiles.BasePlaceholder, PublicBaseUrl ?? BaseUrl, StringComparison.Ordinal));
+        }
+
+        var validators = FileValidators.Of(body, File.GetLastWriteTimeUtc(file));
+        var headers = response.GetTypedHeaders();
+        headers.ETag = validators.ETag;
+        headers.LastModified = validators.LastModified;
+        if (validators.StillFresh(request.GetTypedHeaders()))
+        {
+            response.StatusCode = StatusCodes.Status304NotModified;
+            Interlocked.Increment(ref _notModified);
+            return;
         }
 
         response.StatusCode = StatusCodes.Status200OK;
@@ -158,6 +182,7 @@ public sealed class MakerServerHost : IAsyncDisposable, IDisposable
         if (HttpMethods.IsGet(request.Method))
         {
             await response.Body.WriteAsync(body, context.RequestAborted).ConfigureAwait(false);
+            Interlocked.Add(ref _bodyBytesSent, body.Length);
         }
     }
 }

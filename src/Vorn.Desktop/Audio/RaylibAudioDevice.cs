@@ -7,8 +7,9 @@ namespace Vorn.Desktop.Audio;
 
 /// <summary>
 /// The speaker, through Raylib's audio. Each clip is loaded once, on its first play; plays of the same clip
-/// overlap through sound aliases (voices sharing the clip's samples), each at its own volume. Without a
-/// sound device the game is silent: one log line, and every play is ignored.
+/// overlap through sound aliases (voices sharing the clip's samples), each at its own volume. The music loop
+/// streams beside them (<see cref="MusicDeck"/>). Without a sound device the game is silent: one log line,
+/// and every play is ignored.
 /// </summary>
 internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
@@ -17,11 +18,13 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     private readonly ILog _log;
     private readonly Dictionary<string, ClipVoices?> _clips = new(StringComparer.Ordinal);
+    private readonly MusicDeck _music;
     private bool _open;
 
     public RaylibAudioDevice(ILog log)
     {
         _log = log;
+        _music = new MusicDeck(log);
         // The sound libraries write their own complaints to standard error when no device exists.
         using (NativeErrorOutput.Silence(log))
         {
@@ -53,6 +56,23 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         voices?.Play(Math.Clamp(volume, 0f, 1f));
     }
 
+    public void PlayMusic(AudioClip? loop, float volume)
+    {
+        if (_open)
+        {
+            _music.Want(loop, volume);
+        }
+    }
+
+    /// <summary>Keeps the music fed and its fades moving; the host calls it once per drawn frame.</summary>
+    public void Tick(float seconds)
+    {
+        if (_open)
+        {
+            _music.Tick(seconds);
+        }
+    }
+
     public void Dispose()
     {
         if (!_open)
@@ -60,6 +80,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             return;
         }
 
+        _music.Stop();
         foreach (var voices in _clips.Values)
         {
             voices?.Unload();

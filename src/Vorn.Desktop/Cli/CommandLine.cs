@@ -1,7 +1,8 @@
 using System.Globalization;
-using System.Text;
+using Vorn.Desktop.Platform;
 using Vorn.Desktop.Window;
 using Vorn.Engine.Core;
+using Vorn.Engine.Logging;
 using Vorn.Engine.Storage;
 
 namespace Vorn.Desktop.Cli;
@@ -15,6 +16,9 @@ internal static class CommandLine
     /// <summary>Longest app version string accepted, in characters.</summary>
     public const int MaxVersionLength = 64;
 
+    /// <summary>Longest part of a bad value quoted in a message, in characters.</summary>
+    private const int MaxShownChars = 80;
+
     public const string HelpText =
         """
         Vorn: an archer, a bow and twenty stages of balloons.
@@ -25,8 +29,11 @@ internal static class CommandLine
 
           --data-dir DIR          where stored settings (settings.txt), analytics (analytics.jsonl),
                                   the log (vorn.log) and the window size live
-                                  (default $XDG_DATA_HOME/vorn, else ~/.local/share/vorn)
-          --server URL            base address of the maker's web server (http or https)
+                                  (default %APPDATA%\Vorn on Windows, ~/Library/Application
+                                  Support/Vorn on macOS, else $XDG_DATA_HOME/vorn or
+                                  ~/.local/share/vorn)
+          --server URL            base address of the maker's web server (http or https); else
+                                  $VORN_SERVER, else server= in config.txt in the data directory
           --platform android|other
                                   which platform paths to take; with android, Escape is the back key
           --scene NAME            first scene instead of the title screen
@@ -46,10 +53,12 @@ internal static class CommandLine
           --size WxH              window size in pixels (default 450x914); with --headless, the size
                                   of the virtual screen
           --ad-fill F             share of ad loads that succeed, 0 to 1 (default 1)
+          --verbose               echo the log to standard error
           --version               print the game's version (Vorn VERSION) and exit
           -h, --help              show this text
 
-        Runs with --frames, --input or --autoplay never pause and wait for outstanding web work, so
+        The game prints nothing unless something needs you; the log is in vorn.log in the data
+        directory. Runs with --frames, --input or --autoplay never pause and wait for outstanding web work, so
         that they replay exactly. In the window F11 toggles full screen.
 
         Extensions for measurements:
@@ -148,7 +157,7 @@ internal static class CommandLine
                     o = o with { DataDir = NonEmpty(name, Value()) };
                     break;
                 case "--server":
-                    o = o with { Server = ServerAddress(Value()) };
+                    o = o with { Server = ServerAddressOf(Value()) };
                     break;
                 case "--platform":
                     o = o with { Platform = PlatformOf(Value()) };
@@ -204,6 +213,10 @@ internal static class CommandLine
                 case "--shots":
                     o = o with { ShotsDirectory = NonEmpty(name, Value()) };
                     break;
+                case "--verbose":
+                    NoValue();
+                    o = o with { Verbose = true };
+                    break;
                 default:
                     throw new UsageException($"unknown option '{Printable(name)}'");
             }
@@ -241,23 +254,10 @@ internal static class CommandLine
     private static string NonEmpty(string name, string value) =>
         value.Length == 0 ? throw new UsageException($"{name} needs a non-empty value") : value;
 
-    private static string ServerAddress(string value)
-    {
-        if (!Uri.TryCreate(value, UriKind.Absolute, out var uri)
-            || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
-            || string.IsNullOrEmpty(uri.Host))
-        {
-            throw new UsageException($"--server needs an http or https address, got '{Printable(value)}'");
-        }
-
-        // Paths such as /version.txt are appended to it, so it must end at its path.
-        if (uri.Query.Length > 0 || uri.Fragment.Length > 0 || uri.UserInfo.Length > 0)
-        {
-            throw new UsageException($"--server takes a plain base address without user, query or fragment, got '{Printable(value)}'");
-        }
-
-        return value;
-    }
+    private static string ServerAddressOf(string value) =>
+        ServerAddress.Problem(value) is { } problem
+            ? throw new UsageException($"--server {problem}, got '{Printable(value)}'")
+            : value;
 
     private static RuntimePlatform PlatformOf(string value) => value switch
     {
@@ -324,17 +324,7 @@ internal static class CommandLine
     }
 
     /// <summary>The value as it may be shown in a message: control characters escaped, long values cut.</summary>
-    private static string Printable(string value)
-    {
-        const int MaxShown = 80;
-        var sb = new StringBuilder();
-        foreach (var c in value.Length > MaxShown ? value[..MaxShown] : value)
-        {
-            sb.Append(char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString());
-        }
-
-        return value.Length > MaxShown ? sb.Append("...").ToString() : sb.ToString();
-    }
+    private static string Printable(string value) => LogText.Printable(value, MaxShownChars);
 
     private static string TrailingNumberPrefix(string name) => name.TrimEnd("0123456789".ToCharArray());
 

@@ -49,6 +49,9 @@ internal sealed record RunOptions
     /// <summary>Extension for documentation: the folder each screen is saved to once as it shows.</summary>
     public string? ShotsDirectory { get; init; }
 
+    /// <summary>Echo the log to standard error.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>A run that must replay exactly: it never pauses and always waits for outstanding work.</summary>
     public bool IsExact => Frames.HasValue || InputFile is not null || Autoplay;
 }

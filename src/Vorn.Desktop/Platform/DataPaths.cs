@@ -1,3 +1,5 @@
+using Vorn.Engine.Storage;
+
 namespace Vorn.Desktop.Platform;
 
 /// <summary>The files the game keeps in its data directory.</summary>
@@ -16,4 +18,9 @@ internal sealed class DataPaths
     public string Log => Path.Combine(Directory, LogFileName);
 
     public string Window => Path.Combine(Directory, WindowFileName);
+
+    public string Config => Path.Combine(Directory, ConfigFile.FileName);
+
+    /// <summary>The web cache inside this data directory, used when the directory was given on the command line.</summary>
+    public string Cache => Path.Combine(Directory, CacheDirectory.InDataDirectory);
 }

@@ -23,18 +23,38 @@ internal static class MipChain
     }
 
     /// <summary>RGBA bytes of all levels of premultiplied RGBA pixels.</summary>
-    public static byte[] Rgba(ReadOnlySpan<byte> rgba, int width, int height)
+    public static byte[] Rgba(ReadOnlySpan<byte> rgba, int width, int height) => Levels(rgba, width, height, 4);
+
+    /// <summary>Gray-and-alpha bytes of all levels; both channels of a pixel hold its coverage.</summary>
+    public static byte[] GrayAlpha(ReadOnlySpan<byte> alpha, int width, int height)
+    {
+        var coverage = Levels(alpha, width, height, 1);
+        var output = new byte[coverage.Length * 2];
+        for (var i = 0; i < coverage.Length; i++)
+        {
+            output[2 * i] = coverage[i];
+            output[(2 * i) + 1] = coverage[i];
+        }
+
+        return output;
+    }
+
+    /// <summary>
+    /// All levels of pixels of <paramref name="channels"/> bytes, one after another: each level's pixel the
+    /// rounded mean of the 2 x 2 pixels above it (the last row or column repeated where a side is odd).
+    /// </summary>
+    private static byte[] Levels(ReadOnlySpan<byte> pixels, int width, int height, int channels)
     {
         var levels = LevelCount(width, height);
         var total = 0;
         for (int l = 0, w = width, h = height; l < levels; l++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
         {
-            total += w * h * 4;
+            total += w * h * channels;
         }
 
         var output = new byte[total];
-        rgba.CopyTo(output);
-        int cw = width, ch = height, from = 0, at = width * height * 4;
+        pixels.CopyTo(output);
+        int cw = width, ch = height, from = 0, at = width * height * channels;
         for (var l = 1; l < levels; l++)
         {
             var nw = Math.Max(1, cw / 2);
@@ -47,67 +67,17 @@ internal static class MipChain
                 {
                     var x0 = Math.Min(2 * x, cw - 1);
                     var x1 = Math.Min((2 * x) + 1, cw - 1);
-                    for (var c = 0; c < 4; c++)
+                    for (var c = 0; c < channels; c++)
                     {
-                        var sum = output[from + ((y0 + x0) * 4) + c] + output[from + ((y0 + x1) * 4) + c]
-                            + output[from + ((y1 + x0) * 4) + c] + output[from + ((y1 + x1) * 4) + c];
-                        output[at + (((y * nw) + x) * 4) + c] = (byte)((sum + 2) / 4);
+                        var sum = output[from + ((y0 + x0) * channels) + c] + output[from + ((y0 + x1) * channels) + c]
+                            + output[from + ((y1 + x0) * channels) + c] + output[from + ((y1 + x1) * channels) + c];
+                        output[at + (((y * nw) + x) * channels) + c] = (byte)((sum + 2) / 4);
                     }
                 }
             }
 
             from = at;
-            at += nw * nh * 4;
-            cw = nw;
-            ch = nh;
-        }
-
-        return output;
-    }
-
-    /// <summary>Gray-and-alpha bytes of all levels; both channels of a pixel hold its coverage.</summary>
-    public static byte[] GrayAlpha(ReadOnlySpan<byte> alpha, int width, int height)
-    {
-        var levels = LevelCount(width, height);
-        var total = 0;
-        for (int l = 0, w = width, h = height; l < levels; l++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
-        {
-            total += w * h * 2;
-        }
-
-        var output = new byte[total];
-        var current = alpha.ToArray();
-        int cw = width, ch = height, at = 0;
-        for (var l = 0; l < levels; l++)
-        {
-            for (var i = 0; i < current.Length; i++)
-            {
-                output[at + (2 * i)] = current[i];
-                output[at + (2 * i) + 1] = current[i];
-            }
-
-            at += current.Length * 2;
-            if (l == levels - 1)
-            {
-                break;
-            }
-
-            var nw = Math.Max(1, cw / 2);
-            var nh = Math.Max(1, ch / 2);
-            var next = new byte[nw * nh];
-            for (var y = 0; y < nh; y++)
-            {
-                var y0 = Math.Min(2 * y, ch - 1) * cw;
-                var y1 = Math.Min((2 * y) + 1, ch - 1) * cw;
-                for (var x = 0; x < nw; x++)
-                {
-                    var x0 = Math.Min(2 * x, cw - 1);
-                    var x1 = Math.Min((2 * x) + 1, cw - 1);
-                    next[(y * nw) + x] = (byte)((current[y0 + x0] + current[y0 + x1] + current[y1 + x0] + current[y1 + x1] + 2) / 4);
-                }
-            }
-
-            current = next;
+            at += nw * nh * channels;
             cw = nw;
             ch = nh;
         }

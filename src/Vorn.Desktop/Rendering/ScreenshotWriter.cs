@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Vorn.Desktop.Platform;
+using Vorn.Imaging;
 
 namespace Vorn.Desktop.Rendering;
 
@@ -32,7 +33,7 @@ internal static class ScreenshotWriter
                 pixels[i] = 255;
             }
 
-            OutputFile.WriteBytes(path, PngWriter.Encode(image.Width, image.Height, pixels));
+            OutputFile.WriteBytes(path, PngWriter.Encode(image.Width, image.Height, pixels, PngCompression.Fastest));
         }
         finally
         {

@@ -11,12 +11,26 @@ namespace Vorn.Desktop.Rendering;
 /// <summary>
 /// Draws the UI canvases in their order, each in hierarchy order (parents before children): images and
 /// raw images stretched over their rectangles and tinted, texts through the text painter. A button is drawn
-/// darker while it is held down.
+/// a little larger while the pointer rests on it, darker and a little smaller while it is held down, and
+/// with a ring around it while the keys' focus is on it.
 /// </summary>
 internal sealed class UiPass
 {
     /// <summary>Brightness of a held button.</summary>
     public const float PressedDim = 0.72f;
+
+    /// <summary>Size of a button under the pointer, and of a held one, against its rest size.</summary>
+    public const float HoverGrow = 1.05f;
+
+    public const float PressedShrink = 0.96f;
+
+    /// <summary>The focus ring: its gap from the button and its width, in share of the button's shorter side.</summary>
+    public const float FocusGap = 0.06f;
+
+    public const float FocusWidth = 0.05f;
+
+    private static readonly Raylib_cs.Color s_focusRing = new(255, 214, 10, 255);
+    private static readonly Raylib_cs.Color s_focusEdge = new(40, 30, 0, 255);
 
     private readonly TextureCache _textures;
     private readonly TextPainter _text;
@@ -87,16 +101,50 @@ internal sealed class UiPass
         }
 
         var t = graphic.Transform;
-        var half = t.Size * 0.5f;
+        var button = graphic.GetComponent<Button>();
+        var (dim, size) = button switch
+        {
+            { IsPressed: true } => (PressedDim, PressedShrink),
+            { IsHovered: true } => (1f, HoverGrow),
+            _ => (1f, 1f),
+        };
+        var half = t.Size * 0.5f * size;
         var m = t.LocalToWorld();
-        var dim = graphic.GetComponent<Button>() is { IsPressed: true } ? PressedDim : 1f;
+        var tl = ToWindow(Vector2.Transform(new Vector2(-half.X, half.Y), m), screenHeight);
+        var br = ToWindow(Vector2.Transform(new Vector2(half.X, -half.Y), m), screenHeight);
         QuadDrawer.Region(
             region,
-            ToWindow(Vector2.Transform(new Vector2(-half.X, half.Y), m), screenHeight),
+            tl,
             ToWindow(Vector2.Transform(new Vector2(-half.X, -half.Y), m), screenHeight),
-            ToWindow(Vector2.Transform(new Vector2(half.X, -half.Y), m), screenHeight),
+            br,
             ToWindow(Vector2.Transform(new Vector2(half.X, half.Y), m), screenHeight),
             QuadDrawer.Tint(graphic.Color, dim));
+        if (button is { IsFocused: true })
+        {
+            FocusRing(tl, br);
+        }
+    }
+
+    /// <summary>A bright ring with a dark edge around the focused button, readable on sky and on panels.</summary>
+    private static void FocusRing(Vector2 a, Vector2 b)
+    {
+        var x0 = MathF.Min(a.X, b.X);
+        var y0 = MathF.Min(a.Y, b.Y);
+        var w = MathF.Abs(b.X - a.X);
+        var h = MathF.Abs(b.Y - a.Y);
+        var side = MathF.Min(w, h);
+        var gap = MathF.Max(2f, side * FocusGap);
+        var width = MathF.Max(2f, side * FocusWidth);
+        Ring(x0 - gap - width - 1f, y0 - gap - width - 1f, w + (2f * (gap + width + 1f)), h + (2f * (gap + width + 1f)), width + 2f, s_focusEdge);
+        Ring(x0 - gap - width, y0 - gap - width, w + (2f * (gap + width)), h + (2f * (gap + width)), width, s_focusRing);
+    }
+
+    private static void Ring(float x, float y, float w, float h, float width, Raylib_cs.Color color)
+    {
+        QuadDrawer.Fill(new Rectangle(x, y, w, width), color);
+        QuadDrawer.Fill(new Rectangle(x, y + h - width, w, width), color);
+        QuadDrawer.Fill(new Rectangle(x, y + width, width, h - (2f * width)), color);
+        QuadDrawer.Fill(new Rectangle(x + w - width, y + width, width, h - (2f * width)), color);
     }
 
     private void DrawText(Text text, int screenHeight)

@@ -11,18 +11,23 @@ namespace Vorn.Desktop.Session;
 
 /// <summary>
 /// The game's window. It runs game time at 60 frames per wall second with a fixed-step accumulator (a few
-/// frames of catch-up at most), draws once per loop, maps the mouse and keys to the game's input, refits the
-/// game when the window changes size, toggles full screen on F11 and pauses while minimised or unfocused,
-/// except in runs that must replay exactly. Escape never closes the window: it is a key of the game.
+/// frames of catch-up at most), draws once per loop, maps the mouse, keys and gamepad to the game's input,
+/// refits the game when the window changes size, toggles full screen on F11 or Alt+Enter and remembers
+/// where the window was and how it showed. Minimised or unfocused, it opens the game's pause where the scene
+/// has one and otherwise holds the game, except in runs that must replay exactly. Escape never closes the
+/// window: it is a key of the game.
 /// </summary>
 internal sealed class DesktopHost : IDisposable
 {
     public const string Title = "Vorn";
 
-    /// <summary>Smallest window the person can shrink it to, in pixels.</summary>
-    public const int MinWidth = 120;
+    /// <summary>
+    /// Smallest window the person can shrink it to, in pixels: the design frame at 0.45 of its size, where
+    /// the smallest lettering (22 canvas units) is still 10 pixels high.
+    /// </summary>
+    public const int MinWidth = 288;
 
-    public const int MinHeight = 200;
+    public const int MinHeight = 585;
 
     /// <summary>Drawn frames per second when the monitor's rate is unknown; only a ceiling, vsync paces first.</summary>
     private const int FallbackDrawRate = 120;
@@ -31,13 +36,14 @@ internal sealed class DesktopHost : IDisposable
     private readonly ILog _log;
     private readonly WindowState _windowState;
     private readonly FrameTimings? _timings;
-    private readonly PointerTracker _pointer = new();
+    private readonly LiveInput _live = new();
     private RaylibAudioDevice? _audio;
     private Renderer? _renderer;
     private bool _open;
     private bool _fullScreen;
-    private bool _resizedByUser;
+    private bool _changedByPerson;
     private WindowSize _windowedSize;
+    private (int X, int Y)? _windowedPosition;
 
     public DesktopHost(RunOptions options, ILog log, WindowState windowState, FrameTimings? timings)
     {
@@ -63,8 +69,11 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>Starts reading the pictures of the world's scene in the background.</summary>
     public void Preload(World world) => _renderer?.Preload(world);
 
-    /// <summary>Opens the window; gives the size it really has.</summary>
-    public WindowSize Open(WindowSize size)
+    /// <summary>
+    /// Opens the window at the placement given (a remembered position only when it lies on a monitor now,
+    /// full screen when it was); gives the size it really has.
+    /// </summary>
+    public WindowSize Open(WindowPlacement placement)
     {
         var flags = ConfigFlags.ResizableWindow;
         if (!_options.Uncapped)
@@ -73,7 +82,7 @@ internal sealed class DesktopHost : IDisposable
         }
 
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(size.Width, size.Height, Title);
+        Raylib.InitWindow(placement.Size.Width, placement.Size.Height, Title);
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("the window could not be opened (no OpenGL 3.3 on this display?)");
@@ -82,9 +91,26 @@ internal sealed class DesktopHost : IDisposable
         _open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        if (placement.PositionOn(Monitors()) is { } at)
+        {
+            Raylib.SetWindowPosition(at.X, at.Y);
+        }
+        else if (placement.Position is { } lost)
+        {
+            _log.Debug($"the window's remembered position {lost.X},{lost.Y} lies on no monitor now; the system places it");
+        }
+
         var rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(_options.Uncapped ? 0 : rate > 0 ? rate * 2 : FallbackDrawRate);
         _windowedSize = CurrentSize();
+        _live.Attach(_log);
+        _windowedPosition = CurrentPosition();
+        if (placement.FullScreen)
+        {
+            ToggleFullScreen();
+            _changedByPerson = false;
+        }
+
         return _windowedSize;
     }
 
@@ -110,6 +136,7 @@ internal sealed class DesktopHost : IDisposable
                 closing = Advance(session, clock, elapsed);
             }
 
+            _audio?.Tick((float)elapsed / Stopwatch.Frequency);
             var updateMs = FrameTimings.Since(updateStart);
             var drawStart = FrameTimings.Now();
             Raylib.BeginDrawing();
@@ -139,9 +166,9 @@ internal sealed class DesktopHost : IDisposable
             return;
         }
 
-        if (_resizedByUser)
+        if (_changedByPerson)
         {
-            _windowState.Save(_windowedSize);
+            _windowState.Save(new WindowPlacement(_windowedSize, _windowedPosition, _fullScreen));
         }
 
         _renderer?.Dispose();
@@ -151,20 +178,43 @@ internal sealed class DesktopHost : IDisposable
 
     private static WindowSize CurrentSize() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
+    private static (int X, int Y) CurrentPosition()
+    {
+        var at = Raylib.GetWindowPosition();
+        return ((int)at.X, (int)at.Y);
+    }
+
+    private static MonitorArea[] Monitors()
+    {
+        var monitors = new MonitorArea[Math.Max(0, Raylib.GetMonitorCount())];
+        for (var i = 0; i < monitors.Length; i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors[i] = new MonitorArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+        }
+
+        return monitors;
+    }
+
     /// <summary>Runs the game frames due now; true when the run has reached its end.</summary>
     private bool Advance(GameSession session, FixedStepClock clock, long elapsedTicks)
     {
-        var paused = !_options.IsExact && (Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused());
-        if (paused)
+        var world = session.World;
+        var away = !_options.IsExact && (Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused());
+        if (away && world.Pause.CanPause)
         {
+            world.Pause.Open();
+        }
+
+        // Where the scene cannot pause (outside play), the game waits without an overlay.
+        if (away && !world.Pause.IsPaused)
+        {
+            _live.Take(world.Input, false);
             clock.Reset();
             return false;
         }
 
-        if (session.TakesLiveInput)
-        {
-            TakeLiveInput(session.World);
-        }
+        _live.Take(world.Input, session.TakesLiveInput);
 
         var frames = _options.Uncapped ? 1 : clock.Advance(elapsedTicks);
         for (var i = 0; i < frames; i++)
@@ -184,26 +234,22 @@ internal sealed class DesktopHost : IDisposable
         return false;
     }
 
-    private void TakeLiveInput(World world)
-    {
-        var mouse = Raylib.GetMousePosition();
-        _pointer.Update(Raylib.IsMouseButtonDown(MouseButton.Left), mouse.X, mouse.Y, world.Input);
-        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
-        {
-            if (KeyMap.TryMap((KeyboardKey)key, out var mapped))
-            {
-                world.Input.PushKey(mapped);
-            }
-        }
-    }
-
-    /// <summary>Full screen on F11; a new window size goes to the game, which refits camera and canvas.</summary>
+    /// <summary>
+    /// Full screen on F11 or Alt+Enter; a new window size goes to the game, which refits camera and canvas;
+    /// the size and position as a window are kept to be remembered.
+    /// </summary>
     private void FollowWindow(World world)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        if (FullScreenKeys.TogglePressed())
         {
-            Raylib.ToggleBorderlessWindowed();
-            _fullScreen = !_fullScreen;
+            ToggleFullScreen();
+        }
+
+        var windowed = !_fullScreen && !Raylib.IsWindowMinimized();
+        if (windowed && CurrentPosition() is var position && position != _windowedPosition)
+        {
+            _changedByPerson = true;
+            _windowedPosition = position;
         }
 
         var size = CurrentSize();
@@ -213,10 +259,17 @@ internal sealed class DesktopHost : IDisposable
         }
 
         world.Screen.SetSize(size.Width, size.Height);
-        if (!_fullScreen && !Raylib.IsWindowMinimized())
+        if (windowed)
         {
-            _resizedByUser |= size != _windowedSize;
+            _changedByPerson |= size != _windowedSize;
             _windowedSize = size;
         }
+    }
+
+    private void ToggleFullScreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        _fullScreen = !_fullScreen;
+        _changedByPerson = true;
     }
 }

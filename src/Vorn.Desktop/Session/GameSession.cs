@@ -38,6 +38,7 @@ internal sealed class GameSession : IDisposable
             Urls = services.Urls,
             Audio = services.Audio,
             Analytics = services.Analytics,
+            WebCache = services.WebCache,
             Platform = options.Platform,
             AppVersion = options.AppVersion ?? BuildInfo.Version,
             Seed = Seed,
@@ -95,7 +96,7 @@ internal sealed class GameSession : IDisposable
     /// <summary>One frame: this frame's scripted events and the autoplay's, then the world's step.</summary>
     public void RunFrame()
     {
-        _playback?.Feed(World.Input, World.Time.Frame + 1);
+        _playback?.Feed(World.Input, World.Time.RunFrame + 1);
         _autoplay?.BeforeFrame();
         World.Step();
         FramesRun++;

@@ -3,8 +3,9 @@ using Vorn.Engine.Audio;
 using Vorn.Engine.Logging;
 using Vorn.Engine.Platform;
 using Vorn.Engine.Storage;
+using Vorn.Engine.Web;
 
 namespace Vorn.Desktop.Session;
 
 /// <summary>The machine's stand-ins for the phone that a run's world is made with.</summary>
-internal sealed record SessionServices(ILog Log, IKeyValueStore Store, IAudioDevice Audio, IUrlOpener Urls, IAnalytics Analytics);
+internal sealed record SessionServices(ILog Log, IKeyValueStore Store, IAudioDevice Audio, IUrlOpener Urls, IAnalytics Analytics, HttpCache? WebCache);

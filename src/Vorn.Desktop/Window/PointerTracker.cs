@@ -3,8 +3,9 @@ using Vorn.Engine.Input;
 namespace Vorn.Desktop.Window;
 
 /// <summary>
-/// Makes the mouse a finger: from the button's state and the pointer's place, seen once per drawn frame, it
-/// pushes press, move (only while pressed and only when it moved) and release in window pixels, top-left origin.
+/// Makes the mouse a finger where the mouse can only be read once a frame: from the button's state and the
+/// pointer's place it pushes press, move (when it moved: a drag while pressed, a hover otherwise) and
+/// release in window pixels, top-left origin.
 /// </summary>
 internal sealed class PointerTracker
 {
@@ -21,14 +22,14 @@ internal sealed class PointerTracker
             _down = true;
             input.PushPointer(PointerPhase.Down, x, y);
         }
-        else if (buttonDown && (x != _lastX || y != _lastY))
-        {
-            input.PushPointer(PointerPhase.Move, x, y);
-        }
         else if (!buttonDown && _down)
         {
             _down = false;
             input.PushPointer(PointerPhase.Up, x, y);
+        }
+        else if (x != _lastX || y != _lastY)
+        {
+            input.PushPointer(PointerPhase.Move, x, y);
         }
 
         _lastX = x;

@@ -29,14 +29,13 @@ public sealed class AdNetwork : IModalLayer
     /// <summary>The message of a load that found no ad.</summary>
     public const string NoFillMessage = "no fill";
 
+    /// <summary>The house banner's creative in pixels: a banner is always drawn in these proportions.</summary>
+    public const int BannerCreativeWidth = 640;
+
+    public const int BannerCreativeHeight = 100;
+
     /// <summary>Width of the phone the window stands for, in density-independent pixels (dp).</summary>
     private const float PhoneWidthDp = 360f;
-
-    /// <summary>Height of an anchored adaptive banner on a phone, in dp.</summary>
-    private const float BannerHeightDp = 50f;
-
-    /// <summary>A banner never takes more than this share of the window's height (wide windows).</summary>
-    private const float MaxBannerShareOfHeight = 0.15f;
 
     /// <summary>Side of the interstitial's square close button, in dp.</summary>
     private const float CloseButtonDp = 40f;
@@ -94,7 +93,11 @@ public sealed class AdNetwork : IModalLayer
     /// <summary>A banner has loaded and shows.</summary>
     public bool BannerVisible => ShownBanner is not null;
 
-    /// <summary>The shown banner in window pixels, origin top-left; empty while none shows.</summary>
+    /// <summary>
+    /// The shown banner in window pixels, origin top-left; empty while none shows. A full-width banner is as
+    /// wide as the play column (the phone's screen the window stands for), centred over it, and as tall as
+    /// its creative's proportions make it, so on a wider window it never stretches into the margins.
+    /// </summary>
     public (float X, float Y, float Width, float Height) BannerRect
     {
         get
@@ -105,10 +108,11 @@ public sealed class AdNetwork : IModalLayer
             }
 
             var screen = _world.Screen;
-            var width = banner.Size.IsFullWidth ? screen.Width : Math.Min(banner.Size.Width, screen.Width);
-            var height = MathF.Round(MathF.Min(width / PhoneWidthDp * BannerHeightDp, screen.Height * MaxBannerShareOfHeight));
+            var column = MathF.Round(Canvas.DesignWidth * Canvas.ScaleFor(screen.Width, screen.Height));
+            var width = banner.Size.IsFullWidth ? column : MathF.Min(banner.Size.Width, column);
+            var height = MathF.Round(width * BannerCreativeHeight / BannerCreativeWidth);
             var y = banner.Position == AdPosition.Top ? 0f : screen.Height - height;
-            return ((screen.Width - width) * 0.5f, y, width, height);
+            return (MathF.Floor((screen.Width - width) * 0.5f), y, width, height);
         }
     }
 
@@ -214,6 +218,15 @@ public sealed class AdNetwork : IModalLayer
         else if (target == PressTarget.Ad && _world.Urls.Open(HouseAdUrl))
         {
             ad.LeftByUser();
+        }
+    }
+
+    /// <summary>A player without a mouse closes the interstitial as its close button does: the back key, Enter, Space or the gamepad.</summary>
+    void IModalLayer.HandleKey(Key key)
+    {
+        if (_showing is { } ad && key is Key.Escape or Key.Enter or Key.Space or Key.PadSouth or Key.PadEast or Key.PadBack)
+        {
+            ad.CloseByUser();
         }
     }
 

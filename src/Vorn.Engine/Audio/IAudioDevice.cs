@@ -5,4 +5,11 @@ public interface IAudioDevice
 {
     /// <summary>Plays the clip once at the volume (0 to 1); plays overlap.</summary>
     void Play(AudioClip clip, float volume);
+
+    /// <summary>
+    /// Loops the track at the volume (0 to 1) in place of whatever loop was playing; null for no music.
+    /// Asked every frame with the same values, it changes nothing; a change of track or volume fades in and
+    /// out over a moment, so it never clicks. Music plays beside the clips and never stops one.
+    /// </summary>
+    void PlayMusic(AudioClip? loop, float volume);
 }

@@ -7,7 +7,12 @@ public sealed class NullAudioDevice : IAudioDevice
 
     public IReadOnlyList<PlayedSound> Played => _played;
 
+    /// <summary>The music loop last asked for, and its volume; it sounds nowhere and is not among <see cref="Played"/>.</summary>
+    public PlayedSound? Music { get; private set; }
+
     public void Play(AudioClip clip, float volume) => _played.Add(new PlayedSound(clip.Name, volume));
+
+    public void PlayMusic(AudioClip? loop, float volume) => Music = loop is null ? null : new PlayedSound(loop.Name, volume);
 
     public void Clear() => _played.Clear();
 }

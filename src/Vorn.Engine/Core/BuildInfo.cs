@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.InteropServices;
 
 namespace Vorn.Engine.Core;
 
@@ -11,9 +12,20 @@ public static class BuildInfo
     /// <summary>What a build without a version calls itself.</summary>
     public const string UnknownVersion = "0.0.0";
 
+    private const string ProductName = "Vorn";
+
     /// <summary>The version without the source revision the SDK appends after '+', such as "1.0.0".</summary>
     public static string Version { get; } =
         FromInformational(typeof(BuildInfo).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion);
+
+    /// <summary>"Linux", "Windows", "macOS" or "FreeBSD"; "other" elsewhere.</summary>
+    public static string OperatingSystemName { get; } = CurrentOperatingSystem();
+
+    /// <summary>The processor architecture in lower case, such as "x64" or "arm64".</summary>
+    public static string Architecture { get; } = RuntimeInformation.OSArchitecture.ToString().ToLowerInvariant();
+
+    /// <summary>The User-Agent of every web request: "Vorn/VERSION (OS; ARCH)".</summary>
+    public static string UserAgent { get; } = $"{ProductName}/{Version} ({OperatingSystemName}; {Architecture})";
 
     /// <summary>The version part of an informational version ("1.0.0+9f3c2a1" gives "1.0.0").</summary>
     internal static string FromInformational(string? informational)
@@ -30,5 +42,25 @@ public static class BuildInfo
             0 => UnknownVersion,
             _ => informational[..plus],
         };
+    }
+
+    private static string CurrentOperatingSystem()
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            return "Linux";
+        }
+
+        if (OperatingSystem.IsWindows())
+        {
+            return "Windows";
+        }
+
+        if (OperatingSystem.IsMacOS())
+        {
+            return "macOS";
+        }
+
+        return OperatingSystem.IsFreeBSD() ? "FreeBSD" : "other";
     }
 }

@@ -63,15 +63,19 @@ public sealed class Resources
 
     /// <summary>
     /// Every sound clip of the folder, by file name without extension. A file that is not a clip is
-    /// logged and skipped; a missing folder gives none.
+    /// logged and skipped; a missing folder gives none, logged unless the folder is optional.
     /// </summary>
-    public IReadOnlyList<AudioClip> LoadAllClips(string folder)
+    public IReadOnlyList<AudioClip> LoadAllClips(string folder, bool optional = false)
     {
         var dir = Path.Combine(_root, folder.ToLowerInvariant());
         var clips = new List<AudioClip>();
         if (!Directory.Exists(dir))
         {
-            _log.Error($"sound folder '{folder}' not found at {dir}");
+            if (!optional)
+            {
+                _log.Error($"sound folder '{folder}' not found at {dir}");
+            }
+
             return clips;
         }
 

@@ -12,8 +12,11 @@ public sealed class Time
     /// <summary>The longest wait in frames (over a year of game time); longer waits are cut to it, so they never come round.</summary>
     public const int MaxWaitFrames = int.MaxValue / 2;
 
-    /// <summary>Index of the current frame, 0 for the first frame of the run.</summary>
+    /// <summary>Index of the current frame of game time, 0 for the first frame of the run; it stands still while paused.</summary>
     public int Frame { get; internal set; } = -1;
+
+    /// <summary>Index of the current frame of the run, paused frames included: input files and recordings count these.</summary>
+    public int RunFrame { get; internal set; } = -1;
 
     /// <summary>Game time in seconds at the start of the current frame.</summary>
     public float Seconds => Frame * DeltaTime;

@@ -47,14 +47,15 @@ public sealed class World : IDisposable
         Random = new Rng(options.Seed);
         EffectsRandom = new Rng(options.Seed ^ 0x9E3779B97F4A7C15UL);
         Queue = new MainThreadQueue(Log);
-        Web = new WebService(Queue, options.WebTimeout);
+        Web = new WebService(Queue, options.WebTimeout, cache: options.WebCache, log: Log);
         Resources = new Resources(options.AssetsRoot, options.Catalog, Log);
         Scenes = new SceneManager(this, options.Catalog);
         Calls = new DelayedCalls(this);
         Routines = new RoutineScheduler(this);
         Physics = new PhysicsWorld(this);
-        Ui = new EventSystem(this);
         Input = new InputState(this);
+        Ui = new EventSystem(this);
+        Pause = new PauseControl(this);
         Ads = new AdNetwork(this, options.AdFillRate, options.Seed);
         DumpSections.Add(new AdDumpSection(Ads));
         DumpSections.Add(new AnalyticsDumpSection(Analytics));
@@ -109,6 +110,9 @@ public sealed class World : IDisposable
 
     public EventSystem Ui { get; }
 
+    /// <summary>The pause: while it holds, frames take input for its overlay and game time stands still.</summary>
+    public PauseControl Pause { get; }
+
     /// <summary>Extra sections a service adds to the scene dump (ads, analytics).</summary>
     public List<Diagnostics.IDumpSection> DumpSections { get; } = new();
 
@@ -146,11 +150,22 @@ public sealed class World : IDisposable
     /// 4. delayed calls and timed routines that are due;
     /// 5. physics: velocities integrated over 1/60 s, then trigger contacts that began this frame;
     /// 6. a requested scene load happens here; destroyed objects are let go.
-    /// The host draws after this.
+    /// The host draws after this. A paused frame runs only the resize and the input step (for the pause
+    /// overlay): game time, answers from other threads and the ad network wait for the pause to end.
     /// </summary>
     public void Step()
     {
         t_current = this;
+        Time.RunFrame++;
+        if (Pause.IsPaused)
+        {
+            NoticeResize();
+            Input.BeginFrame();
+            Ui.Dispatch();
+            ReleaseDestroyed();
+            return;
+        }
+
         Time.Frame++;
         Queue.Drain();
         Ads.Tick();
@@ -451,5 +466,6 @@ public sealed class World : IDisposable
         Routines.DropDestroyed();
         Physics.DropDestroyed();
         Ui.DropDestroyed();
+        Pause.DropDestroyed();
     }
 }

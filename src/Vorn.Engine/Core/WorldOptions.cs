@@ -4,6 +4,7 @@ using Vorn.Engine.Logging;
 using Vorn.Engine.Platform;
 using Vorn.Engine.Scenes;
 using Vorn.Engine.Storage;
+using Vorn.Engine.Web;
 
 namespace Vorn.Engine.Core;
 
@@ -36,6 +37,9 @@ public sealed class WorldOptions
     public int ScreenHeight { get; init; } = 914;
 
     public TimeSpan? WebTimeout { get; init; }
+
+    /// <summary>Where web requests that ask for it keep their last good answers; null keeps none.</summary>
+    public HttpCache? WebCache { get; init; }
 
     /// <summary>Share of ad loads that find an ad, 0 to 1 (the command line's --ad-fill).</summary>
     public float AdFillRate { get; init; } = 1f;

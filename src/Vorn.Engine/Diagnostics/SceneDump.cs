@@ -17,7 +17,7 @@ namespace Vorn.Engine.Diagnostics;
 /// </summary>
 public static class SceneDump
 {
-    private static readonly string[] s_ownNames = ["scene", "frame", "settings", "objects"];
+    private static readonly string[] s_ownNames = ["scene", "frame", "settings", "paused", "objects"];
 
     public static string ToJson(World world)
     {
@@ -35,7 +35,7 @@ public static class SceneDump
     {
         w.WriteStartObject();
         w.WriteString("scene", world.Scenes.ActiveSceneName);
-        w.WriteNumber("frame", world.Time.Frame);
+        w.WriteNumber("frame", world.Time.RunFrame);
         w.WriteStartObject("settings");
         foreach (var (key, value) in world.Store.Snapshot().OrderBy(kv => kv.Key, StringComparer.Ordinal))
         {
@@ -64,6 +64,7 @@ public static class SceneDump
             section.Write(w);
         }
 
+        w.WriteBoolean("paused", world.Pause.IsPaused);
         w.WriteStartArray("objects");
         foreach (var o in world.Objects)
         {

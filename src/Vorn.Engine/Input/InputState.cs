@@ -4,14 +4,20 @@ namespace Vorn.Engine.Input;
 
 /// <summary>
 /// The input of the current frame. Hosts, replays and the autoplay push events before a frame; the frame
-/// takes them all at its start, so every source of input goes down the same path.
+/// takes them all at its start, so every source of input goes down the same path. Keys and gamepad buttons
+/// are also followed between frames: held from the frame they went down to the frame they went up.
 /// </summary>
 public sealed class InputState
 {
+    private static readonly int s_keyCount = Enum.GetValues<Key>().Length;
+
     private readonly World _world;
     private readonly List<InputEvent> _incoming = new();
     private readonly List<InputEvent> _thisFrame = new();
-    private readonly bool[] _keysDown = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] _keysDown = new bool[s_keyCount];
+    private readonly bool[] _keysUp = new bool[s_keyCount];
+    private readonly bool[] _held = new bool[s_keyCount];
+    private readonly float[] _axes = new float[Enum.GetValues<GamepadAxis>().Length];
 
     internal InputState(World world) => _world = world;
 
@@ -28,8 +34,21 @@ public sealed class InputState
 
     public void PushKey(Key key) => Push(InputEvent.KeyDown(0, key));
 
+    public void PushKeyUp(Key key) => Push(InputEvent.KeyUp(0, key));
+
+    public void PushAxis(GamepadAxis axis, float value) => Push(InputEvent.AxisMoved(0, axis, value));
+
     /// <summary>True when the key went down in this frame.</summary>
     public bool GetKeyDown(Key key) => _keysDown[(int)key];
+
+    /// <summary>True when the key went up in this frame.</summary>
+    public bool GetKeyUp(Key key) => _keysUp[(int)key];
+
+    /// <summary>True while the key is held, after this frame's events.</summary>
+    public bool GetKey(Key key) => _held[(int)key];
+
+    /// <summary>The stick axis as its last event left it, -1 to 1.</summary>
+    public float GetAxis(GamepadAxis axis) => _axes[(int)axis];
 
     /// <summary>The Android back key went down in this frame (Escape on the desktop).</summary>
     public bool BackKeyDown => GetKeyDown(Key.Escape);
@@ -40,16 +59,27 @@ public sealed class InputState
     internal void BeginFrame()
     {
         Array.Clear(_keysDown);
+        Array.Clear(_keysUp);
         _thisFrame.Clear();
-        var frame = _world.Time.Frame;
+        var frame = _world.Time.RunFrame;
         for (var i = 0; i < _incoming.Count; i++)
         {
             var e = _incoming[i] with { Frame = frame };
             _thisFrame.Add(e);
             Recording?.Add(e);
-            if (e.Kind == InputEventKind.Key)
+            switch (e.Kind)
             {
-                _keysDown[(int)e.Key] = true;
+                case InputEventKind.Key:
+                    _keysDown[(int)e.Key] = true;
+                    _held[(int)e.Key] = true;
+                    break;
+                case InputEventKind.KeyUp:
+                    _keysUp[(int)e.Key] = true;
+                    _held[(int)e.Key] = false;
+                    break;
+                case InputEventKind.Axis:
+                    _axes[(int)e.Axis] = Math.Clamp(e.X, -1f, 1f);
+                    break;
             }
         }
 

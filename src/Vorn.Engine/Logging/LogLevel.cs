@@ -1,8 +1,10 @@
 namespace Vorn.Engine.Logging;
 
-/// <summary>The two kinds of log line the engine writes.</summary>
+/// <summary>The kinds of log line, from the least to the most serious.</summary>
 public enum LogLevel
 {
     Debug,
+    Info,
+    Warn,
     Error,
 }

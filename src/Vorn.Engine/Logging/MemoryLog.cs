@@ -23,9 +23,13 @@ public sealed class MemoryLog : ILog
 
     public void Debug(string message) => Add(LogLevel.Debug, message);
 
+    public void Info(string message) => Add(LogLevel.Info, message);
+
+    public void Warn(string message) => Add(LogLevel.Warn, message);
+
     public void Error(string message) => Add(LogLevel.Error, message);
 
-    /// <summary>True when some line, of either level, holds <paramref name="text"/>.</summary>
+    /// <summary>True when some line, of any level, holds <paramref name="text"/>.</summary>
     public bool Contains(string text) => Entries.Any(entry => entry.Message.Contains(text, StringComparison.Ordinal));
 
     /// <summary>True when some line of <paramref name="level"/> holds <paramref name="text"/>.</summary>

@@ -1,36 +1,56 @@
+using System.Globalization;
 using System.Text;
 
 namespace Vorn.Engine.Logging;
 
 /// <summary>
-/// The engine's log: every line goes to standard error and, when a file is given, is appended to
-/// it, as UTF-8 with a level prefix and the text unchanged. Safe to write from any thread. Trouble
-/// with the file is reported once on standard error and the log goes on without it.
+/// The engine's log file: every line is appended as UTF-8, "TIME [level] text", TIME in UTC to the
+/// millisecond. The file is capped: a line that would take it past <see cref="MaxFileBytes"/> first moves
+/// it to NAME.1 (replacing the one before) and starts a new one. Control characters in a text are escaped
+/// and the lines after the first of a text that spans several are indented, so no text can forge a line.
+/// Lines are echoed to a console only when one is given (the command line's --verbose). Safe to write
+/// from any thread. Trouble with the file is reported once on the error console and the log goes on without it.
 /// </summary>
 public sealed class StandardLog : ILog, IDisposable
 {
     /// <summary>The usual name of the log file in the data directory.</summary>
     public const string DefaultFileName = "vorn.log";
 
-    private const string DebugPrefix = "[debug] ";
-    private const string ErrorPrefix = "[error] ";
+    /// <summary>Size at which the file is moved aside (bytes).</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
+    /// <summary>Suffix of the file that holds the lines from before the last move.</summary>
+    public const string RotatedSuffix = ".1";
+
+    private const string ContinuationIndent = "    ";
+    private const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
 
     private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     private readonly Lock _lock = new();
-    private readonly TextWriter _console;
+    private readonly TextWriter? _echo;
+    private readonly TextWriter _trouble;
+    private readonly TimeProvider _clock;
+    private readonly long _maxFileBytes;
     private readonly string? _filePath;
-    private StreamWriter? _file;
+    private FileStream? _file;
+    private bool _troubleReported;
 
-    /// <param name="logFilePath">The file to append to; null writes to standard error only.</param>
-    public StandardLog(string? logFilePath)
-        : this(logFilePath, new StreamWriter(Console.OpenStandardError(), s_utf8) { AutoFlush = true })
+    /// <param name="logFilePath">The file to append to; null keeps no file.</param>
+    /// <param name="echo">Where every line is echoed as well (standard error for --verbose); null echoes nowhere.</param>
+    /// <param name="trouble">Where trouble with the file itself is reported; standard error when null.</param>
+    public StandardLog(string? logFilePath, TextWriter? echo = null, TextWriter? trouble = null)
+        : this(logFilePath, echo, trouble ?? StandardError(), TimeProvider.System, MaxFileBytes)
     {
     }
 
-    internal StandardLog(string? logFilePath, TextWriter console)
+    internal StandardLog(string? logFilePath, TextWriter? echo, TextWriter trouble, TimeProvider clock, long maxFileBytes)
     {
-        _console = console;
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxFileBytes, 1);
+        _echo = echo;
+        _trouble = trouble;
+        _clock = clock;
+        _maxFileBytes = maxFileBytes;
         _filePath = logFilePath is null ? null : Path.GetFullPath(logFilePath);
         if (_filePath is not null)
         {
@@ -38,9 +58,16 @@ public sealed class StandardLog : ILog, IDisposable
         }
     }
 
-    public void Debug(string message) => Write(DebugPrefix, message);
+    /// <summary>The file the log writes to; null when it keeps none.</summary>
+    public string? FilePath => _filePath;
 
-    public void Error(string message) => Write(ErrorPrefix, message);
+    public void Debug(string message) => Write(LogLevel.Debug, message);
+
+    public void Info(string message) => Write(LogLevel.Info, message);
+
+    public void Warn(string message) => Write(LogLevel.Warn, message);
+
+    public void Error(string message) => Write(LogLevel.Error, message);
 
     public void Dispose()
     {
@@ -50,18 +77,55 @@ public sealed class StandardLog : ILog, IDisposable
         }
     }
 
-    private void Write(string prefix, string message)
+    /// <summary>One line as the file holds it, ending in a line feed.</summary>
+    internal static string FormatLine(DateTimeOffset time, LogLevel level, string message)
     {
-        var line = prefix + message;
+        var line = new StringBuilder(message.Length + 40);
+        line.Append(time.UtcDateTime.ToString(TimeFormat, CultureInfo.InvariantCulture))
+            .Append(" [").Append(LevelName(level)).Append("] ");
+        var rest = message.AsSpan();
+        while (true)
+        {
+            var end = rest.IndexOf('\n');
+            var part = end < 0 ? rest : rest[..end];
+            LogText.AppendEscaped(line, part.EndsWith("\r") ? part[..^1] : part, "\t");
+            if (end < 0)
+            {
+                break;
+            }
+
+            line.Append('\n').Append(ContinuationIndent);
+            rest = rest[(end + 1)..];
+        }
+
+        return line.Append('\n').ToString();
+    }
+
+    internal static string LevelName(LogLevel level) => level switch
+    {
+        LogLevel.Debug => "debug",
+        LogLevel.Info => "info",
+        LogLevel.Warn => "warn",
+        _ => "error",
+    };
+
+    private static StreamWriter StandardError() => new StreamWriter(Console.OpenStandardError(), s_utf8) { AutoFlush = true };
+
+    private void Write(LogLevel level, string message)
+    {
         lock (_lock)
         {
-            try
+            var line = FormatLine(_clock.GetUtcNow(), level, message ?? "");
+            if (_echo is not null)
             {
-                _console.Write(line + "\n");
-            }
-            catch (IOException)
-            {
-                // A closed standard error must not take the game down with it.
+                try
+                {
+                    _echo.Write(line);
+                }
+                catch (IOException)
+                {
+                    // A closed standard error must not take the game down with it.
+                }
             }
 
             if (_file is null)
@@ -71,8 +135,14 @@ public sealed class StandardLog : ILog, IDisposable
 
             try
             {
-                _file.Write(line + "\n");
-                _file.Flush();
+                var bytes = s_utf8.GetBytes(line);
+                if (_file.Length > 0 && _file.Length + bytes.Length > _maxFileBytes)
+                {
+                    Rotate();
+                }
+
+                _file?.Write(bytes);
+                _file?.Flush();
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {
@@ -82,7 +152,15 @@ public sealed class StandardLog : ILog, IDisposable
         }
     }
 
-    private StreamWriter? OpenFile(string path)
+    /// <summary>Moves the full file to NAME.1 and starts an empty one.</summary>
+    private void Rotate()
+    {
+        CloseFile();
+        File.Move(_filePath!, _filePath + RotatedSuffix, overwrite: true);
+        _file = OpenFile(_filePath!);
+    }
+
+    private FileStream? OpenFile(string path)
     {
         try
         {
@@ -92,8 +170,7 @@ public sealed class StandardLog : ILog, IDisposable
                 Directory.CreateDirectory(directory);
             }
 
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            return new StreamWriter(stream, s_utf8);
+            return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -118,9 +195,15 @@ public sealed class StandardLog : ILog, IDisposable
 
     private void ReportFileTrouble(string what, Exception e)
     {
+        if (_troubleReported)
+        {
+            return;
+        }
+
+        _troubleReported = true;
         try
         {
-            _console.Write($"{ErrorPrefix}{what} {_filePath}: {e.Message}; logging to standard error only\n");
+            _trouble.Write($"vorn: {what} {_filePath}: {LogText.Printable(e.Message)}; going on without it\n");
         }
         catch (IOException)
         {

@@ -1,7 +1,5 @@
 using System.ComponentModel;
 using System.Diagnostics;
-using System.Globalization;
-using System.Text;
 using Vorn.Engine.Logging;
 
 namespace Vorn.Engine.Platform;
@@ -33,7 +31,7 @@ public sealed class SystemUrlOpener : IUrlOpener
     {
         if (!UrlPolicy.TryParseWebAddress(url, out var uri))
         {
-            _log.Error($"Refused to open \"{Printable(url)}\": only http and https addresses are opened");
+            _log.Error($"Refused to open \"{LogText.Printable(url)}\": only http and https addresses are opened");
             return false;
         }
 
@@ -73,27 +71,4 @@ public sealed class SystemUrlOpener : IUrlOpener
 
     private static string[] DefaultLeadingArguments() =>
         OperatingSystem.IsWindows() ? ["url.dll,FileProtocolHandler"] : [];
-
-    private static string Printable(string? text)
-    {
-        if (text is null)
-        {
-            return "";
-        }
-
-        var result = new StringBuilder(text.Length);
-        foreach (var c in text)
-        {
-            if (char.IsControl(c))
-            {
-                result.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:x4}");
-            }
-            else
-            {
-                result.Append(c);
-            }
-        }
-
-        return result.ToString();
-    }
 }

@@ -13,6 +13,12 @@ public sealed class Button : Vorn.Engine.Core.Component
     /// <summary>The pointer is down on it now (the host draws it pressed).</summary>
     public bool IsPressed { get; internal set; }
 
+    /// <summary>The pointer rests over it (the host draws it lit).</summary>
+    public bool IsHovered { get; internal set; }
+
+    /// <summary>Keys move a focus between buttons; Enter or Space presses the focused one (the host rings it).</summary>
+    public bool IsFocused { get; internal set; }
+
     public int ListenerCount => _listeners.Count;
 
     /// <summary>The listeners in the order added; the event system runs each on its own, so one failing does not stop the rest.</summary>

@@ -8,25 +8,33 @@ namespace Vorn.Engine.UI;
 /// Sends the pointer to the UI: a press goes to the topmost hit element that takes the pointer (later
 /// canvases and later siblings draw on top), and from there up the parents to the first object with drag
 /// handlers and the first button. A drag begins at the press, follows every move and ends at the release;
-/// a release on the pressed button clicks it. A modal layer (a full-screen ad) takes everything first.
-/// Each handler and each click listener runs on its own: one that fails is logged and the rest go on.
+/// a release on the pressed button clicks it, also when both came in one frame. The button under the
+/// pointer is hovered. Keys work a key drag pad where the scene has one, and otherwise move a focus
+/// between buttons. A modal layer (a full-screen ad) takes everything first; while paused, only the pause
+/// overlay takes input. Each handler and each click listener runs on its own: one that fails is logged
+/// and the rest go on.
 /// </summary>
 public sealed class EventSystem
 {
-    private enum DragCall
-    {
-        Begin,
-        Drag,
-        End,
-    }
-
     private readonly World _world;
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _ordered = new();
+    private readonly List<KeyDragPad> _pads = new();
+    private readonly FocusNavigator _focus;
+    private readonly KeyPadDriver _keyPad;
     private GameObject? _dragTarget;
     private Button? _pressed;
+    private Button? _hovered;
 
-    internal EventSystem(World world) => _world = world;
+    internal EventSystem(World world)
+    {
+        _world = world;
+        _focus = new FocusNavigator(this);
+        _keyPad = new KeyPadDriver(this, world.Input);
+    }
+
+    /// <summary>The button the keys' focus is on, if any.</summary>
+    public Button? Focused => _focus.Focused;
 
     public IModalLayer? Modal { get; set; }
 
@@ -66,10 +74,11 @@ public sealed class EventSystem
     public Graphic? HitTest(Vector2 pixels)
     {
         var canvases = Canvases;
+        var scope = Scope;
         for (var i = canvases.Count - 1; i >= 0; i--)
         {
             var canvas = canvases[i];
-            if (!canvas.GameObject.ActiveInHierarchy)
+            if (!canvas.GameObject.ActiveInHierarchy || (scope is not null && canvas.GameObject != scope))
             {
                 continue;
             }
@@ -84,7 +93,41 @@ public sealed class EventSystem
         return null;
     }
 
+    /// <summary>While paused, the overlay's canvas object is the only one that takes input.</summary>
+    internal GameObject? Scope => _world.Pause.IsPaused ? _world.Pause.Overlay : null;
+
     internal void Add(Canvas canvas) => _canvases.Add(canvas);
+
+    internal void Add(KeyDragPad pad) => _pads.Add(pad);
+
+    /// <summary>The scene's active key drag pad, when keys should aim rather than move a focus.</summary>
+    internal KeyDragPad? ActivePad()
+    {
+        if (Scope is not null)
+        {
+            return null;
+        }
+
+        for (var i = 0; i < _pads.Count; i++)
+        {
+            if (!_pads[i].IsDestroyed && _pads[i].GameObject.ActiveInHierarchy)
+            {
+                return _pads[i];
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>A pointer drag under way is true while the mouse or a finger holds one.</summary>
+    internal bool PointerDragging => _dragTarget is { IsDestroyed: false };
+
+    /// <summary>Lets go of a press and a drag without a release (nothing is clicked, no drag end is sent).</summary>
+    internal void CancelPointer()
+    {
+        Release();
+        _keyPad.Cancel();
+    }
 
     internal void RefitCanvases()
     {
@@ -100,6 +143,14 @@ public sealed class EventSystem
     internal void DropDestroyed()
     {
         _canvases.RemoveAll(static c => c.IsDestroyed);
+        _pads.RemoveAll(static p => p.IsDestroyed);
+        _focus.DropDestroyed();
+        _keyPad.DropDestroyed();
+        if (_hovered is { IsDestroyed: true })
+        {
+            _hovered = null;
+        }
+
         if (_dragTarget is { IsDestroyed: true })
         {
             _dragTarget = null;
@@ -124,12 +175,14 @@ public sealed class EventSystem
                 continue;
             }
 
-            if (e.Kind == InputEventKind.Key)
+            if (!e.IsPointer)
             {
+                TakeKey(e);
                 continue;
             }
 
             var position = new Vector2(e.X, _world.Screen.Height - e.Y);
+            Hover(position);
             switch (e.Phase)
             {
                 case PointerPhase.Down:
@@ -142,6 +195,72 @@ public sealed class EventSystem
                     Lift(position);
                     break;
             }
+        }
+
+        _keyPad.EndOfInput();
+    }
+
+    /// <summary>Sends a drag call from keys to the pad's handlers, as a finger's drag would be sent.</summary>
+    internal void SendKeyDrag(GameObject pad, DragCall call, Vector2 position) => SendDrag(pad, call, new PointerEvent(position));
+
+    internal void Click(Button button)
+    {
+        var listeners = button.Listeners;
+        for (var i = 0; i < listeners.Count; i++)
+        {
+            try
+            {
+                listeners[i]();
+            }
+            catch (Exception e)
+            {
+                _world.Log.Error($"click listener of button '{button.GameObject.Name}' failed: {e}");
+            }
+        }
+    }
+
+    private void TakeKey(InputEvent e)
+    {
+        if (_world.Pause.IsPaused && e.Kind == InputEventKind.Key && PauseControl.IsPauseKey(e.Key))
+        {
+            _world.Pause.Close();
+            return;
+        }
+
+        if (_keyPad.Take(e))
+        {
+            return;
+        }
+
+        if (ActivePad() is null && e.Kind == InputEventKind.Key)
+        {
+            _focus.Take(e.Key);
+        }
+    }
+
+    private void Hover(Vector2 position)
+    {
+        var hit = HitTest(position);
+        var button = hit is null ? null : FindUp<Button>(hit.GameObject);
+        if (button is { Interactable: false })
+        {
+            button = null;
+        }
+
+        if (button == _hovered)
+        {
+            return;
+        }
+
+        if (_hovered is not null)
+        {
+            _hovered.IsHovered = false;
+        }
+
+        _hovered = button;
+        if (button is not null)
+        {
+            button.IsHovered = true;
         }
     }
 
@@ -168,6 +287,7 @@ public sealed class EventSystem
     private void Press(Vector2 position)
     {
         Release();
+        _focus.Hide();
         var hit = HitTest(position);
         if (hit is null)
         {
@@ -318,22 +438,6 @@ public sealed class EventSystem
             catch (Exception ex)
             {
                 _world.Log.Error($"{call} drag handler of {c.GetType().Name} on '{target.Name}' failed: {ex}");
-            }
-        }
-    }
-
-    private void Click(Button button)
-    {
-        var listeners = button.Listeners;
-        for (var i = 0; i < listeners.Count; i++)
-        {
-            try
-            {
-                listeners[i]();
-            }
-            catch (Exception e)
-            {
-                _world.Log.Error($"click listener of button '{button.GameObject.Name}' failed: {e}");
             }
         }
     }

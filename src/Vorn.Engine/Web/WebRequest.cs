@@ -38,6 +38,9 @@ public sealed class WebRequest
     /// <summary>The decoded picture of a successful texture request; null otherwise.</summary>
     public Texture2D? Texture { get; private set; }
 
+    /// <summary>The body came from the web cache (a 304 answer, or the kept copy after a failed fetch).</summary>
+    public bool FromCache { get; private set; }
+
     internal void Complete(WebOutcome outcome)
     {
         Result = outcome.Result;
@@ -45,6 +48,7 @@ public sealed class WebRequest
         Error = outcome.Error;
         Text = outcome.Text;
         Texture = outcome.Texture;
+        FromCache = outcome.FromCache;
         IsDone = true;
     }
 }

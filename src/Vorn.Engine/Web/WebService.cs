@@ -1,6 +1,8 @@
+using System.Globalization;
 using System.Net.Sockets;
 using System.Text;
 using Vorn.Engine.Core;
+using Vorn.Engine.Logging;
 using Vorn.Engine.Platform;
 
 namespace Vorn.Engine.Web;
@@ -9,7 +11,9 @@ namespace Vorn.Engine.Web;
 /// The engine's HTTP GET client: one shared connection pool, a time-out over the whole request
 /// (connect, headers and body), a cap on the body size, and http and https only. Requests run off
 /// the main thread; each one's finished state is posted to the main-thread queue, so game code sees
-/// it change between frames. Every failure ends up in the request; nothing is thrown.
+/// it change between frames. Every failure ends up in the request; nothing is thrown. Every request names
+/// the game and its version in its User-Agent. With a cache, a request that asks for it sends the kept
+/// body's validators, takes a 304 answer as that body, and may fall back on it when the fetch fails.
 /// </summary>
 public sealed class WebService : IDisposable
 {
@@ -18,10 +22,13 @@ public sealed class WebService : IDisposable
 
     private const int ReadChunkBytes = 16 * 1024;
     private const int MaxRedirects = 10;
+    private const int NotModified = 304;
 
     private static readonly byte[] s_utf8Bom = [0xEF, 0xBB, 0xBF];
 
     private readonly MainThreadQueue _queue;
+    private readonly HttpCache? _cache;
+    private readonly ILog? _log;
     private readonly HttpClient _client;
     private readonly CancellationTokenSource _shutdown = new();
     private int _disposed;
@@ -29,7 +36,9 @@ public sealed class WebService : IDisposable
     /// <param name="queue">Where finished requests are posted.</param>
     /// <param name="timeout">How long one request may take in all; 10 seconds when null.</param>
     /// <param name="maxBodyBytes">The largest response body accepted (bytes).</param>
-    public WebService(MainThreadQueue queue, TimeSpan? timeout = null, long maxBodyBytes = DefaultMaxBodyBytes)
+    /// <param name="cache">Where requests that ask for it keep their last good answers; null keeps none.</param>
+    /// <param name="log">Where a fall-back on a kept answer is noted.</param>
+    public WebService(MainThreadQueue queue, TimeSpan? timeout = null, long maxBodyBytes = DefaultMaxBodyBytes, HttpCache? cache = null, ILog? log = null)
     {
         var limit = timeout ?? DefaultTimeout;
         ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(limit, TimeSpan.Zero, nameof(timeout));
@@ -37,6 +46,8 @@ public sealed class WebService : IDisposable
         ArgumentOutOfRangeException.ThrowIfGreaterThan(maxBodyBytes, Array.MaxLength);
 
         _queue = queue;
+        _cache = cache;
+        _log = log;
         Timeout = limit;
         MaxBodyBytes = maxBodyBytes;
         var handler = new SocketsHttpHandler
@@ -48,6 +59,7 @@ public sealed class WebService : IDisposable
 
         // The per-request token carries the time-out, so the client's own stays out of the way.
         _client = new HttpClient(handler) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+        _client.DefaultRequestHeaders.TryAddWithoutValidation("User-Agent", BuildInfo.UserAgent);
     }
 
     public static TimeSpan DefaultTimeout { get; } = TimeSpan.FromSeconds(10);
@@ -57,19 +69,19 @@ public sealed class WebService : IDisposable
     public long MaxBodyBytes { get; }
 
     /// <summary>Starts a GET whose body is delivered as text.</summary>
-    public WebRequest Get(string url) => Start(new WebRequest(url, WebRequestKind.Text));
+    public WebRequest Get(string url, WebCaching caching = WebCaching.None) => Start(new WebRequest(url, WebRequestKind.Text), caching);
 
     /// <summary>Starts a GET whose body is delivered as a decoded PNG or JPEG picture.</summary>
-    public WebRequest GetTexture(string url) => GetTexture(url, ImageDecoder.MaxSide);
+    public WebRequest GetTexture(string url, WebCaching caching = WebCaching.None) => GetTexture(url, ImageDecoder.MaxSide, caching);
 
     /// <summary>
     /// Starts a GET whose body is delivered as a decoded PNG or JPEG picture of at most <paramref name="maxSide"/>
     /// pixels a side; a larger one fails as <see cref="WebErrors.ImageDecode"/> without being decoded.
     /// </summary>
-    public WebRequest GetTexture(string url, int maxSide)
+    public WebRequest GetTexture(string url, int maxSide, WebCaching caching = WebCaching.None)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(maxSide, 1);
-        return Start(new WebRequest(url, WebRequestKind.Texture, maxSide));
+        return Start(new WebRequest(url, WebRequestKind.Texture, maxSide), caching);
     }
 
     /// <summary>Cancels every request still running; they finish as "Request aborted".</summary>
@@ -84,7 +96,7 @@ public sealed class WebService : IDisposable
         _client.Dispose();
     }
 
-    private WebRequest Start(WebRequest request)
+    private WebRequest Start(WebRequest request, WebCaching caching)
     {
         _queue.BeginWork();
         if (!UrlPolicy.TryParseWebAddress(request.Url, out var uri))
@@ -97,7 +109,8 @@ public sealed class WebService : IDisposable
         }
         else
         {
-            _ = Task.Run(() => RunAsync(request, uri));
+            var cache = caching == WebCaching.None ? null : _cache;
+            _ = Task.Run(() => RunAsync(request, uri, cache, caching == WebCaching.RevalidateOrKeep));
         }
 
         return request;
@@ -105,10 +118,11 @@ public sealed class WebService : IDisposable
 
     private void Finish(WebRequest request, WebOutcome outcome) => _queue.CompleteWork(() => request.Complete(outcome));
 
-    private async Task RunAsync(WebRequest request, Uri uri)
+    private async Task RunAsync(WebRequest request, Uri uri, HttpCache? cache, bool keepOnFailure)
     {
         var outcome = WebOutcome.NetworkFailure(WebErrors.ReceiveFailed);
         var responseCode = 0;
+        HttpCacheEntry? kept = null;
         CancellationTokenSource? deadline = null;
         try
         {
@@ -116,9 +130,26 @@ public sealed class WebService : IDisposable
             deadline.CancelAfter(Timeout);
             var token = deadline.Token;
 
+            kept = cache?.Load(request.Url);
             using var message = new HttpRequestMessage(HttpMethod.Get, uri);
+            AddValidators(message, kept);
             using var response = await _client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
             responseCode = (int)response.StatusCode;
+            if (responseCode == NotModified && kept is not null)
+            {
+                outcome = Deliver(request, responseCode, kept.Body) with { FromCache = true };
+                if (outcome.Result == WebResult.Success)
+                {
+                    cache!.Touch(request.Url);
+                }
+                else
+                {
+                    cache!.Drop(request.Url);
+                }
+
+                return;
+            }
+
             if (responseCode is < 200 or > 299)
             {
                 outcome = new WebOutcome(WebResult.ProtocolError, responseCode, StatusLine(response), "", null);
@@ -133,6 +164,10 @@ public sealed class WebService : IDisposable
             }
 
             outcome = Deliver(request, responseCode, body);
+            if (outcome.Result == WebResult.Success)
+            {
+                cache?.Store(request.Url, Header(response, "ETag"), Header(response, "Last-Modified"), body);
+            }
         }
         catch (Exception e)
         {
@@ -141,8 +176,52 @@ public sealed class WebService : IDisposable
         finally
         {
             deadline?.Dispose();
+            if (keepOnFailure && kept is not null && outcome.Result != WebResult.Success && outcome.Error != WebErrors.Aborted)
+            {
+                outcome = FallBack(request, kept, outcome);
+            }
+
             Finish(request, outcome);
         }
+    }
+
+    /// <summary>The kept answer in place of a failed fetch, with one log line that says so.</summary>
+    private WebOutcome FallBack(WebRequest request, HttpCacheEntry kept, WebOutcome failed)
+    {
+        var outcome = Deliver(request, failed.ResponseCode, kept.Body) with { FromCache = true };
+        if (outcome.Result != WebResult.Success)
+        {
+            return failed;
+        }
+
+        var since = kept.StoredAt.UtcDateTime.ToString("yyyy-MM-dd HH:mm 'UTC'", CultureInfo.InvariantCulture);
+        _log?.Debug($"web: {LogText.Printable(request.Url)}: {failed.Error}; using the copy kept since {since}");
+        return outcome;
+    }
+
+    private static void AddValidators(HttpRequestMessage message, HttpCacheEntry? kept)
+    {
+        if (kept?.ETag is { } etag)
+        {
+            message.Headers.TryAddWithoutValidation("If-None-Match", etag);
+        }
+
+        if (kept?.LastModified is { } lastModified)
+        {
+            message.Headers.TryAddWithoutValidation("If-Modified-Since", lastModified);
+        }
+    }
+
+    /// <summary>A response header's value as sent; null when absent or given more than once.</summary>
+    private static string? Header(HttpResponseMessage response, string name)
+    {
+        if (response.Headers.TryGetValues(name, out var values) || response.Content.Headers.TryGetValues(name, out values))
+        {
+            var all = values.ToArray();
+            return all.Length == 1 ? all[0] : null;
+        }
+
+        return null;
     }
 
     /// <summary>The whole body, or null when it is larger than the cap (stops reading there).</summary>
@@ -193,7 +272,7 @@ public sealed class WebService : IDisposable
     {
         var version = response.Version;
         var line = $"HTTP/{version.Major}.{version.Minor} {(int)response.StatusCode}";
-        return string.IsNullOrEmpty(response.ReasonPhrase) ? line : line + " " + response.ReasonPhrase;
+        return string.IsNullOrEmpty(response.ReasonPhrase) ? line : line + " " + LogText.Printable(response.ReasonPhrase);
     }
 
     private string Describe(Exception e, CancellationTokenSource? deadline)

@@ -60,6 +60,12 @@ public sealed class AutoPlayer
     /// <summary>Looks at the screen and pushes this frame's input, before the frame runs.</summary>
     public void BeforeFrame()
     {
+        // A pause (an Escape in the run's input) holds the player's hands too, so play goes on as it stopped.
+        if (_world.Pause.IsPaused)
+        {
+            return;
+        }
+
         var next = _world.Time.Frame + 1;
         if (_world.Scenes.LoadCount != _loadCount)
         {

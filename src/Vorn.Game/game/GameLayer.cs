@@ -1,5 +1,6 @@
 using System.Globalization;
 using Vorn.Engine.Core;
+using Vorn.Engine.Input;
 using Vorn.Engine.UI;
 using Vorn.Game.Effects;
 using Vorn.Game.Screens;
@@ -10,7 +11,7 @@ namespace Vorn.Game.Game;
 /// <summary>
 /// The screen behaviour of every play scene ("Stage" + number), on "Main Camera": reads the stage from the
 /// scene name, starts the spawner, takes the first verdict only, stores progress and leaves after the
-/// verdict's delay. The Android back key gives up the stage at once.
+/// verdict's delay. The Android back key gives up the stage at once; elsewhere Escape pauses.
 /// </summary>
 public sealed class GameLayer : LayerBase
 {
@@ -135,12 +136,22 @@ public sealed class GameLayer : LayerBase
         FindRequired("TextStage").RequireComponent<Text>().Value = _stageNo.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Takes the place of the screen's back-key step: on Android the back key gives up the stage.</summary>
+    /// <summary>
+    /// Takes the place of the screen's back-key step: on Android the back key gives up the stage. Escape on
+    /// the desktop, P and the gamepad's start button pause instead.
+    /// </summary>
     protected override void Update()
     {
-        if (World.Application.Platform == RuntimePlatform.Android && World.Input.BackKeyDown)
+        var input = World.Input;
+        if (World.Application.Platform == RuntimePlatform.Android && input.BackKeyDown)
         {
             GoResult();
+            return;
+        }
+
+        if (input.BackKeyDown || input.GetKeyDown(Key.P) || input.GetKeyDown(Key.PadStart))
+        {
+            World.Pause.Open();
         }
     }
 }

@@ -8,7 +8,6 @@ namespace Vorn.Game.Scenes;
 /// <summary>The final screen after the last stage: the clear picture, thanks, and the way to title or stage select.</summary>
 public static class ClearLayout
 {
-    private static readonly Color s_sky = new(0.55f, 0.80f, 0.96f, 1f);
 
     [SceneLayout("ClearLayer")]
     public static void Build(World world)
@@ -18,7 +17,7 @@ public static class ClearLayout
         var canvas = canvasObject.Transform;
         var nav = canvasObject.RequireComponent<CanvasBase>();
 
-        Layout.SkyBackdrop(canvas, s_sky);
+        Layout.SkyBackdrop(world);
 
         Layout.Image(canvas, "ClearPicture", "clear_picture", 0f, 120f, 600f, 600f).RaycastTarget = false;
         Layout.Text(canvas, "TextThanks", "Thank you for playing!", 0f, -240f, 600f, 46f, 40f);

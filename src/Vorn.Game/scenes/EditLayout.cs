@@ -10,7 +10,6 @@ namespace Vorn.Game.Scenes;
 /// </summary>
 public static class EditLayout
 {
-    private static readonly Color s_sky = new(0.55f, 0.80f, 0.96f, 1f);
     private static readonly Color s_ink = new(0.20f, 0.24f, 0.42f, 1f);
 
     [SceneLayout("EditLayer")]
@@ -21,7 +20,7 @@ public static class EditLayout
         var canvas = canvasObject.Transform;
         var nav = canvasObject.RequireComponent<CanvasBase>();
 
-        Layout.SkyBackdrop(canvas, s_sky);
+        Layout.SkyBackdrop(world);
 
         Layout.Image(canvas, "SettingsTitle", "settings_title", 0f, -185f, 480f, 110f, Anchors.Top).RaycastTarget = false;
 

@@ -10,7 +10,6 @@ namespace Vorn.Game.Scenes;
 /// </summary>
 public static class HelpLayout
 {
-    private static readonly Color s_sky = new(0.55f, 0.80f, 0.96f, 1f);
     private static readonly Color s_gold = new(1f, 0.90f, 0.45f, 1f);
 
     [SceneLayout("HelpLayer")]
@@ -21,7 +20,7 @@ public static class HelpLayout
         var canvas = canvasObject.Transform;
         var nav = canvasObject.RequireComponent<CanvasBase>();
 
-        Layout.SkyBackdrop(canvas, s_sky);
+        Layout.SkyBackdrop(world);
 
         Layout.Text(canvas, "TextHelpTitle", "HOW TO PLAY", 0f, -180f, 600f, 70f, 64f, s_gold, Anchors.Top);
 

@@ -99,15 +99,34 @@ public static class Layout
         return renderer;
     }
 
-    /// <summary>A screen's backdrop: a flat fill that covers any window shape, and a picture over the design frame.</summary>
-    public static Image SkyBackdrop(Transform canvas, Color fillColor, string sprite = "bg_sky")
+    /// <summary>
+    /// A screen's sky, in the world behind its canvas so that it reaches every edge of any window: the sky's
+    /// gradient over the design frame, its top and bottom colours beyond, and the sun's glow. The world and
+    /// the canvas fit the design frame alike at every window shape, so canvas pictures line up with it.
+    /// </summary>
+    public static void SkyBackdrop(World world, Color? tint = null)
     {
-        var fill = Image(canvas, "BgFill", "white", 0f, 0f, CoverSize, CoverSize);
-        fill.Color = fillColor;
-        fill.RaycastTarget = false;
-        var picture = Image(canvas, "Bg", sprite, 0f, 0f, LayerBase._WIDTH, LayerBase._HEIGHT);
-        picture.RaycastTarget = false;
-        return picture;
+        var sky = Scenery.Sky(world, LayerBase._HEIGHT / Vorn.Engine.Graphics.Sprite.DefaultPixelsPerUnit, StageLayout.ORDER_SKY);
+        var glow = Scenery.Glow(world, Scenery.GLOW_X, Scenery.GLOW_Y, 1f, 1f, StageLayout.ORDER_SKY);
+        sky.Color = tint ?? Color.White;
+        glow.Color = tint ?? Color.White;
+    }
+
+    /// <summary>
+    /// A canvas picture of a sideways-tiling strip with copies either side as its children, so the strip
+    /// runs from edge to edge of the widest window.
+    /// </summary>
+    public static Image ImageRow(Transform parent, string name, string sprite, float x, float y, float width, float height, Vector2? anchor = null)
+    {
+        var row = Image(parent, name, sprite, x, y, width, height, anchor);
+        row.RaycastTarget = false;
+        for (var k = 1; k <= Scenery.ROW_COPIES / 2; k++)
+        {
+            Image(row.Transform, name + "_L" + k, sprite, -k * width, 0f, width, height).RaycastTarget = false;
+            Image(row.Transform, name + "_R" + k, sprite, k * width, 0f, width, height).RaycastTarget = false;
+        }
+
+        return row;
     }
 
     /// <summary>"FilterObj": the black screen filter over everything, opening the scene from black.</summary>

@@ -19,8 +19,6 @@ public static class MenuLayout
     private const float _BTN_SIDE = 112f;
     private const float _BTN_STEP = 128f;
 
-    private static readonly Color s_sky = new(0.55f, 0.80f, 0.96f, 1f);
-
     [SceneLayout("MenuLayer")]
     public static void Build(World world)
     {
@@ -29,9 +27,9 @@ public static class MenuLayout
         var canvas = canvasObject.Transform;
         var nav = canvasObject.RequireComponent<CanvasBase>();
 
-        Layout.SkyBackdrop(canvas, s_sky);
-        Layout.Image(canvas, "BgHills", "bg_hills", 0f, 250f, LayerBase._WIDTH, 360f, Anchors.Bottom).RaycastTarget = false;
-        Layout.Image(canvas, "BgGround", "bg_ground", 0f, 110f, LayerBase._WIDTH, 220f, Anchors.Bottom).RaycastTarget = false;
+        Layout.SkyBackdrop(world);
+        Layout.ImageRow(canvas, "BgHills", "bg_hills", 0f, 250f, LayerBase._WIDTH, 360f, Anchors.Bottom);
+        Layout.ImageRow(canvas, "BgGround", "bg_ground", 0f, 110f, LayerBase._WIDTH, 220f, Anchors.Bottom);
 
         Layout.Image(canvas, "MenuTitle", "menu_title", 0f, -185f, 480f, 110f, Anchors.Top).RaycastTarget = false;
 

@@ -9,7 +9,8 @@ namespace Vorn.Game.Scenes;
 /// <summary>The screen after a lost stage: which stage, retry, stage select and title.</summary>
 public static class ResultLayout
 {
-    private static readonly Color s_dusk = new(0.33f, 0.36f, 0.58f, 1f);
+    /// <summary>The sky at dusk: its usual colours darkened towards blue.</summary>
+    private static readonly Color s_dusk = new(0.62f, 0.62f, 0.78f, 1f);
     private static readonly Color s_gold = new(1f, 0.90f, 0.45f, 1f);
     private static readonly Color s_ink = new(0.20f, 0.24f, 0.42f, 1f);
 
@@ -21,7 +22,7 @@ public static class ResultLayout
         var canvas = canvasObject.Transform;
         var nav = canvasObject.RequireComponent<CanvasBase>();
 
-        Layout.SkyBackdrop(canvas, s_dusk).Color = new Color(0.62f, 0.62f, 0.78f, 1f);
+        Layout.SkyBackdrop(world, s_dusk);
 
         Layout.Image(canvas, "ResultTitle", "result_title", 0f, -240f, 520f, 140f, Anchors.Top).RaycastTarget = false;
 

@@ -37,14 +37,38 @@ public static class StageLayout
     public const float PAD_SIZE = 140f;
     public const float PAD_BASE_SIZE = 240f;
 
+    /// <summary>
+    /// The streak pop-up's rest place and size, canvas units from the centre: just over the archer's head.
+    /// Pulsing and rising it reaches at most 140 units above its rest place, which stays under the banner.
+    /// </summary>
+    public const float POPUP_X = -120f;
+    public const float POPUP_Y = 95f;
+    public const float POPUP_WIDTH = 300f;
+    public const float POPUP_HEIGHT = 110f;
+
+    /// <summary>
+    /// The message banner's place and size, canvas units (the pictures' own proportions): above all the pop-up
+    /// ever covers and below the stage number, and at the top of its pulse (1.27) still inside the narrowest
+    /// canvas, so its ribbon is never cut at the window's edges.
+    /// </summary>
+    public const float BANNER_Y = 348f;
+    public const float BANNER_WIDTH = 420f;
+    public const float BANNER_HEIGHT = 150f;
+
     /// <summary>Share of the meadow picture above its grassy edge (blades against the sky).</summary>
     private const float _GRASS_EDGE = 0.2f;
 
     /// <summary>How far the hills reach down below the meadow's edge, world units.</summary>
     private const float _HILLS_OVERLAP = 0.5f;
 
-    /// <summary>Lowest world y the scenery covers, below the lowest visible edge.</summary>
-    private const float _VIEW_BOTTOM = -7.5f;
+    /// <summary>Height of the sky's gradient about the view's centre, world units; flat colour beyond.</summary>
+    private const float _SKY_GRADIENT = 16f;
+
+    /// <summary>Sideways stretch of the sun's glow, as the sky of the design frame had it over 8 units.</summary>
+    private const float _GLOW_SCALE_X = 1.25f;
+
+    /// <summary>Rows of the meadow's deep part below the meadow: down past the lowest edge of a tall window.</summary>
+    private const int _DEEP_ROWS = 1;
 
     /// <summary>Drawing order of the world, back to front.</summary>
     public const int ORDER_SKY = -100;
@@ -60,23 +84,35 @@ public static class StageLayout
 
     private const int _POSES = 11;
 
+    /// <summary>The pause overlay's canvas draws over the play canvas, its filter included.</summary>
+    private const int _PAUSE_SORT_ORDER = 100;
+
+    /// <summary>How much the dim behind the pause overlay darkens the stage.</summary>
+    private const float _PAUSE_DIM = 0.55f;
+
     [SceneLayout("Stage", From = 1, To = 20)]
     public static void Build(World world)
     {
         var camera = Layout.MainCamera<GameLayer>(world);
         camera.GameObject.AddComponent<ShakeCamera>();
 
-        Scenery(world);
+        Backdrop(world);
         Archer(world);
         BowArea(world);
         Ui(world);
+        PauseOverlay(world);
     }
 
-    private static void Scenery(World world)
+    /// <summary>
+    /// Sky, sun, clouds, hills and meadow, out to every edge of the widest and the tallest window. The hills
+    /// and the meadow are pairs of tiles that follow the archer, each tile a row of copies of its picture.
+    /// </summary>
+    private static void Backdrop(World world)
     {
-        var sky = Layout.Sprite(world, "BgSky", "bg_sky", 0f, 0f, ORDER_SKY);
-        var skySize = sky.Sprite!.WorldSize;
-        sky.Transform.LocalScale = new Vector3(MathF.Max(1f, 8f / skySize.X), MathF.Max(1f, 16f / skySize.Y), 1f);
+        // The glow stands where it stood in the design frame's sky stretched over 8 x 16 units.
+        Scenery.Sky(world, _SKY_GRADIENT, ORDER_SKY);
+        var glowScaleY = _SKY_GRADIENT * Sprite.DefaultPixelsPerUnit / LayerBase._HEIGHT;
+        Scenery.Glow(world, Scenery.GLOW_X * _GLOW_SCALE_X, Scenery.GLOW_Y * glowScaleY, _GLOW_SCALE_X, glowScaleY, ORDER_SKY);
 
         var sun = Layout.Sprite(world, "Sun", "par_power", 1.6f, 4.6f, ORDER_SUN);
         sun.Transform.LocalScale = new Vector3(4f, 4f, 1f);
@@ -92,18 +128,26 @@ public static class StageLayout
         Cloud(world, "Cloud_2", 0.6f, 2.7f, 0.09f, 1.0f, 0.5f, 0.75f);
         Cloud(world, "Cloud_3", -1.2f, 5.6f, 0.07f, 0.8f, 0.3f, 0.6f);
 
-        // The meadow's grassy edge runs at the archer's feet and the meadow on past the bottom of the view;
+        // Clouds for the sky that a wide window shows either side, and that a tall one shows above.
+        Cloud(world, "Cloud_4", -7.6f, 4.4f, 0.10f, 1.2f, 0.2f, 0.9f);
+        Cloud(world, "Cloud_5", -12.8f, 2.9f, 0.08f, 1.0f, 0.6f, 0.7f);
+        Cloud(world, "Cloud_6", 6.8f, 5.2f, 0.11f, 1.3f, 0.4f, 0.8f);
+        Cloud(world, "Cloud_7", 11.6f, 3.3f, 0.09f, 1.1f, 0.1f, 1f);
+        Cloud(world, "Cloud_8", -2.4f, 8.3f, 0.08f, 1.2f, 0.7f, 0.85f);
+        Cloud(world, "Cloud_9", 1.2f, 10.1f, 0.06f, 0.9f, 0.2f, 0.7f);
+
+        // The meadow's grassy edge runs at the archer's feet, its deep part on past the bottom of the view;
         // the blades above the edge are see-through, so the hills reach down behind them.
-        var groundSize = world.Resources.LoadSprite("bg_ground").WorldSize;
-        var groundHeight = MathF.Max(groundSize.Y, (GROUND_TOP - _VIEW_BOTTOM) / (1f - _GRASS_EDGE));
-        var groundScaleY = groundHeight / groundSize.Y;
-        var groundTop = GROUND_TOP + (_GRASS_EDGE * groundHeight);
-        var groundY = groundTop - (groundHeight * 0.5f);
+        var meadowHeight = world.Resources.LoadSprite("bg_meadow").WorldSize.Y;
+        var meadowY = GROUND_TOP + (_GRASS_EDGE * meadowHeight) - (meadowHeight * 0.5f);
 
         var hillsSize = world.Resources.LoadSprite("bg_hills").WorldSize;
         var hillsY = GROUND_TOP - _HILLS_OVERLAP + (hillsSize.Y * 0.5f);
-        Tiles(world, "BgHills", "bg_hills", hillsY, 1f, ORDER_HILLS);
-        Tiles(world, "BgGround", "bg_ground", groundY, groundScaleY, ORDER_GROUND);
+        Tiles(world, "BgHills", "bg_hills", hillsY, ORDER_HILLS);
+        foreach (var tile in Tiles(world, "BgGround", "bg_meadow", meadowY, ORDER_GROUND))
+        {
+            Scenery.DeepRows(world, tile.GameObject.Name + "_Deep", tile, meadowHeight, _DEEP_ROWS, ORDER_GROUND);
+        }
     }
 
     private static void Cloud(World world, string name, float x, float y, float speed, float travel, float buffer, float scale)
@@ -117,17 +161,20 @@ public static class StageLayout
         drift._buffer = buffer;
     }
 
-    /// <summary>A pair of background tiles that follow the archer, one tile width apart.</summary>
-    private static void Tiles(World world, string name, string sprite, float y, float scaleY, int order)
+    /// <summary>A pair of background tiles that follow the archer, one tile (a row of copies) apart.</summary>
+    private static Transform[] Tiles(World world, string name, string sprite, float y, int order)
     {
+        var tiles = new Transform[2];
         for (var no = 1; no <= 2; no++)
         {
-            var tile = Layout.Sprite(world, name + "_" + no, sprite, 0f, y, order);
-            tile.Transform.LocalScale = new Vector3(1f, scaleY, 1f);
+            var tile = Scenery.Row(world, name + "_" + no, sprite, y, order);
             var loop = tile.GameObject.AddComponent<LoopBack>();
             loop._no = no;
-            loop._backSize = tile.Sprite!.WorldSize.X;
+            loop._backSize = Scenery.RowWidth(world, sprite);
+            tiles[no - 1] = tile.Transform;
         }
+
+        return tiles;
     }
 
     private static void Archer(World world)
@@ -164,6 +211,7 @@ public static class StageLayout
         var area = new GameObject(world, "BowArea") { Tag = "BowArea" };
         area.Transform.Position = new Vector3(BOW_AREA_X, 0f, 0f);
         area.AddComponent<BoxCollider2D>().Size = new Vector2(BOW_AREA_WIDTH, BOW_AREA_HEIGHT);
+        area.AddComponent<MissCue>();
     }
 
     private static void Ui(World world)
@@ -181,7 +229,7 @@ public static class StageLayout
         Layout.Text(canvas, "TextStage", string.Empty, 235f, -160f, 90f, 60f, 52f, null, Anchors.TopLeft);
         Layout.Button(canvas, "BtnResult", "btn_home", -70f, -160f, canvasBase.GoResult, 80f, 80f, Anchors.TopRight);
 
-        var popup = Layout.Image(canvas, "DispMoji", "moji_hit_1", -120f, 130f, 300f, 110f);
+        var popup = Layout.Image(canvas, "DispMoji", "moji_hit_1", POPUP_X, POPUP_Y, POPUP_WIDTH, POPUP_HEIGHT);
         popup.RaycastTarget = false;
         var disp = popup.GameObject.AddComponent<DispManager>();
         disp._img_1 = world.Resources.LoadSprite("moji_hit_1");
@@ -192,7 +240,7 @@ public static class StageLayout
         disp._img_6 = world.Resources.LoadSprite("moji_hit_6");
         disp._img_7 = world.Resources.LoadSprite("moji_hit_end");
 
-        var moji = Layout.Image(canvas, "MojiManager", "banner_clear", 0f, 260f, 560f, 160f);
+        var moji = Layout.Image(canvas, "MojiManager", "banner_clear", 0f, BANNER_Y, BANNER_WIDTH, BANNER_HEIGHT);
         moji.RaycastTarget = false;
         var mojiManager = moji.GameObject.AddComponent<MojiManager>();
         mojiManager._success = world.Resources.LoadSprite("banner_success");
@@ -205,8 +253,29 @@ public static class StageLayout
         padBase.RaycastTarget = false;
         var pad = Layout.Image(canvas, "BtnAction", "pad", PAD_X, PAD_Y, PAD_SIZE, PAD_SIZE, Anchors.Bottom);
         pad.GameObject.AddComponent<BtnAction>();
+        pad.GameObject.AddComponent<BowReadyLook>();
+        var keys = pad.GameObject.AddComponent<KeyDragPad>();
+        keys.Radius = BtnAction._MAX_DIST;
+        keys.MaxAngle = Player._MAX_ARROW_DEG;
 
         // Over everything and opaque at first, so the stage opens from black; it never takes the pointer.
         Layout.Filter(canvas);
+    }
+
+    /// <summary>"PauseCanvas": the dimmed stage under a panel with Resume, Give up and Stage select; hidden until a pause.</summary>
+    private static void PauseOverlay(World world)
+    {
+        var canvasObject = Layout.Canvas(world, "PauseCanvas", _PAUSE_SORT_ORDER);
+        var menu = canvasObject.AddComponent<PauseMenu>();
+        var canvas = canvasObject.Transform;
+
+        var dim = Layout.Image(canvas, "PauseDim", "white", 0f, 0f, Layout.CoverSize, Layout.CoverSize);
+        dim.Color = new Color(0f, 0f, 0f, _PAUSE_DIM);
+        var panel = Layout.Image(canvas, "PausePanel", "panel", 0f, 0f, 560f, 700f);
+        panel.RaycastTarget = false;
+        Layout.Text(panel.Transform, "TextPause", "PAUSED", 0f, 235f, 480f, 110f, 80f);
+        Layout.Button(panel.Transform, "BtnResume", "btn_resume", 0f, 75f, menu.BtnResume, 360f, 110f);
+        Layout.Button(panel.Transform, "BtnGiveUp", "btn_giveup", 0f, -65f, menu.BtnGiveUp, 360f, 110f);
+        Layout.Button(panel.Transform, "BtnSelect", "btn_select", 0f, -205f, menu.BtnSelect, 360f, 110f);
     }
 }

@@ -19,7 +19,16 @@ public static class TitleLayout
     /// <summary>Distance between icon slot centres (canvas units).</summary>
     private const float _ICON_STEP = 130f;
 
-    private static readonly Color s_sky = new(0.55f, 0.80f, 0.96f, 1f);
+    /// <summary>Centres of the title picture's hills and ground strips, world units (as it paints them).</summary>
+    private const float _HILLS_Y = -2.8f;
+    private const float _GROUND_Y = -5.4f;
+
+    /// <summary>How far below the hills a second strip of them fills in their foot, world units.</summary>
+    private const float _HILLS_FOOT = 0.25f;
+
+    /// <summary>Rows of the meadow's deep part below the picture: past the bottom of the tallest window.</summary>
+    private const int _DEEP_ROWS = 1;
+
     private static readonly Color s_ink = new(0.20f, 0.24f, 0.42f, 1f);
 
     [SceneLayout("TitleLayer")]
@@ -30,7 +39,9 @@ public static class TitleLayout
         var canvas = canvasObject.Transform;
         var nav = canvasObject.RequireComponent<CanvasBase>();
 
-        Layout.SkyBackdrop(canvas, s_sky, "title_bg");
+        Layout.SkyBackdrop(world);
+        Layout.Image(canvas, "Bg", "title_bg", 0f, 0f, LayerBase._WIDTH, LayerBase._HEIGHT).RaycastTarget = false;
+        Meadow(world);
         Layout.Image(canvas, "TitleLogo", "title_logo", 0f, -280f, 560f, 260f, Anchors.Top).RaycastTarget = false;
 
         Layout.Button(canvas, "BtnStart", "btn_start", 0f, 110f, () => nav.GoMenu(true), 360f, 110f);
@@ -44,8 +55,11 @@ public static class TitleLayout
         verNo.Alignment = TextAlignment.Right;
         verNo.Outline = false;
 
-        // Drawn over everything else when it comes on screen.
+        // Drawn over everything else when it comes on screen, over a shade that dims the title behind it.
+        var dim = Layout.Image(canvas, "VersionDim", "filter_black", 0f, 0f, Layout.CoverSize, Layout.CoverSize);
+        var shade = dim.GameObject.AddComponent<ModalDim>();
         var prompt = Layout.Image(canvas, "VersionBase", "version_base", 0f, 0f, 520f, 380f);
+        shade._prompt = prompt.Transform;
         prompt.Transform.LocalPosition = TitleLayer._VERSION_HIDE;
         Layout.Button(prompt.Transform, "BtnVersionYes", "btn_yes", -115f, -120f, title.BtnVersionYes, 200f, 90f);
         Layout.Button(prompt.Transform, "BtnVersionNo", "btn_no", 115f, -120f, title.BtnVersionNo, 200f, 90f);
@@ -57,6 +71,17 @@ public static class TitleLayout
             var local = Layout.Image(canvas, "LocalIcon" + digit, "local_icon_" + digit, 0f, 0f, 180f, 180f);
             local.GameObject.SetActive(false);
         }
+    }
+
+    /// <summary>The title picture's hills and meadow run on either side of it, and the meadow's deep part below.</summary>
+    private static void Meadow(World world)
+    {
+        Scenery.Row(world, "BgHills", "bg_hills", _HILLS_Y, StageLayout.ORDER_HILLS);
+
+        // The picture paints the hills on under the meadow's wavy edge; the strip of hills alone stops short of it.
+        Scenery.Row(world, "BgHillsFoot", "bg_hills", _HILLS_Y - _HILLS_FOOT, StageLayout.ORDER_HILLS - 1);
+        var ground = Scenery.Row(world, "BgGround", "bg_ground", _GROUND_Y, StageLayout.ORDER_GROUND);
+        Scenery.DeepRows(world, "BgGround_Deep", ground.Transform, ground.Sprite!.WorldSize.Y, _DEEP_ROWS, StageLayout.ORDER_GROUND);
     }
 
     private static void BuildIconPanel(Transform canvas, TitleLayer title)

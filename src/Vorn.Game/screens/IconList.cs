@@ -1,4 +1,5 @@
 using Vorn.Engine.Core;
+using Vorn.Engine.Logging;
 
 namespace Vorn.Game.Screens;
 
@@ -57,7 +58,7 @@ public sealed class IconList
 
             if (!ServerNumber.TryParse(fields[_WEIGHT_FIELD], out var weight))
             {
-                return Unusable($"icon list line {i + 1}: weight '{fields[_WEIGHT_FIELD]}' is not a whole number");
+                return Unusable($"icon list line {i + 1}: weight '{LogText.Printable(fields[_WEIGHT_FIELD])}' is not a whole number");
             }
 
             if (weight > 0)

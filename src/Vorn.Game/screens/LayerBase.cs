@@ -5,7 +5,8 @@ namespace Vorn.Game.Screens;
 
 /// <summary>
 /// The base of every screen behaviour, on the scene's "Main Camera": at creation it asks for 60 frames a
-/// second and fits the orthographic camera to the screen; every frame it quits on the Android back key.
+/// second and fits the orthographic camera to the screen; every frame it quits on the back key (Android's,
+/// or Escape on the desktop).
 /// Screens with a per-frame step of their own replace that step.
 /// </summary>
 public abstract class LayerBase : Behaviour
@@ -48,7 +49,7 @@ public abstract class LayerBase : Behaviour
 
     protected override void Update()
     {
-        if (World.Application.Platform == RuntimePlatform.Android && World.Input.BackKeyDown)
+        if (World.Input.BackKeyDown)
         {
             World.Application.Quit();
         }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Vorn.Engine.Core;
+using Vorn.Engine.Logging;
 using Vorn.Engine.Platform;
 using Vorn.Engine.UI;
 using Vorn.Engine.Web;
@@ -13,7 +14,9 @@ namespace Vorn.Game.Screens;
 /// The title screen. Before its first frame it starts two routines side by side: the version check, which
 /// shows the app's version and brings the update prompt on screen when the maker's version file names a
 /// newer one, and the cross-promotion panel, which fills four icon slots from the maker's list (or from
-/// four built-in entries when the list cannot be fetched). Navigation buttons are bound in the layout.
+/// four built-in entries when the list cannot be fetched). The version file is asked about with the
+/// validators of the copy kept last time; the list and the pictures also fall back on their kept copies when
+/// the server cannot give them, so the panel looks as it did. Navigation buttons are bound in the layout.
 /// </summary>
 public sealed class TitleLayer : LayerBase
 {
@@ -92,7 +95,7 @@ public sealed class TitleLayer : LayerBase
         // Store addresses come from the network: only web pages are opened.
         if (!UrlPolicy.IsWebAddress(url))
         {
-            World.Log.Debug("BtnIcon : not an http or https address, not opened : " + url);
+            World.Log.Debug("BtnIcon : not an http or https address, not opened : " + LogText.Printable(url));
             return;
         }
 
@@ -154,7 +157,7 @@ public sealed class TitleLayer : LayerBase
     private IEnumerator CheckVersion()
     {
         FindRequired("TextVerNo").RequireComponent<Text>().Value = World.Application.Version ?? string.Empty;
-        var request = World.Web.Get(_VERSION_URL);
+        var request = World.Web.Get(_VERSION_URL, WebCaching.Revalidate);
         yield return request;
         if (request.Result != WebResult.Success)
         {
@@ -187,7 +190,7 @@ public sealed class TitleLayer : LayerBase
             url = _ICON_URL_IOS;
         }
 
-        var request = World.Web.Get(url);
+        var request = World.Web.Get(url, WebCaching.RevalidateOrKeep);
         yield return request;
         if (request.Result != WebResult.Success)
         {
@@ -240,11 +243,11 @@ public sealed class TitleLayer : LayerBase
         // Picture addresses come from the network: only web addresses are fetched.
         if (!UrlPolicy.IsWebAddress(url))
         {
-            World.Log.Debug("Icon画像取得エラー : not an http or https address : " + url);
+            World.Log.Debug("Icon画像取得エラー : not an http or https address : " + LogText.Printable(url));
             yield break;
         }
 
-        var request = World.Web.GetTexture(url, _ICON_MAX_SIDE);
+        var request = World.Web.GetTexture(url, _ICON_MAX_SIDE, WebCaching.RevalidateOrKeep);
         yield return request;
         if (request.Result != WebResult.Success || request.Texture is null)
         {

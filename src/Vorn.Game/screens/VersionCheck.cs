@@ -1,3 +1,4 @@
+using Vorn.Engine.Logging;
 
 namespace Vorn.Game.Screens;
 
@@ -80,7 +81,7 @@ public sealed class VersionCheck
             return true;
         }
 
-        failure = $"'{text}' is not a whole number";
+        failure = $"'{LogText.Printable(text)}' is not a whole number";
         return false;
     }
 }

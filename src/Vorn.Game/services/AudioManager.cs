@@ -5,12 +5,16 @@ namespace Vorn.Game.Services;
 
 /// <summary>
 /// The game's one player of sound effects, created before the first scene on an object of its own that
-/// survives every scene load. Clips load once; each play reads the mute setting afresh.
+/// survives every scene load. Clips load once; each play reads the mute setting afresh. Beside the effects it
+/// keeps the music loop of the scene on screen going, under the effects and silent while sound is off.
 /// </summary>
 public sealed class AudioManager : Behaviour
 {
     /// <summary>The loudest a play may be.</summary>
     private const float _MAX_VOLUME = 0.5f;
+
+    /// <summary>Volume of the music loops: 6 dB under the effects' <see cref="_MAX_VOLUME"/>.</summary>
+    private const float _MUSIC_VOLUME = 0.25f;
 
     private static AudioManager? _audioManager;
     private static AudioSource? _audio;
@@ -18,6 +22,7 @@ public sealed class AudioManager : Behaviour
 
     private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
     private Dictionary<string, AudioClip> _soundDict = new(StringComparer.Ordinal);
+    private Dictionary<string, AudioClip> _musicDict = new(StringComparer.Ordinal);
 
     public static AudioSource? Source => _audio;
 
@@ -103,5 +108,27 @@ public sealed class AudioManager : Behaviour
         {
             _soundDict[clip.Name] = clip;
         }
+
+        _musicDict = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
+        // Music is an extra: an assets folder without it gives a game without music, not a fault.
+        foreach (var loop in World.Resources.LoadAllClips("Music", optional: true))
+        {
+            _musicDict[loop.Name] = loop;
+        }
+    }
+
+    /// <summary>Tells the device, every frame, the loop of the scene on screen and its volume; the device
+    /// fades between them, so a scene change or the sound switch never clicks.</summary>
+    protected override void Update()
+    {
+        if (_audioManager != this)
+        {
+            return;
+        }
+
+        var name = MusicChoice.For(World.Scenes.ActiveSceneName);
+        var loop = name is not null && _musicDict.TryGetValue(name, out var clip) ? clip : null;
+        var muted = World.Store.GetInt(Util.DB_SOUND_MUTE, 0) == 1;
+        World.Audio.PlayMusic(loop, muted ? 0f : _MUSIC_VOLUME);
     }
 }

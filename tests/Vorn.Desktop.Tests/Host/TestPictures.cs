@@ -1,4 +1,4 @@
-using Vorn.Desktop.Rendering;
+using Vorn.Imaging;
 
 namespace Vorn.Desktop.Tests.Host;
 

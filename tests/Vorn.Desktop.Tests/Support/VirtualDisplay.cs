@@ -10,8 +10,6 @@ namespace Vorn.Desktop.Tests.Support;
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
-    private static readonly TimeSpan StartWait = TimeSpan.FromSeconds(10);
-
     private readonly Process? _server;
 
     public VirtualDisplay()
@@ -49,7 +47,7 @@ public sealed class VirtualDisplay : IDisposable
         server.ErrorDataReceived += (_, _) => { };
         server.BeginErrorReadLine();
         var line = server.StandardOutput.ReadLineAsync();
-        if (!line.Wait(StartWait) || !int.TryParse(line.Result, NumberStyles.None, CultureInfo.InvariantCulture, out var number))
+        if (!line.Wait(HangGuard.Limit) || !int.TryParse(line.Result, NumberStyles.None, CultureInfo.InvariantCulture, out var number))
         {
             Stop(server);
             return;

@@ -9,12 +9,6 @@ namespace Vorn.Desktop.Tests.Support;
 /// </summary>
 public static class VornProcess
 {
-    /// <summary>
-    /// Hang guard for a child run: a run usually ends within seconds, and many times slower on a loaded machine;
-    /// one still going after this long hangs.
-    /// </summary>
-    public static readonly TimeSpan HangGuard = TimeSpan.FromMinutes(10);
-
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Vorn.dll");
 
     public static string HostDll => typeof(TestHostProgram).Assembly.Location;
@@ -31,9 +25,15 @@ public static class VornProcess
     public static ChildRun GameWithin(TimeSpan timeout, string? display, params string[] options) =>
         Start(new[] { GameDll }.Concat(options), display, timeout);
 
-    private static ChildRun Start(IEnumerable<string> arguments, string? display, TimeSpan? within = null)
+    /// <summary>Starts the test scenes and leaves them running, for a test that drives the window from outside.</summary>
+    public static RunningChild LaunchScenes(string assets, string display, params string[] options) =>
+        Launch(new[] { HostDll, "--assets", assets }.Concat(options), display);
+
+    private static ChildRun Start(IEnumerable<string> arguments, string? display, TimeSpan? within = null) =>
+        Launch(arguments, display).Finish(within ?? HangGuard.Limit);
+
+    private static RunningChild Launch(IEnumerable<string> arguments, string? display)
     {
-        var limit = within ?? HangGuard;
         var start = new ProcessStartInfo(DotnetHost())
         {
             UseShellExecute = false,
@@ -55,16 +55,8 @@ public static class VornProcess
             start.Environment["DISPLAY"] = display;
         }
 
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start the program");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(limit))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"hung: the program did not end within {limit.TotalMinutes} minutes: {string.Join(' ', arguments)}");
-        }
-
-        return new ChildRun(process.ExitCode, output.Result, error.Result);
+        var process = Process.Start(start) ?? throw new InvalidOperationException("could not start the program");
+        return new RunningChild(process, string.Join(' ', arguments));
     }
 
     private static string DotnetHost()

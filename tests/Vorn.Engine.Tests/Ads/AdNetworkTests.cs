@@ -135,6 +135,10 @@ public sealed class AdNetworkTests
 
         using var doc = JsonDocument.Parse(SceneDump.ToJson(run.World));
         Assert.Equal(2, doc.RootElement.GetProperty("ads").GetProperty("trips").GetInt32());
+        var (x, y, w, h) = run.World.Ads.BannerRect;
+        Assert.Equal(
+            new[] { x, y, w, h },
+            doc.RootElement.GetProperty("ads").GetProperty("bannerRect").EnumerateArray().Select(v => v.GetSingle()));
         var e = Assert.Single(doc.RootElement.GetProperty("events").EnumerateArray());
         Assert.Equal("vorn1_iOS", e.GetProperty("name").GetString());
         Assert.Equal("Awake", e.GetProperty("param").GetString());
@@ -150,6 +154,10 @@ public sealed class AdNetworkTests
         ad.LoadAd(new AdRequestBuilder().Build());
         run.Step(AdNetwork.LoadFrames);
         Assert.Equal(("false", "failed"), AdsOf(run));
+        using (var doc = JsonDocument.Parse(SceneDump.ToJson(run.World)))
+        {
+            Assert.False(doc.RootElement.GetProperty("ads").TryGetProperty("bannerRect", out _));
+        }
 
         ad.Destroy();
 

@@ -36,12 +36,20 @@ public sealed class BannerViewTests
         Assert.Equal(default, run.World.Ads.BannerRect);
     }
 
+    /// <summary>
+    /// The banner spans the play column (the window's width up to the design frame's proportions), sits at
+    /// the top centre and keeps the 640 x 100 creative's proportions at every window shape.
+    /// </summary>
     [Theory]
-    [InlineData(450, 914, 0f, 0f, 450f, 62f)]
-    [InlineData(720, 1280, 0f, 0f, 720f, 100f)]
-    [InlineData(1600, 400, 0f, 0f, 1600f, 60f)]
-    public void A_full_width_adaptive_banner_spans_the_top_at_a_phone_banner_height(
-        int width, int height, float x, float y, float w, float h)
+    [InlineData(450, 914, 0f, 450f, 70f)]
+    [InlineData(640, 1300, 0f, 640f, 100f)]
+    [InlineData(300, 1050, 0f, 300f, 47f)]
+    [InlineData(720, 1280, 45f, 630f, 98f)]
+    [InlineData(1920, 1080, 694f, 532f, 83f)]
+    [InlineData(2560, 1080, 1014f, 532f, 83f)]
+    [InlineData(1600, 400, 701f, 197f, 31f)]
+    public void A_full_width_adaptive_banner_spans_the_play_column_in_its_creatives_proportions(
+        int width, int height, float x, float w, float h)
     {
         using var run = new AdWorld();
         new BannerView(run.World.Ads, "unit", AdSize.AnchoredAdaptive(AdSize.FullWidth), AdPosition.Top)
@@ -50,7 +58,8 @@ public sealed class BannerViewTests
 
         run.World.Screen.SetSize(width, height);
 
-        Assert.Equal((x, y, w, h), run.World.Ads.BannerRect);
+        Assert.Equal((x, 0f, w, h), run.World.Ads.BannerRect);
+        Assert.InRange(h - (w * AdNetwork.BannerCreativeHeight / AdNetwork.BannerCreativeWidth), -0.5f, 0.5f);
     }
 
     [Fact]
@@ -61,6 +70,6 @@ public sealed class BannerViewTests
             .LoadAd(new AdRequestBuilder().Build());
         run.Step(AdNetwork.LoadFrames);
 
-        Assert.Equal((45f, 864f, 360f, 50f), run.World.Ads.BannerRect);
+        Assert.Equal((45f, 858f, 360f, 56f), run.World.Ads.BannerRect);
     }
 }

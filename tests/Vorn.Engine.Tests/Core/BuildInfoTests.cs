@@ -25,6 +25,13 @@ public class BuildInfoTests
         Assert.Equal(written, BuildInfo.Version);
     }
 
+    [Fact]
+    public void The_user_agent_names_the_game_its_version_and_the_platform()
+    {
+        Assert.Equal($"Vorn/{BuildInfo.Version} ({BuildInfo.OperatingSystemName}; {BuildInfo.Architecture})", BuildInfo.UserAgent);
+        Assert.Matches(@"^Vorn/[0-9A-Za-z.\-]+ \((Linux|Windows|macOS|FreeBSD|other); [a-z0-9]+\)$", BuildInfo.UserAgent);
+    }
+
     private static string RepoRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)

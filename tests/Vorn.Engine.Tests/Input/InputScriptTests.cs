@@ -104,12 +104,53 @@ public sealed class InputScriptTests
     public void Other_key_names_are_refused(string name) => Assert.False(InputScript.TryParseKey(name, out _));
 
     [Fact]
-    public void Every_key_s_name_reads_back_as_that_key()
+    public void Every_key_s_name_reads_back_as_that_key_and_every_gamepad_button_s_as_that_button()
     {
         foreach (var key in Enum.GetValues<Key>().Where(k => k != Key.None))
         {
-            Assert.True(InputScript.TryParseKey(InputScript.KeyName(key), out var back), key.ToString());
+            var pad = InputScript.IsPadButton(key);
+            var name = pad ? InputScript.PadName(key) : InputScript.KeyName(key);
+            Assert.True(pad ? InputScript.TryParsePadButton(name, out var back) : InputScript.TryParseKey(name, out back), key.ToString());
             Assert.Equal(key, back);
         }
+    }
+
+    [Fact]
+    public void Key_releases_gamepad_buttons_and_stick_axes_read_and_write_in_their_own_lines()
+    {
+        const string text = "0 keyup space\n3 pad south\n3 padup start\n4 axis leftx -0.5\n4 axis LEFTY 1\n9 pad LEFT\n";
+
+        var events = InputScript.Parse(text);
+
+        Assert.Equal(
+            [
+                InputEvent.KeyUp(0, Key.Space),
+                InputEvent.KeyDown(3, Key.PadSouth),
+                InputEvent.KeyUp(3, Key.PadStart),
+                InputEvent.AxisMoved(4, GamepadAxis.LeftX, -0.5f),
+                InputEvent.AxisMoved(4, GamepadAxis.LeftY, 1f),
+                InputEvent.KeyDown(9, Key.PadLeft),
+            ],
+            events);
+        Assert.Equal(events, InputScript.Parse(InputScript.Format(events)));
+        Assert.Contains("\n4 axis leftx -0.5\n", InputScript.Format(events), StringComparison.Ordinal);
+        Assert.Contains("\n3 padup start\n", InputScript.Format(events), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("1 keyup", "line 1: 'keyup' takes one key name")]
+    [InlineData("1 keyup south", "line 1: 'keyup' takes one key name")]
+    [InlineData("1 pad space", "line 1: 'pad' takes one gamepad button")]
+    [InlineData("1 padup", "line 1: 'padup' takes one gamepad button")]
+    [InlineData("1 axis leftx", "line 1: 'axis' takes a stick axis")]
+    [InlineData("1 axis rightx 0", "line 1: 'axis' takes a stick axis")]
+    [InlineData("1 axis leftx 1.5", "line 1: 'axis' takes a stick axis")]
+    [InlineData("1 axis leftx NaN", "line 1: 'axis' takes a stick axis")]
+    [InlineData("1 axis leftx 0 0", "line 1: 'axis' takes a stick axis")]
+    public void Malformed_release_gamepad_and_axis_lines_name_their_line(string line, string message)
+    {
+        var error = Assert.Throws<FormatException>(() => InputScript.Parse(line));
+
+        Assert.StartsWith(message, error.Message, StringComparison.Ordinal);
     }
 }

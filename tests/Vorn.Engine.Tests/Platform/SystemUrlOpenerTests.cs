@@ -54,11 +54,7 @@ public sealed class SystemUrlOpenerTests : IDisposable
 
         Assert.True(new SystemUrlOpener(_log, script, []).Open(url));
 
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
-        while (!File.Exists(output) && DateTime.UtcNow < deadline)
-        {
-            Thread.Sleep(10);
-        }
+        HangGuard.Until(() => File.Exists(output), "the opener has not written its arguments");
 
         Assert.Equal(["1", new Uri(url).AbsoluteUri], File.ReadAllLines(output));
         Assert.False(File.Exists(marker));

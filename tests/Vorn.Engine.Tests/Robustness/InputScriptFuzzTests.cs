@@ -162,6 +162,7 @@ public sealed partial class InputScriptFuzzTests
             f, $"{f} tap 1 2", $"{f} downn 1 2", $"{f} down 1", $"{f} move 1 2 3", $"{f} up",
             $"{f} up NaN 2", $"{f} move 1e39 0", $"{f} down 1 -Infinity", $"{f} down a b", $"{f} down 1,5 2",
             $"{f} key", $"{f} key ctrl", $"{f} key a b", $"{f} key f12", $"{f} down 1 # 2",
+            $"{f} keyup", $"{f} keyup south", $"{f} pad f", $"{f} padup", $"{f} axis leftx 2", $"{f} axis leftx", $"{f} axis x 0",
         };
         if (lastFrame > 0)
         {
@@ -178,9 +179,13 @@ public sealed partial class InputScriptFuzzTests
         foreach (var step in steps)
         {
             frame = Math.Min(frame + step.FrameStep, int.MaxValue);
-            events.Add(step.Kind == InputEventKind.Key
-                ? InputEvent.KeyDown((int)frame, step.Key)
-                : new InputEvent((int)frame, step.Kind, step.X, step.Y, Key.None));
+            events.Add(step.Kind switch
+            {
+                InputEventKind.Key => InputEvent.KeyDown((int)frame, step.Key),
+                InputEventKind.KeyUp => InputEvent.KeyUp((int)frame, step.Key),
+                InputEventKind.Axis => InputEvent.AxisMoved((int)frame, step.Y > 0f ? GamepadAxis.LeftY : GamepadAxis.LeftX, Math.Clamp(step.X / 1000f, -1f, 1f)),
+                _ => new InputEvent((int)frame, step.Kind, step.X, step.Y, Key.None),
+            });
         }
 
         return events;
@@ -189,9 +194,13 @@ public sealed partial class InputScriptFuzzTests
     private static string Dress(InputEvent e, Dressing d)
     {
         var frame = e.Frame.ToString(CultureInfo.InvariantCulture);
-        string[] tokens = e.Kind == InputEventKind.Key
-            ? [d.LeadingZeros ? "00" + frame : frame, Cased("key", d.LetterCase), Cased(KeyName(e.Key, d.LetterCase), d.LetterCase)]
-            : [frame, Cased(e.Kind.ToString(), d.LetterCase), Number(e.X, d.LeadingZeros), Number(e.Y, d.LeadingZeros)];
+        string[] tokens = e.Kind switch
+        {
+            InputEventKind.Key or InputEventKind.KeyUp =>
+                [d.LeadingZeros ? "00" + frame : frame, Cased(Verb(e), d.LetterCase), Cased(KeyName(e.Key, d.LetterCase), d.LetterCase)],
+            InputEventKind.Axis => [frame, Cased("axis", d.LetterCase), Cased(InputScript.AxisName(e.Axis), d.LetterCase), Number(e.X, d.LeadingZeros)],
+            _ => [frame, Cased(e.Kind.ToString(), d.LetterCase), Number(e.X, d.LeadingZeros), Number(e.Y, d.LeadingZeros)],
+        };
         var line = new StringBuilder(d.Before).Append(d.Gaps[0]);
         for (var i = 0; i < tokens.Length; i++)
         {
@@ -201,7 +210,13 @@ public sealed partial class InputScriptFuzzTests
         return line.Append(d.Gaps[4]).Append(d.Comment).Append(d.Crlf ? "\r\n" : "\n").ToString();
     }
 
-    private static string KeyName(Key key, int letterCase) => key == Key.Escape && letterCase == 1 ? "esc" : InputScript.KeyName(key);
+    private static string Verb(InputEvent e) =>
+        (InputScript.IsPadButton(e.Key) ? "pad" : "key") + (e.Kind == InputEventKind.KeyUp ? "up" : string.Empty);
+
+    private static string KeyName(Key key, int letterCase) =>
+        InputScript.IsPadButton(key) ? InputScript.PadName(key)
+        : key == Key.Escape && letterCase == 1 ? "esc"
+        : InputScript.KeyName(key);
 
     private static string Cased(string word, int letterCase) => letterCase switch
     {

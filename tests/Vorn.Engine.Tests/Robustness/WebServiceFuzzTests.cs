@@ -20,7 +20,6 @@ public sealed class WebServiceFuzzTests
     private const int BodyCap = 64 * 1024;
 
     private static readonly TimeSpan s_timeout = TimeSpan.FromSeconds(2);
-    private static readonly TimeSpan s_completionLimit = TimeSpan.FromSeconds(30);
 
     private static readonly Gen<string> s_statusLine = Gen.Frequency(
         (8, Gen.Select(
@@ -76,8 +75,8 @@ public sealed class WebServiceFuzzTests
             answers[path] = answer;
 
             var request = texture ? web.GetTexture(server.Url(path)) : web.Get(server.Url(path));
-            queue.WaitForIdle(s_completionLimit);
-            Assert.Equal(0, queue.Pending);
+            queue.WaitForIdle(HangGuard.Limit);
+            Assert.True(queue.Pending == 0, $"hung: the request has not ended, though its time-out is {s_timeout.TotalSeconds} s");
             queue.Drain();
 
             Assert.True(request.IsDone);

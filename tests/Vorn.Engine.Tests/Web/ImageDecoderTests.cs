@@ -123,7 +123,7 @@ public class ImageDecoderTests
     private static Texture2D? Decode(byte[] data)
     {
         var decoding = Task.Run(() => ImageDecoder.TryDecode(data));
-        Assert.True(decoding.Wait(TimeSpan.FromSeconds(20)), "the decoder did not return");
+        HangGuard.Wait(decoding, "the decoder has not returned");
         return decoding.Result;
     }
 }

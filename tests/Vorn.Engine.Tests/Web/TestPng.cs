@@ -1,14 +1,11 @@
-using System.Buffers.Binary;
 using System.IO.Compression;
-using System.Text;
+using Vorn.Imaging;
 
 namespace Vorn.Engine.Tests.Web;
 
-/// <summary>Writes small RGBA PNG files, so tests have real pictures without shipping any.</summary>
+/// <summary>Small RGBA PNG files, plain or interlaced or with any pixel stream, so tests have real pictures without shipping any.</summary>
 internal static class TestPng
 {
-    private static readonly uint[] s_crcTable = BuildCrcTable();
-
     private static readonly (int X, int Y, int Dx, int Dy)[] s_adam7 =
         [(0, 0, 8, 8), (4, 0, 8, 8), (0, 4, 4, 8), (2, 0, 4, 4), (0, 2, 2, 4), (1, 0, 2, 2), (0, 1, 1, 2)];
 
@@ -19,24 +16,10 @@ internal static class TestPng
     public static byte[] EncodePixelStream(int width, int height, bool interlaced, byte[] stream)
     {
         using var file = new MemoryStream();
-        file.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
-
-        var header = new byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(0), width);
-        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
-        header[8] = 8; // bits a channel
-        header[9] = 6; // RGBA
-        header[12] = (byte)(interlaced ? 1 : 0);
-        WriteChunk(file, "IHDR", header);
-
-        using var pixels = new MemoryStream();
-        using (var zlib = new ZLibStream(pixels, CompressionLevel.Optimal, leaveOpen: true))
-        {
-            zlib.Write(stream);
-        }
-
-        WriteChunk(file, "IDAT", pixels.ToArray());
-        WriteChunk(file, "IEND", []);
+        file.Write(PngWriter.Signature);
+        PngWriter.WriteChunk(file, "IHDR"u8, PngWriter.Header(width, height, interlaced));
+        PngWriter.WriteChunk(file, "IDAT"u8, PngWriter.Deflate(stream, CompressionLevel.Optimal));
+        PngWriter.WriteChunk(file, "IEND"u8, []);
         return file.ToArray();
     }
 
@@ -47,13 +30,8 @@ internal static class TestPng
     public static byte[] Blank(int width, int height)
     {
         using var file = new MemoryStream();
-        file.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
-        var header = new byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(0), width);
-        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
-        header[8] = 8;
-        header[9] = 6;
-        WriteChunk(file, "IHDR", header);
+        file.Write(PngWriter.Signature);
+        PngWriter.WriteChunk(file, "IHDR"u8, PngWriter.Header(width, height, interlaced: false));
 
         using var pixels = new MemoryStream();
         using (var zlib = new ZLibStream(pixels, CompressionLevel.Optimal, leaveOpen: true))
@@ -65,8 +43,8 @@ internal static class TestPng
             }
         }
 
-        WriteChunk(file, "IDAT", pixels.ToArray());
-        WriteChunk(file, "IEND", []);
+        PngWriter.WriteChunk(file, "IDAT"u8, pixels.ToArray());
+        PngWriter.WriteChunk(file, "IEND"u8, []);
         return file.ToArray();
     }
 
@@ -120,45 +98,5 @@ internal static class TestPng
         }
 
         return stream.ToArray();
-    }
-
-    private static void WriteChunk(Stream file, string type, byte[] data)
-    {
-        var typeBytes = Encoding.ASCII.GetBytes(type);
-        var number = new byte[4];
-        BinaryPrimitives.WriteInt32BigEndian(number, data.Length);
-        file.Write(number);
-        file.Write(typeBytes);
-        file.Write(data);
-        BinaryPrimitives.WriteUInt32BigEndian(number, Crc([.. typeBytes, .. data]));
-        file.Write(number);
-    }
-
-    private static uint Crc(byte[] data)
-    {
-        var crc = 0xFFFFFFFFu;
-        foreach (var b in data)
-        {
-            crc = s_crcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        }
-
-        return crc ^ 0xFFFFFFFFu;
-    }
-
-    private static uint[] BuildCrcTable()
-    {
-        var table = new uint[256];
-        for (var n = 0u; n < 256; n++)
-        {
-            var c = n;
-            for (var k = 0; k < 8; k++)
-            {
-                c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            }
-
-            table[n] = c;
-        }
-
-        return table;
     }
 }

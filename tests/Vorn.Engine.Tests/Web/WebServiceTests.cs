@@ -75,6 +75,18 @@ public sealed class WebServiceTests : IDisposable
     }
 
     [Fact]
+    public void Control_characters_in_a_status_line_are_escaped_in_the_error_text()
+    {
+        var server = Serve(LoopbackServer.Raw("HTTP/1.1 500 Oops\u001b[2J\u001b]0;owned\u0007\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"));
+
+        var request = Service().Get(server.Url());
+        Complete(request);
+
+        Assert.Equal(WebResult.ProtocolError, request.Result);
+        Assert.Equal("HTTP/1.1 500 Oops\\x1b[2J\\x1b]0;owned\\x07", request.Error);
+    }
+
+    [Fact]
     public void A_redirect_is_followed()
     {
         var server = Serve((path, stream, stop) => path == "/old"
@@ -304,8 +316,8 @@ public sealed class WebServiceTests : IDisposable
     /// <summary>Waits for the requests to finish and checks that they change only when the queue is drained.</summary>
     private void Complete(params WebRequest[] requests)
     {
-        _queue.WaitForIdle(TimeSpan.FromSeconds(30));
-        Assert.Equal(0, _queue.Pending);
+        _queue.WaitForIdle(HangGuard.Limit);
+        Assert.True(_queue.Pending == 0, "hung: requests have not ended");
         Assert.All(requests, request =>
         {
             Assert.False(request.IsDone);

@@ -68,7 +68,12 @@ public sealed class AdRun : IDisposable
     {
         for (var i = 0; i < frames; i++)
         {
-            World.Queue.WaitForIdle(TimeSpan.FromSeconds(15));
+            World.Queue.WaitForIdle(HangGuard.Limit);
+            if (World.Queue.Pending > 0)
+            {
+                throw HangGuard.Hung($"web work is still outstanding before frame {World.Time.Frame + 1} (scene {Scene})");
+            }
+
             World.Step();
         }
     }

@@ -1,8 +1,10 @@
 using System.Buffers.Binary;
 using System.Globalization;
 using System.IO.Compression;
+using System.IO.Hashing;
 using Vorn.AssetGen;
 using Vorn.AssetGen.Audio;
+using Vorn.Game.Tests.Support;
 using Xunit;
 
 namespace Vorn.Game.Tests.Assets;
@@ -11,9 +13,19 @@ namespace Vorn.Game.Tests.Assets;
 /// The committed assets: every sprite and clip the game loads by name is there and well formed,
 /// the font atlas covers the text the host draws, and the generator still writes exactly these files.
 /// </summary>
+[Collection(NoWorld.AssetFiles)]
 public class AssetCatalogTests
 {
     private const int _SAMPLE_RATE = 44100;
+
+    /// <summary>The music loops are written at half the clips' rate.</summary>
+    private const int _MUSIC_RATE = 22050;
+
+    /// <summary>Samples on each side of a loop's seam whose steps set the normal step there.</summary>
+    private const int _LOOP_SEAM_WINDOW = 64;
+
+    /// <summary>How far under the clips' loudness the music loops are written, at least, in dB.</summary>
+    private const double _MUSIC_UNDER_CLIPS_DB = 1.0;
 
     /// <summary>No clip may peak above this, in dBFS, so that overlapping plays keep some room.</summary>
     private const double _PEAK_LIMIT_DB = -1.0;
@@ -27,7 +39,7 @@ public class AssetCatalogTests
     /// <summary>Column pairs on each side of a scenery tile's seam that set the normal step.</summary>
     private const int _SEAM_WINDOW = 20;
 
-    private static readonly string _root = FindRepoRoot();
+    internal static readonly string _root = FindRepoRoot();
 
     public static TheoryData<string, int, int> Sprites()
     {
@@ -59,7 +71,7 @@ public class AssetCatalogTests
             data.Add($"banner_{n}", 560, 200);
         }
 
-        foreach (var n in new[] { "start", "settings", "policy", "apps", "back", "retry", "select", "title", "help", "next", "go" })
+        foreach (var n in new[] { "start", "settings", "policy", "apps", "back", "retry", "select", "title", "help", "next", "go", "resume", "giveup" })
         {
             data.Add($"btn_{n}", 360, 110);
         }
@@ -79,6 +91,7 @@ public class AssetCatalogTests
             ("par_power", 32, 32), ("arrow_aim_1", 220, 40), ("arrow_aim_2", 220, 40), ("bow_1", 90, 20), ("bow_2", 90, 20),
             ("fusen_4_2", 84, 128), ("par_pop_4_2", 24, 24),
             ("bg_sky", 640, 1300), ("bg_hills", 640, 360), ("bg_ground", 640, 220), ("bg_cloud", 260, 120),
+            ("bg_sky_tall", 16, 1600), ("sky_glow", 600, 600), ("bg_meadow", 640, 770), ("bg_meadow_deep", 640, 640),
             ("test_banner", 640, 100), ("bow_area", 8, 8), ("pad_base", 220, 220), ("pad", 120, 120),
             ("btn_stage", 120, 120), ("btn_stage_black", 120, 120), ("btn_stage_red", 120, 120),
             ("btn_left", 100, 100), ("btn_right", 100, 100), ("btn_close", 100, 100), ("btn_home", 100, 100),
@@ -110,6 +123,33 @@ public class AssetCatalogTests
             { "power32", 1.6 },
             { "Clapping_short", 2.0 },
         };
+    }
+
+    [Fact]
+    public void Program_icon_is_a_square_png_at_every_theme_size_and_a_windows_icon_of_the_same_pictures()
+    {
+        foreach (var side in Generator.IconSizes)
+        {
+            var (w, h, _) = DecodePng(File.ReadAllBytes(Path.Combine(_root, "assets", "icons", $"vorn-{side}.png")));
+            Assert.Equal((side, side), (w, h));
+        }
+
+        var ico = File.ReadAllBytes(Path.Combine(_root, "assets", "icons", "vorn.ico"));
+        Assert.Equal(1, BinaryPrimitives.ReadUInt16LittleEndian(ico.AsSpan(2)));
+        var count = BinaryPrimitives.ReadUInt16LittleEndian(ico.AsSpan(4));
+        var sides = new List<int>();
+        for (var i = 0; i < count; i++)
+        {
+            var entry = ico.AsSpan(6 + (16 * i), 16);
+            var side = entry[0] == 0 ? 256 : entry[0];
+            var length = (int)BinaryPrimitives.ReadUInt32LittleEndian(entry[8..]);
+            var offset = (int)BinaryPrimitives.ReadUInt32LittleEndian(entry[12..]);
+            var picture = ico.AsSpan(offset, length).ToArray();
+            Assert.Equal(File.ReadAllBytes(Path.Combine(_root, "assets", "icons", $"vorn-{side}.png")), picture);
+            sides.Add(side);
+        }
+
+        Assert.Equal(Generator.WindowsIconSizes, sides);
     }
 
     [Theory]
@@ -149,6 +189,35 @@ public class AssetCatalogTests
         Assert.True(Math.Abs(samples[^1]) < _EDGE_LEVEL, "clip ends with a jump");
     }
 
+    [Theory]
+    [InlineData("menu_loop")]
+    [InlineData("play_loop")]
+    public void Music_loop_runs_on_from_its_last_sample_into_its_first_and_sits_under_the_clips(string name)
+    {
+        var wav = File.ReadAllBytes(Path.Combine(_root, "assets", "music", name + ".wav"));
+        var samples = DecodeWav(wav, _MUSIC_RATE).Select(v => v / 32768f).ToArray();
+
+        Assert.InRange(samples.Length / (double)_MUSIC_RATE, 8.0, 20.0);
+        var seam = Math.Abs(samples[0] - samples[^1]);
+        var steps = Enumerable.Range(0, _LOOP_SEAM_WINDOW)
+            .SelectMany(i => new[] { Math.Abs(samples[i + 1] - samples[i]), Math.Abs(samples[^(i + 1)] - samples[^(i + 2)]) });
+        Assert.True(seam <= steps.Max() * 1.5, $"{name}: step across the seam {seam:0.0000} against at most {steps.Max():0.0000} beside it");
+        Assert.True(Loudness.PeakDb(samples) < _PEAK_LIMIT_DB, $"{name} peaks at {Loudness.PeakDb(samples):0.00} dBFS");
+        var loudness = Loudness.SoundingRmsDb(samples, _MUSIC_RATE);
+        Assert.True(loudness <= Synth.TARGET_DB - _MUSIC_UNDER_CLIPS_DB, $"{name} sounds at {loudness:0.0} dB, the clips at {Synth.TARGET_DB} dB");
+    }
+
+    [Fact]
+    public void Miss_cue_is_a_click_free_clip_softer_than_the_sound_service_clips()
+    {
+        var samples = DecodeWav(File.ReadAllBytes(Path.Combine(_root, "assets", "cue", "arrow_miss.wav"))).Select(v => v / 32768f).ToArray();
+
+        var loudness = Loudness.SoundingRmsDb(samples, _SAMPLE_RATE);
+        Assert.InRange(loudness, Synth.TARGET_DB + SoundCatalog.CUE_OFFSET_DB - _LOUDNESS_TOLERANCE_DB, Synth.TARGET_DB - 3.0);
+        Assert.True(Loudness.PeakDb(samples) < _PEAK_LIMIT_DB, "the cue peaks too high");
+        Assert.True(Math.Abs(samples[0]) < _EDGE_LEVEL && Math.Abs(samples[^1]) < _EDGE_LEVEL, "the cue starts or ends with a jump");
+    }
+
     [Fact]
     public void Cleared_stage_jingle_sounds_at_least_as_loud_as_the_lost_stage_jingle()
     {
@@ -162,6 +231,8 @@ public class AssetCatalogTests
     [InlineData("bg_sky")]
     [InlineData("bg_hills")]
     [InlineData("bg_ground")]
+    [InlineData("bg_meadow")]
+    [InlineData("bg_meadow_deep")]
     public void Scenery_tile_runs_on_from_its_right_edge_into_its_left_edge(string name)
     {
         var (w, h, scanlines) = DecodePng(File.ReadAllBytes(Path.Combine(_root, "assets", "sprites", name + ".png")));
@@ -171,6 +242,20 @@ public class AssetCatalogTests
         var seam = ColumnStep(rgba, w, h, w - 1, 0);
         var steps = Enumerable.Range(0, _SEAM_WINDOW).SelectMany(i => new[] { ColumnStep(rgba, w, h, i, i + 1), ColumnStep(rgba, w, h, w - 2 - i, w - 1 - i) });
         Assert.True(seam <= steps.Max() * 1.5, $"{name}: step across the seam {seam:0.0} against at most {steps.Max():0.0} inside");
+    }
+
+    [Theory]
+    [InlineData("bg_meadow", "bg_meadow_deep")]
+    [InlineData("bg_meadow_deep", "bg_meadow_deep")]
+    public void Meadow_runs_on_downwards_from_one_picture_into_the_next(string upper, string lower)
+    {
+        var (w, ha, top) = Pixels(upper);
+        var (wb, _, bottom) = Pixels(lower);
+        Assert.Equal(w, wb);
+
+        var seam = RowStep(top, ha - 1, bottom, 0, w);
+        var steps = Enumerable.Range(0, _SEAM_WINDOW).SelectMany(i => new[] { RowStep(top, ha - 2 - i, top, ha - 1 - i, w), RowStep(bottom, i, bottom, i + 1, w) });
+        Assert.True(seam <= (steps.Max() * 1.5) + 0.5, $"{upper} into {lower}: step across the seam {seam:0.0} against at most {steps.Max():0.0} inside");
     }
 
     [Fact]
@@ -257,7 +342,7 @@ public class AssetCatalogTests
 
     /// <summary>Checks the PNG structure (signature, chunk CRCs, IHDR first, IEND last, 8-bit RGBA)
     /// and returns the size and the inflated scanlines.</summary>
-    private static (int Width, int Height, byte[] Scanlines) DecodePng(byte[] png)
+    internal static (int Width, int Height, byte[] Scanlines) DecodePng(byte[] png)
     {
         byte[] signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
         Assert.True(png.AsSpan(0, 8).SequenceEqual(signature), "not a PNG signature");
@@ -271,7 +356,7 @@ public class AssetCatalogTests
             var type = System.Text.Encoding.ASCII.GetString(png, pos + 4, 4);
             var data = png.AsSpan(pos + 8, length);
             var crc = BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(pos + 8 + length));
-            Assert.Equal(crc, Crc(png.AsSpan(pos + 4, length + 4)));
+            Assert.Equal(crc, Crc32.HashToUInt32(png.AsSpan(pos + 4, length + 4)));
             types.Add(type);
             if (type == "IHDR")
             {
@@ -299,7 +384,7 @@ public class AssetCatalogTests
     }
 
     /// <summary>Undoes the PNG row filters of 8-bit RGBA scanlines.</summary>
-    private static byte[] Unfilter(int w, int h, byte[] scanlines)
+    internal static byte[] Unfilter(int w, int h, byte[] scanlines)
     {
         var stride = w * 4;
         var rgba = new byte[stride * h];
@@ -354,23 +439,31 @@ public class AssetCatalogTests
         return sum / h;
     }
 
-    private static uint Crc(ReadOnlySpan<byte> bytes)
+    private static (int Width, int Height, byte[] Rgba) Pixels(string sprite)
     {
-        var crc = 0xFFFFFFFFu;
-        foreach (var b in bytes)
+        var (w, h, scanlines) = DecodePng(File.ReadAllBytes(Path.Combine(_root, "assets", "sprites", sprite + ".png")));
+        return (w, h, Unfilter(w, h, scanlines));
+    }
+
+    /// <summary>Mean difference of two pixel rows, of one picture or of two of the same width.</summary>
+    private static double RowStep(byte[] a, int rowA, byte[] b, int rowB, int w)
+    {
+        double sum = 0;
+        for (var x = 0; x < w; x++)
         {
-            crc ^= b;
-            for (var k = 0; k < 8; k++)
+            for (var k = 0; k < 4; k++)
             {
-                crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
+                var pa = a[(((rowA * w) + x) * 4) + k] * (k == 3 ? 1.0 : a[(((rowA * w) + x) * 4) + 3] / 255.0);
+                var pb = b[(((rowB * w) + x) * 4) + k] * (k == 3 ? 1.0 : b[(((rowB * w) + x) * 4) + 3] / 255.0);
+                sum += Math.Abs(pa - pb);
             }
         }
 
-        return crc ^ 0xFFFFFFFFu;
+        return sum / w;
     }
 
-    /// <summary>Checks the RIFF/WAVE header for 16-bit PCM mono at 44.1 kHz and returns the samples.</summary>
-    private static short[] DecodeWav(byte[] wav)
+    /// <summary>Checks the RIFF/WAVE header for 16-bit PCM mono at the rate and returns the samples.</summary>
+    private static short[] DecodeWav(byte[] wav, int sampleRate = _SAMPLE_RATE)
     {
         Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wav, 0, 4));
         Assert.Equal(wav.Length - 8, BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(4)));
@@ -387,7 +480,7 @@ public class AssetCatalogTests
             {
                 Assert.Equal(1, BinaryPrimitives.ReadInt16LittleEndian(body));
                 Assert.Equal(1, BinaryPrimitives.ReadInt16LittleEndian(body[2..]));
-                Assert.Equal(_SAMPLE_RATE, BinaryPrimitives.ReadInt32LittleEndian(body[4..]));
+                Assert.Equal(sampleRate, BinaryPrimitives.ReadInt32LittleEndian(body[4..]));
                 Assert.Equal(16, BinaryPrimitives.ReadInt16LittleEndian(body[14..]));
                 formatSeen = true;
             }

@@ -1,9 +1,11 @@
 using Vorn.AssetGen.Audio;
+using Vorn.Game.Tests.Support;
 using Xunit;
 
 namespace Vorn.Game.Tests.Assets;
 
 /// <summary>The loudness measure and the levelling the asset generator gives every clip.</summary>
+[Collection(NoWorld.Loudness)]
 public class LoudnessTests
 {
     private const int _RATE = 44100;

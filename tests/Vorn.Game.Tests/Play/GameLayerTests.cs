@@ -180,7 +180,7 @@ public sealed class GameLayerTests
     }
 
     [Fact]
-    public void On_other_platforms_the_back_key_is_not_watched()
+    public void On_the_desktop_escape_pauses_the_stage_instead_of_giving_it_up()
     {
         using var run = new GameRun("Stage6");
         run.Step();
@@ -189,6 +189,7 @@ public sealed class GameLayerTests
 
         Assert.False(PlayHelpers.AskedFor(run, "ResultLayer"));
         Assert.False(run.World.Application.QuitRequested);
+        Assert.True(run.World.Pause.IsPaused);
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Vorn.Engine.Physics;
 using Vorn.Engine.UI;
 using Vorn.Game.Effects;
 using Vorn.Game.Game;
+using Vorn.Game.Scenes;
 using Vorn.Game.Screens;
 using Vorn.Game.Templates;
 using Vorn.Game.Tests.Support;
@@ -79,7 +80,7 @@ public sealed class LayoutTests
 
         Assert.Equal(2, loops.Count(l => l._no == 1));
         Assert.Equal(2, loops.Count(l => l._no != 1));
-        Assert.All(loops, l => Assert.Equal(l.GameObject.RequireComponent<SpriteRenderer>().Sprite!.WorldSize.X, l._backSize));
+        Assert.All(loops, l => Assert.Equal(Scenery.ROW_COPIES * l.GameObject.RequireComponent<SpriteRenderer>().Sprite!.WorldSize.X, l._backSize));
         Assert.Contains(run.World.Objects, o => o.GetComponent<MoveYoko>() is not null && o.GetComponent<Rigidbody2D>() is not null);
         Assert.Contains(run.World.Objects, o => o.GetComponent<MoveTate>() is not null && o.GetComponent<Rotate>() is not null && o.GetComponent<Rigidbody2D>() is not null);
     }

@@ -3,7 +3,7 @@ using Vorn.Engine.Logging;
 using Vorn.Engine.Web;
 using Vorn.Game.Services;
 using Vorn.Game.Tests.Support;
-using Vorn.MakerServer;
+using Vorn.Imaging;
 using Xunit;
 using static Vorn.Game.Tests.Robustness.TitleChecks;
 
@@ -24,7 +24,6 @@ public sealed class HostileServerTests
     private const int IconSide = 16;
 
     private static readonly TimeSpan s_webTimeout = TimeSpan.FromSeconds(1.5);
-    private static readonly TimeSpan s_floodEndLimit = TimeSpan.FromSeconds(20);
     private static readonly string[] s_apps = ["alpha", "bravo", "charlie", "delta"];
 
     public static TheoryData<string> TextFailures() => ["dropped mid-body", "500", "one byte a second", "50 MB declared", "50 MB undeclared"];
@@ -82,6 +81,39 @@ public sealed class HostileServerTests
         AssertStartLeadsToStageSelect(run);
     }
 
+    [Fact]
+    public void Control_characters_and_huge_values_from_the_server_reach_the_log_escaped_and_cut()
+    {
+        using var server = new HostileServer();
+        var hugeStore = "javascript:" + new string('x', 2 * 1024 * 1024);
+        string[] lines =
+        [
+            $"alpha {server.BaseUrl}/icon/img/alpha.png {hugeStore} ALPHA 0",
+            "bravo \u001b[2J\u001b]0;owned\u0007 https://apps.example/bravo BRAVO 0 1",
+            $"charlie {server.BaseUrl}/icon/img/charlie.png https://apps.example/charlie CHARLIE 0 1",
+            $"delta {server.BaseUrl}/icon/img/delta.png https://apps.example/delta DELTA 0 1",
+        ];
+        server.Answer(VersionPath, "vorn1 1.\u001b[31m\n").Answer(ListPath, string.Join('\n', lines) + "\n");
+        foreach (var id in s_apps)
+        {
+            server.Answer($"/icon/img/{id}.png", Picture());
+        }
+
+        using var run = Start(server);
+        run.Tap("Icon1");
+        run.Tap("Icon1");
+
+        var log = run.Log.Lines;
+        Assert.DoesNotContain(log, line => line.Any(char.IsControl));
+        Assert.Contains("バージョンチェック失敗 : '\\x1b[31m' is not a whole number", log);
+        Assert.Contains(PictureFailed + "not an http or https address : \\x1b[2J\\x1b]0;owned\\x07", log);
+        var refused = log.Where(l => l.StartsWith("BtnIcon : not an http", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, refused.Count);
+        Assert.All(refused, line => Assert.EndsWith($"... ({hugeStore.Length} characters)", line, StringComparison.Ordinal));
+        Assert.All(log, line => Assert.True(line.Length < 1000, $"a log line of {line.Length} characters"));
+        Assert.Empty(run.Urls.Opened);
+    }
+
     private static GameRun Start(HostileServer server)
     {
         GameConfig.SetServer(server.BaseUrl);
@@ -129,7 +161,7 @@ public sealed class HostileServerTests
             return;
         }
 
-        Assert.True(flood.Ended.Wait(s_floodEndLimit), "the flood is still being read");
+        HangGuard.Wait(flood.Ended, "the flood is still being read");
         Assert.False(flood.Ended.Result, $"all {flood.Bytes} bytes were taken");
         Assert.True(flood.Sent < flood.Bytes, $"{flood.Sent} of {flood.Bytes} bytes were taken");
     }

@@ -5,7 +5,7 @@ using Vorn.Engine.Platform;
 using Vorn.Engine.UI;
 using Vorn.Game.Services;
 using Vorn.Game.Tests.Support;
-using Vorn.MakerServer;
+using Vorn.Imaging;
 using Xunit;
 using static Vorn.Game.Tests.Robustness.TitleChecks;
 

@@ -278,7 +278,8 @@ public sealed class IconPanelTests
     public void The_slots_and_badge_start_hidden_while_the_list_is_on_its_way()
     {
         using var site = new SampleSite().IosList(Line("alpha"), Line("bravo", 1), Line("charlie", 1), Line("delta", 1));
-        site.Host.Delay = TimeSpan.FromMilliseconds(200);
+        // Still on its way when the first frame is looked at, however slow the machine.
+        site.Host.Delay = HangGuard.Limit;
         Vorn.Game.Services.GameConfig.SetServer(site.BaseUrl);
         using var run = new GameRun("TitleLayer");
         run.World.Step();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vorn.Engine.UI;
+using Vorn.Engine.Web;
 using Vorn.Game.Tests.Support;
 using Vorn.MakerServer;
 using Xunit;
@@ -22,6 +23,36 @@ public sealed class SampleServerTests
         Assert.Subset(new HashSet<string> { "FishPond", "StarRocket", "CatCafe", "BlockDrop" }, names[1..].ToHashSet());
         Assert.All(Enumerable.Range(1, 4), i => Assert.True(run.Find("Icon" + i).ActiveSelf));
         Assert.All(Enumerable.Range(1, 4), i => Assert.Equal(SampleIcons.Side, run.Get<RawImage>("Icon" + i).Texture!.Width));
+    }
+
+    [Fact]
+    public void Ten_starts_with_a_cache_cost_the_sample_server_one_full_answer_a_file_and_then_only_304s()
+    {
+        using var host = MakerServerHost.Start(s_sample);
+        var cacheFolder = Path.Combine(Path.GetTempPath(), "vorn-cache-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string[]? firstNames = null;
+            long firstBytes = 0;
+            for (var start = 0; start < 10; start++)
+            {
+                using var run = TitleScreen.Start(host.BaseUrl, "0.9", webCache: new HttpCache(cacheFolder));
+                var names = Enumerable.Range(1, 4).Select(i => run.Get<Text>("IconName" + i).Value).ToArray();
+                firstNames ??= names;
+                firstBytes = firstBytes == 0 ? host.BodyBytesSent : firstBytes;
+                Assert.Equal(firstNames, names);
+                Assert.Equal(Vector3.Zero, run.Find("VersionBase").Transform.LocalPosition);
+                Assert.All(Enumerable.Range(1, 4), i => Assert.True(run.Find("Icon" + i).ActiveSelf));
+            }
+
+            // The version file, the list and four pictures: six files a start, whole only the first time.
+            Assert.Equal(9 * 6, host.NotModifiedAnswers);
+            Assert.Equal(firstBytes, host.BodyBytesSent);
+        }
+        finally
+        {
+            Directory.Delete(cacheFolder, recursive: true);
+        }
     }
 
     [Fact]

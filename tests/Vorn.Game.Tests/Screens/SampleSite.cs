@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using Vorn.Imaging;
 using Vorn.MakerServer;
 
 namespace Vorn.Game.Tests.Screens;

@@ -1,4 +1,5 @@
 using Vorn.Engine.Core;
+using Vorn.Engine.Web;
 using Vorn.Game.Services;
 using Vorn.Game.Tests.Support;
 
@@ -15,10 +16,11 @@ public static class TitleScreen
         string appVersion = "1.0",
         RuntimePlatform platform = RuntimePlatform.Other,
         ulong seed = 1,
-        TimeSpan? webTimeout = null)
+        TimeSpan? webTimeout = null,
+        HttpCache? webCache = null)
     {
         GameConfig.SetServer(server);
-        var run = new GameRun("TitleLayer", platform: platform, appVersion: appVersion, seed: seed, webTimeout: webTimeout);
+        var run = new GameRun("TitleLayer", platform: platform, appVersion: appVersion, seed: seed, webTimeout: webTimeout, webCache: webCache);
         run.Step(SettleFrames);
         return run;
     }

@@ -74,7 +74,8 @@ public sealed class VersionCheckTests
                 server = SampleSite.ClosedServer();
                 break;
             case "slow":
-                site.Host.Delay = TimeSpan.FromSeconds(5);
+                // An answer that comes long after the time-out, however slow the machine.
+                site.Host.Delay = HangGuard.Limit;
                 timeout = TimeSpan.FromMilliseconds(300);
                 break;
             default:
@@ -111,5 +112,36 @@ public sealed class VersionCheckTests
         Assert.Equal(s_hidden, run.Find("VersionBase").Transform.LocalPosition);
         Assert.Equal("cursor27", Assert.Single(run.Audio.Played).ClipName);
         Assert.Single(run.Urls.Opened);
+    }
+
+    [Fact]
+    public void The_prompt_dims_the_whole_title_behind_it_until_it_is_put_away()
+    {
+        using var site = new SampleSite().Text("version.txt", "vorn1 9.9\n");
+        using var run = TitleScreen.Start(site.BaseUrl, "1.0", RuntimePlatform.Other);
+        var dim = run.Get<Image>("VersionDim");
+        var prompt = run.Get<Image>("VersionBase");
+
+        run.Step(10);
+        Assert.Equal(Vorn.Game.Screens.ModalDim.DIM_ALPHA, dim.Color.A);
+        Assert.False(dim.RaycastTarget);
+        Assert.True(run.World.Objects.ToList().IndexOf(dim.GameObject) < run.World.Objects.ToList().IndexOf(prompt.GameObject), "the shade must be drawn under the prompt");
+        var (x, y, w, h) = dim.ScreenRect();
+        Assert.True(x <= 0 && y <= 0 && x + w >= run.World.Screen.Width && y + h >= run.World.Screen.Height, "the shade leaves part of the window bright");
+
+        run.Tap("BtnVersionNo");
+        run.Step();
+        Assert.Equal(0f, dim.Color.A);
+    }
+
+    [Fact]
+    public void Without_a_prompt_the_title_is_never_dimmed()
+    {
+        using var site = new SampleSite().Text("version.txt", "vorn1 1.0\n");
+        using var run = TitleScreen.Start(site.BaseUrl, "1.0", RuntimePlatform.Other);
+
+        run.Step(10);
+
+        Assert.Equal(0f, run.Get<Image>("VersionDim").Color.A);
     }
 }

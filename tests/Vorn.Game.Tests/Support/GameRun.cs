@@ -7,6 +7,7 @@ using Vorn.Engine.Platform;
 using Vorn.Engine.Scenes;
 using Vorn.Engine.Storage;
 using Vorn.Engine.UI;
+using Vorn.Engine.Web;
 using Vorn.Game.Scenes;
 using Vorn.Game.Services;
 
@@ -31,7 +32,8 @@ public sealed class GameRun : IDisposable
         bool boot = true,
         TimeSpan? webTimeout = null,
         SceneCatalog? catalog = null,
-        string? assetsRoot = null)
+        string? assetsRoot = null,
+        HttpCache? webCache = null)
     {
         Store = store ?? new MemoryStore();
         World = new World(new WorldOptions
@@ -48,6 +50,7 @@ public sealed class GameRun : IDisposable
             ScreenWidth = width,
             ScreenHeight = height,
             WebTimeout = webTimeout,
+            WebCache = webCache,
         });
         if (boot)
         {
@@ -75,7 +78,12 @@ public sealed class GameRun : IDisposable
     {
         for (var i = 0; i < frames; i++)
         {
-            World.Queue.WaitForIdle(TimeSpan.FromSeconds(15));
+            World.Queue.WaitForIdle(HangGuard.Limit);
+            if (World.Queue.Pending > 0)
+            {
+                throw HangGuard.Hung($"web work is still outstanding before frame {World.Time.Frame + 1} (scene {Scene})");
+            }
+
             World.Step();
         }
     }

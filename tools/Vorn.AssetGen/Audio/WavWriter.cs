@@ -2,14 +2,14 @@ using System.Buffers.Binary;
 
 namespace Vorn.AssetGen.Audio;
 
-/// <summary>Writes 16-bit PCM mono WAV files at <see cref="Synth.SAMPLE_RATE"/>.</summary>
+/// <summary>Writes 16-bit PCM mono WAV files, at <see cref="Synth.SAMPLE_RATE"/> unless told another rate.</summary>
 public static class WavWriter
 {
     private const int _HEADER_BYTES = 44;
     private const short _CHANNELS = 1;
     private const short _BITS = 16;
 
-    public static byte[] Encode(float[] samples)
+    public static byte[] Encode(float[] samples, int sampleRate = Synth.SAMPLE_RATE)
     {
         var dataBytes = samples.Length * 2;
         var file = new byte[_HEADER_BYTES + dataBytes];
@@ -21,8 +21,8 @@ public static class WavWriter
         BinaryPrimitives.WriteInt32LittleEndian(s[16..], 16);
         BinaryPrimitives.WriteInt16LittleEndian(s[20..], 1);
         BinaryPrimitives.WriteInt16LittleEndian(s[22..], _CHANNELS);
-        BinaryPrimitives.WriteInt32LittleEndian(s[24..], Synth.SAMPLE_RATE);
-        BinaryPrimitives.WriteInt32LittleEndian(s[28..], Synth.SAMPLE_RATE * _CHANNELS * _BITS / 8);
+        BinaryPrimitives.WriteInt32LittleEndian(s[24..], sampleRate);
+        BinaryPrimitives.WriteInt32LittleEndian(s[28..], sampleRate * _CHANNELS * _BITS / 8);
         BinaryPrimitives.WriteInt16LittleEndian(s[32..], (short)(_CHANNELS * _BITS / 8));
         BinaryPrimitives.WriteInt16LittleEndian(s[34..], _BITS);
         "data"u8.CopyTo(s[36..]);

@@ -1,7 +1,7 @@
 using System.Globalization;
-using Vorn.AssetGen.Imaging;
-using Vorn.AssetGen.Imaging.Paints;
-using Vorn.AssetGen.Imaging.Shapes;
+using Vorn.Imaging;
+using Vorn.Imaging.Paints;
+using Vorn.Imaging.Shapes;
 
 namespace Vorn.AssetGen.Sprites;
 

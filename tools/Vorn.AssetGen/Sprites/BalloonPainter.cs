@@ -1,13 +1,15 @@
-using Vorn.AssetGen.Imaging;
-using Vorn.AssetGen.Imaging.Paints;
-using Vorn.AssetGen.Imaging.Shapes;
+using Vorn.Imaging;
+using Vorn.Imaging.Paints;
+using Vorn.Imaging.Shapes;
 
 namespace Vorn.AssetGen.Sprites;
 
 /// <summary>
 /// The six balloon kinds and the damaged look of kind 4. Each is drawn in a local frame whose
 /// origin is the centre of the balloon's body; in the 84 x 128 sprite that centre sits at
-/// (42, 48), and the string hangs to the bottom edge.
+/// (42, 48), and the string hangs to the bottom edge. Besides its colour every kind has a mark of its
+/// own (dots, speed streaks, a star, an armour band, a swirl, a heart's shape), so that a player who
+/// cannot tell the colours apart still tells the kinds apart.
 /// </summary>
 public sealed class BalloonPainter : ISpritePainter
 {
@@ -58,6 +60,9 @@ public sealed class BalloonPainter : ISpritePainter
         Shade(c, body, colour, kind == 2 ? 28f : 38f);
         switch (kind)
         {
+            case 1:
+                Dots(c, body);
+                break;
             case 3:
                 StarMark(c);
                 break;
@@ -165,9 +170,20 @@ public sealed class BalloonPainter : ISpritePainter
         }
     }
 
+    /// <summary>Polka dots, the plain balloon's mark.</summary>
+    private static void Dots(Canvas c, Shape body)
+    {
+        foreach (var (x, y, r) in new[] { (11f, -15f, 6f), (21f, 6f, 5f), (-4f, 6f, 6f), (6f, 26f, 4.5f), (-22f, 16f, 4.5f), (-24f, -6f, 3.5f) })
+        {
+            var dot = new CircleShape(x, y, r).Intersect(body.Expand(-2.5f));
+            c.Fill(dot.Translate(1f, 1.5f), Rgba.Hex(0x6A0F18).WithAlpha(0.35f), 1.5f);
+            c.Fill(dot, Rgba.White.WithAlpha(0.92f));
+        }
+    }
+
     private static void StarMark(Canvas c)
     {
-        var star = Geometry.Star(1f, -2f, 16f, 7f, 5, -8f).Expand(2f);
+        var star = Geometry.Star(1f, -2f, 21f, 9f, 5, -8f).Expand(2f);
         c.Fill(star.Translate(1.5f, 2.5f), Rgba.Hex(0x12357A).WithAlpha(0.35f), 2f);
         c.Fill(star, LinearGradient.Vertical(-20f, 16f, Rgba.White, Rgba.Hex(0xDCEBFF)));
     }
@@ -204,9 +220,10 @@ public sealed class BalloonPainter : ISpritePainter
             pts.Add(-3f + (r * MathF.Sin(a)));
         }
 
-        var swirl = StrokeShape.Polyline(5f, pts.ToArray()).Intersect(body.Expand(-3f));
-        c.Fill(swirl.Translate(1f, 1.5f), Rgba.Hex(0x146B2E).WithAlpha(0.35f), 2f);
-        c.Fill(swirl, Rgba.Hex(0xE9FFD9).WithAlpha(0.9f));
+        // Dark on the light green body, so the mark stands out in lightness and not by hue alone.
+        var swirl = StrokeShape.Polyline(5.5f, pts.ToArray()).Intersect(body.Expand(-3f));
+        c.Fill(swirl.Translate(-0.8f, -1.2f), Rgba.White.WithAlpha(0.45f), 1.5f);
+        c.Fill(swirl, Rgba.Hex(0x1B6B35).WithAlpha(0.9f));
     }
 
     private static void Damage(Canvas c, Shape body)

@@ -1,6 +1,6 @@
-using Vorn.AssetGen.Imaging;
-using Vorn.AssetGen.Imaging.Shapes;
 using Vorn.AssetGen.Text;
+using Vorn.Imaging;
+using Vorn.Imaging.Shapes;
 
 namespace Vorn.AssetGen.Sprites;
 
@@ -34,6 +34,8 @@ public sealed class ButtonPainter : ISpritePainter
         yield return Pill("btn_go", "START!", _red);
         yield return Pill("btn_yes", "YES", _green, 200, 90);
         yield return Pill("btn_no", "NO", _red, 200, 90);
+        yield return Pill("btn_resume", "RESUME", _green);
+        yield return Pill("btn_giveup", "GIVE UP", _red);
 
         yield return IconButton("btn_close", _red, (x, y) => Icons.Cross(x, y, 34f, 11f));
         yield return IconButton("btn_home", _blue, (x, y) => Icons.House(x, y + 1f, 50f));

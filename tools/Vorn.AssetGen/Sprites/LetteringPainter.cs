@@ -1,5 +1,5 @@
-using Vorn.AssetGen.Imaging;
 using Vorn.AssetGen.Text;
+using Vorn.Imaging;
 
 namespace Vorn.AssetGen.Sprites;
 

@@ -1,4 +1,4 @@
-using Vorn.AssetGen.Imaging;
+using Vorn.Imaging;
 
 namespace Vorn.AssetGen.Sprites;
 
@@ -27,11 +27,11 @@ public static class Palette
     /// <summary>Body colours of the six balloon kinds, indexed by kind − 1.</summary>
     public static readonly Rgba[] Balloon =
     [
-        Rgba.Hex(0xF2384A),
+        Rgba.Hex(0xE42E42),
         Rgba.Hex(0xFFA41B),
         Rgba.Hex(0x2F7BEA),
         Rgba.Hex(0x8E44D9),
-        Rgba.Hex(0x35C25A),
+        Rgba.Hex(0x86EA6E),
         Rgba.Hex(0xFF6FB0),
     ];
 }

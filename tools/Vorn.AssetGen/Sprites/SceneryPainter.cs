@@ -1,13 +1,15 @@
-using Vorn.AssetGen.Imaging;
-using Vorn.AssetGen.Imaging.Paints;
-using Vorn.AssetGen.Imaging.Shapes;
+using Vorn.Imaging;
+using Vorn.Imaging.Paints;
+using Vorn.Imaging.Shapes;
 
 namespace Vorn.AssetGen.Sprites;
 
 /// <summary>
 /// The moving scenery of the play screen. Sky, hills and ground tile sideways: every curve is a
 /// sum of whole periods over the tile width, and every ornament near an edge is drawn again one
-/// tile to the left and right, so the left edge runs on into the right edge.
+/// tile to the left and right, so the left edge runs on into the right edge. The meadow's deep
+/// part tiles downwards too, and the tall sky runs on flat above and below its gradient, so the
+/// scenery can reach the edges of a window of any shape.
 /// </summary>
 public sealed class SceneryPainter : ISpritePainter
 {
@@ -16,6 +18,24 @@ public sealed class SceneryPainter : ISpritePainter
     private const int _SKY_H = 1300;
     private const int _HILLS_H = 360;
     private const int _GROUND_H = 220;
+
+    /// <summary>The tall sky: a narrow strip (stretched sideways) whose middle half is the sky's gradient.</summary>
+    public const int SKY_TALL_W = 16;
+    public const int SKY_TALL_H = 1600;
+
+    /// <summary>The meadow of the play screen, its grassy edge at a fifth of its height, and its deep part below.</summary>
+    public const int MEADOW_H = 770;
+    public const int MEADOW_DEEP_H = 640;
+
+    /// <summary>Where the sun's glow stands in the sky picture (pixels), as a picture of its own.</summary>
+    public const float GLOW_X = 470f;
+    public const float GLOW_Y = 250f;
+
+    /// <summary>The meadow's colours from its edge down; the deep part is the last one.</summary>
+    private static readonly Rgba s_meadowLight = Rgba.Hex(0x7EDB5E);
+    private static readonly Rgba s_meadowMid = Rgba.Hex(0x5CC94A);
+    private static readonly Rgba s_meadowDeep = Rgba.Hex(0x3E9A3F);
+    private static readonly Rgba[] s_petals = [Rgba.White, Rgba.Hex(0xFFE45C), Rgba.Hex(0xFF8FC2), Rgba.Hex(0xFFFFFF), Rgba.Hex(0xB4A7FF)];
 
     /// <summary>The sun's glow must stay narrower than half a tile to wrap exactly.</summary>
     private const float _GLOW_R = 300f;
@@ -27,6 +47,10 @@ public sealed class SceneryPainter : ISpritePainter
         yield return new SpriteJob("bg_sky", TILE_W, _SKY_H, Sky);
         yield return new SpriteJob("bg_hills", TILE_W, _HILLS_H, Hills);
         yield return new SpriteJob("bg_ground", TILE_W, _GROUND_H, Ground);
+        yield return new SpriteJob("bg_sky_tall", SKY_TALL_W, SKY_TALL_H, SkyTall);
+        yield return new SpriteJob("sky_glow", (int)(_GLOW_R * 2f), (int)(_GLOW_R * 2f), c => Glow(c, _GLOW_R, _GLOW_R));
+        yield return new SpriteJob("bg_meadow", TILE_W, MEADOW_H, Meadow);
+        yield return new SpriteJob("bg_meadow_deep", TILE_W, MEADOW_DEEP_H, MeadowDeep);
         yield return new SpriteJob("bg_cloud", 260, 120, c => Cloud(c, 0f, 0f, 1f));
         yield return new SpriteJob("bow_area", 8, 8, _ => { });
     }
@@ -36,15 +60,37 @@ public sealed class SceneryPainter : ISpritePainter
         SkyGradient(c, _SKY_H);
         foreach (var dx in new[] { -TILE_W, 0, TILE_W })
         {
-            var x = 470f + dx;
-            var ramp = new GradientRamp(
-            [
-                new GradientStop(0f, Rgba.Hex(0xFFFBE6, 0.55f)),
-                new GradientStop(0.25f, Rgba.Hex(0xFFF6D0, 0.25f)),
-                new GradientStop(1f, Rgba.Hex(0xFFF6D0, 0f)),
-            ]);
-            c.Fill(new CircleShape(x, 250f, _GLOW_R), new RadialGradient(x, 250f, _GLOW_R, _GLOW_R, ramp));
+            Glow(c, GLOW_X + dx, GLOW_Y);
         }
+    }
+
+    /// <summary>The sky with its glow once, never cut by an edge: the glow's picture of its own goes on beyond.</summary>
+    public static void SkyOnce(Canvas c)
+    {
+        SkyGradient(c, _SKY_H);
+        Glow(c, GLOW_X, GLOW_Y);
+    }
+
+    /// <summary>The sun's soft glow, centred on (x, y).</summary>
+    public static void Glow(Canvas c, float x, float y)
+    {
+        var ramp = new GradientRamp(
+        [
+            new GradientStop(0f, Rgba.Hex(0xFFFBE6, 0.55f)),
+            new GradientStop(0.25f, Rgba.Hex(0xFFF6D0, 0.25f)),
+            new GradientStop(1f, Rgba.Hex(0xFFF6D0, 0f)),
+        ]);
+        c.Fill(new CircleShape(x, y, _GLOW_R), new RadialGradient(x, y, _GLOW_R, _GLOW_R, ramp));
+    }
+
+    /// <summary>The sky's gradient over the middle half, its top colour above and its bottom colour below.</summary>
+    public static void SkyTall(Canvas c)
+    {
+        var quarter = SKY_TALL_H / 4f;
+        c.FillAll(LinearGradient.Vertical(quarter, SKY_TALL_H - quarter,
+            new GradientStop(0f, Palette.SkyTop),
+            new GradientStop(0.55f, Palette.SkyMid),
+            new GradientStop(1f, Palette.SkyBottom)));
     }
 
     /// <summary>The sky's vertical gradient, deep blue at the top to pale cyan at the bottom.</summary>
@@ -122,6 +168,89 @@ public sealed class SceneryPainter : ISpritePainter
             foreach (var dx in new[] { -TILE_W, 0f, TILE_W })
             {
                 Flower(c, x + dx, y, size, colour);
+            }
+        }
+    }
+
+    /// <summary>The play screen's meadow: grassy edge against the sky, light to deep green, tufts and flowers.</summary>
+    public static void Meadow(Canvas c)
+    {
+        const float edge = MEADOW_H * 0.2f;
+        (int, float, float)[] waves = [(3, 9f, 0f), (7, 4f, 1f)];
+        var ground = Ridge(edge, waves, MEADOW_H);
+        c.Fill(ground, LinearGradient.Vertical(edge - 14f, MEADOW_H,
+            new GradientStop(0f, s_meadowLight),
+            new GradientStop(0.45f, s_meadowMid),
+            new GradientStop(1f, s_meadowDeep)));
+        var rng = new Prng(131);
+        for (var x = 0f; x < TILE_W; x += 8f)
+        {
+            var bx = x + rng.Range(0f, 5f);
+            var h = rng.Range(9f, 20f);
+            var lean = rng.Range(-5f, 5f);
+            var y = RidgeY(bx, edge, waves) + 3f;
+            foreach (var dx in new[] { -TILE_W, 0f, TILE_W })
+            {
+                c.Fill(new PolygonShape(bx + dx - 3.5f, y, bx + dx + lean, y - h, bx + dx + 3.5f, y), s_meadowLight);
+            }
+        }
+
+        c.Fill(ground.Subtract(ground.Translate(0f, 6f)), Rgba.White.WithAlpha(0.3f));
+        Tufts(c, rng, 150, edge + 60f, MEADOW_H - 8f, MEADOW_H, false);
+        Flowers(c, rng, 44, edge + 40f, MEADOW_H - 24f, MEADOW_H, false);
+    }
+
+    /// <summary>The meadow below its gradient: deep green that tiles sideways and downwards.</summary>
+    public static void MeadowDeep(Canvas c)
+    {
+        c.FillAll(new SolidPaint(s_meadowDeep));
+        var rng = new Prng(173);
+        Tufts(c, rng, 110, 0f, MEADOW_DEEP_H, MEADOW_DEEP_H, true);
+        Flowers(c, rng, 30, 0f, MEADOW_DEEP_H, MEADOW_DEEP_H, true);
+    }
+
+    private static void Tufts(Canvas c, Prng rng, int count, float top, float bottom, float height, bool wrapDown)
+    {
+        var tuft = Rgba.Hex(0x2F7F34).WithAlpha(0.7f);
+        for (var i = 0; i < count; i++)
+        {
+            var x = rng.Range(0f, TILE_W);
+            var y = rng.Range(top, bottom);
+            var size = 0.8f + (0.5f * y / height);
+            foreach (var (dx, dy) in Copies(wrapDown, height))
+            {
+                var px = x + dx;
+                var py = y + dy;
+                c.Fill(StrokeShape.Polyline(2.2f * size, px - (5f * size), py - (6f * size), px, py, px + (5f * size), py - (7f * size)), tuft);
+            }
+        }
+    }
+
+    private static void Flowers(Canvas c, Prng rng, int count, float top, float bottom, float height, bool wrapDown)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var x = ((i + rng.Range(0f, 0.7f)) * TILE_W) / count;
+            var y = rng.Range(top, bottom);
+            var size = rng.Range(6f, 9f) * (wrapDown ? 1.2f : 0.75f + (0.45f * y / height));
+            var colour = s_petals[i % s_petals.Length];
+            foreach (var (dx, dy) in Copies(wrapDown, height))
+            {
+                Flower(c, x + dx, y + dy, size, colour);
+            }
+        }
+    }
+
+    /// <summary>Offsets an ornament is drawn at so that it runs on over the edges it may cross.</summary>
+    private static IEnumerable<(float Dx, float Dy)> Copies(bool wrapDown, float height)
+    {
+        foreach (var dx in new[] { -TILE_W, 0f, TILE_W })
+        {
+            yield return (dx, 0f);
+            if (wrapDown)
+            {
+                yield return (dx, -height);
+                yield return (dx, height);
             }
         }
     }

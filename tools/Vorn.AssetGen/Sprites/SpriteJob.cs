@@ -1,4 +1,4 @@
-using Vorn.AssetGen.Imaging;
+using Vorn.Imaging;
 
 namespace Vorn.AssetGen.Sprites;
 

@@ -1,7 +1,7 @@
-using Vorn.AssetGen.Imaging;
-using Vorn.AssetGen.Imaging.Paints;
-using Vorn.AssetGen.Imaging.Shapes;
 using Vorn.AssetGen.Text;
+using Vorn.Imaging;
+using Vorn.Imaging.Paints;
+using Vorn.Imaging.Shapes;
 
 namespace Vorn.AssetGen.Sprites;
 
@@ -76,16 +76,17 @@ public sealed class TitlePainter : ISpritePainter
 
     public static void Background(Canvas c)
     {
-        SceneryPainter.Sky(c);
-        SceneryPainter.Cloud(c, -40f, 170f, 0.9f);
+        // Nothing but the sky, the hills and the ground reaches an edge: the screen runs those on beyond it.
+        SceneryPainter.SkyOnce(c);
+        SceneryPainter.Cloud(c, 16f, 170f, 0.9f);
         SceneryPainter.Cloud(c, 400f, 90f, 0.75f);
         SceneryPainter.Cloud(c, 330f, 560f, 0.6f);
-        SceneryPainter.Cloud(c, -30f, 760f, 0.55f);
+        SceneryPainter.Cloud(c, 20f, 760f, 0.55f);
         var rng = new Prng(1300);
         for (var i = 0; i < 16; i++)
         {
             var kind = (i % 6) + 1;
-            var x = 40f + ((i * 151f) % 560f) + rng.Range(-20f, 20f);
+            var x = 30f + ((i * 151f) % 500f) + rng.Range(-20f, 20f);
             var y = 120f + (i * 52f) + rng.Range(-30f, 30f);
             var scale = rng.Range(0.55f, 1.05f);
             var layer = c.NewLayer();

@@ -1,4 +1,4 @@
-using Vorn.AssetGen.Imaging.Shapes;
+using Vorn.Imaging.Shapes;
 
 namespace Vorn.AssetGen.Text;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Vorn.AssetGen.Imaging;
+using Vorn.Imaging;
 
 namespace Vorn.AssetGen.Text;
 

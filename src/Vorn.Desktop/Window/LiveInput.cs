@@ -1,0 +1,150 @@
+using Raylib_cs;
+using Vorn.Engine.Input;
+using Vorn.Engine.Logging;
+
+namespace Vorn.Desktop.Window;
+
+/// <summary>
+/// The person's input at the window, handed to the game once a frame: the mouse (every press, release and
+/// move since the last frame where the pointer hook is in, else its state once a frame), keys going down and
+/// up, and the first gamepad's buttons and left stick.
+/// </summary>
+internal sealed class LiveInput
+{
+    private const int Gamepad = 0;
+
+    /// <summary>Stick values are passed on in steps of this, so a resting stick's noise sends nothing.</summary>
+    private const float AxisStep = 0.02f;
+
+    private static readonly GamepadButton[] s_buttons =
+    [
+        GamepadButton.RightFaceDown, GamepadButton.RightFaceRight, GamepadButton.RightFaceLeft, GamepadButton.RightFaceUp,
+        GamepadButton.MiddleRight, GamepadButton.MiddleLeft,
+        GamepadButton.LeftFaceLeft, GamepadButton.LeftFaceRight, GamepadButton.LeftFaceUp, GamepadButton.LeftFaceDown,
+    ];
+
+    private readonly PointerEventQueue _queue = new();
+    private readonly List<(PointerPhase Phase, float X, float Y)> _drained = new();
+    private readonly PointerTracker _tracker = new();
+    private readonly Dictionary<KeyboardKey, Key> _heldKeys = new();
+    private readonly List<KeyboardKey> _released = new();
+    private readonly bool[] _buttonsDown = new bool[s_buttons.Length];
+    private readonly float[] _axes = new float[2];
+    private bool _hooked;
+
+    /// <summary>Once the window is open: puts the pointer hook in where it can be.</summary>
+    public void Attach(ILog log) => _hooked = GlfwPointerHook.TryInstall(_queue, log);
+
+    /// <summary>Pushes what happened since the last frame; with <paramref name="toGame"/> false it is only forgotten.</summary>
+    public void Take(InputState input, bool toGame)
+    {
+        Pointer(input, toGame);
+        if (!toGame)
+        {
+            while (Raylib.GetKeyPressed() != 0)
+            {
+            }
+
+            return;
+        }
+
+        Keys(input);
+        GamepadState(input);
+    }
+
+    private void Pointer(InputState input, bool toGame)
+    {
+        if (!_hooked)
+        {
+            if (toGame)
+            {
+                var mouse = Raylib.GetMousePosition();
+                _tracker.Update(Raylib.IsMouseButtonDown(MouseButton.Left), mouse.X, mouse.Y, input);
+            }
+
+            return;
+        }
+
+        _drained.Clear();
+        _queue.DrainInto(_drained);
+        if (!toGame)
+        {
+            return;
+        }
+
+        foreach (var (phase, x, y) in _drained)
+        {
+            input.PushPointer(phase, x, y);
+        }
+    }
+
+    private void Keys(InputState input)
+    {
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            var key = (KeyboardKey)code;
+            if (FullScreenKeys.IsAltEnter(key))
+            {
+                continue;
+            }
+
+            if (KeyMap.TryMap(key, out var mapped))
+            {
+                input.PushKey(mapped);
+                _heldKeys[key] = mapped;
+            }
+        }
+
+        // A key let go before this frame, even one that went down and up since the last, goes up now.
+        _released.Clear();
+        foreach (var (key, mapped) in _heldKeys)
+        {
+            if (!Raylib.IsKeyDown(key))
+            {
+                input.PushKeyUp(mapped);
+                _released.Add(key);
+            }
+        }
+
+        foreach (var key in _released)
+        {
+            _heldKeys.Remove(key);
+        }
+    }
+
+    private void GamepadState(InputState input)
+    {
+        var available = Raylib.IsGamepadAvailable(Gamepad);
+        for (var i = 0; i < s_buttons.Length; i++)
+        {
+            var down = available && Raylib.IsGamepadButtonDown(Gamepad, s_buttons[i]);
+            if (down != _buttonsDown[i])
+            {
+                _buttonsDown[i] = down;
+                var key = KeyMap.Map(s_buttons[i]);
+                if (down)
+                {
+                    input.PushKey(key);
+                }
+                else
+                {
+                    input.PushKeyUp(key);
+                }
+            }
+        }
+
+        Axis(input, available, Vorn.Engine.Input.GamepadAxis.LeftX, Raylib_cs.GamepadAxis.LeftX);
+        Axis(input, available, Vorn.Engine.Input.GamepadAxis.LeftY, Raylib_cs.GamepadAxis.LeftY);
+    }
+
+    private void Axis(InputState input, bool available, Vorn.Engine.Input.GamepadAxis axis, Raylib_cs.GamepadAxis source)
+    {
+        var raw = available ? Raylib.GetGamepadAxisMovement(Gamepad, source) : 0f;
+        var value = MathF.Round(Math.Clamp(raw, -1f, 1f) / AxisStep) * AxisStep;
+        if (value != _axes[(int)axis])
+        {
+            _axes[(int)axis] = value;
+            input.PushAxis(axis, value);
+        }
+    }
+}

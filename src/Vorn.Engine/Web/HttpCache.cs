@@ -1,0 +1,249 @@
+using System.Security.Cryptography;
+using System.Text;
+using Vorn.Engine.Logging;
+
+namespace Vorn.Engine.Web;
+
+/// <summary>
+/// The web cache on disk: the last good body of each address, with its ETag and Last-Modified, one file an
+/// address. An entry is written to a temporary file, flushed and renamed over the old one, so a run killed
+/// mid-write leaves the old entry or the new one, never half of one. Each file ends in a SHA-256 of the rest;
+/// a file that does not check out is deleted and reads as absent. The whole cache is kept under a size cap
+/// by dropping the entries used longest ago. Safe to use from several threads and several processes; a
+/// cache that cannot be written costs a log line, never a request.
+/// </summary>
+public sealed class HttpCache
+{
+    /// <summary>The cache's size cap when none is given (bytes).</summary>
+    public const long DefaultMaxTotalBytes = 32L * 1024 * 1024;
+
+    /// <summary>Longest validator kept (characters); longer ones are not sent back.</summary>
+    public const int MaxValidatorChars = 1024;
+
+    private const string EntryExtension = ".entry";
+    private const string TempExtension = ".tmp";
+    private const int NameHexChars = 40;
+    private const int HashBytes = 32;
+
+    /// <summary>A temporary file this old belongs to a run that died mid-write.</summary>
+    private static readonly TimeSpan s_deadTempAge = TimeSpan.FromMinutes(10);
+
+    private static readonly byte[] s_magic = "VORNHC1\n"u8.ToArray();
+
+    private readonly ILog? _log;
+    private readonly TimeProvider _clock;
+
+    /// <param name="directory">Where the entries live; made when the first one is stored.</param>
+    /// <param name="maxTotalBytes">Cap on the size of all entries together (bytes).</param>
+    public HttpCache(string directory, ILog? log = null, long maxTotalBytes = DefaultMaxTotalBytes, TimeProvider? clock = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(directory);
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxTotalBytes, 1);
+        Directory = Path.GetFullPath(directory);
+        MaxTotalBytes = maxTotalBytes;
+        _log = log;
+        _clock = clock ?? TimeProvider.System;
+    }
+
+    public string Directory { get; }
+
+    public long MaxTotalBytes { get; }
+
+    /// <summary>The file that holds the entry of <paramref name="url"/>.</summary>
+    public string EntryPath(string url)
+    {
+        var hash = SHA256.HashData(Encoding.UTF8.GetBytes(url));
+        return Path.Combine(Directory, Convert.ToHexStringLower(hash)[..NameHexChars] + EntryExtension);
+    }
+
+    /// <summary>The kept entry of <paramref name="url"/>; null when there is none. A damaged one is deleted.</summary>
+    internal HttpCacheEntry? Load(string url)
+    {
+        var path = EntryPath(url);
+        byte[] data;
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists)
+            {
+                return null;
+            }
+
+            // No entry is stored larger than the cap, so a larger file is not one of ours.
+            data = info.Length > MaxTotalBytes ? [] : File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log?.Debug($"web cache: cannot read {path}: {LogText.Printable(e.Message)}");
+            return null;
+        }
+
+        var entry = Decode(data);
+        if (entry is null || entry.Url != url)
+        {
+            _log?.Debug($"web cache: dropped a damaged entry for {LogText.Printable(url)}");
+            Delete(path);
+            return null;
+        }
+
+        return entry;
+    }
+
+    /// <summary>Keeps <paramref name="body"/> as the last good answer of <paramref name="url"/>.</summary>
+    internal void Store(string url, string? etag, string? lastModified, byte[] body)
+    {
+        var entry = new HttpCacheEntry(url, UsableValidator(etag), UsableValidator(lastModified), _clock.GetUtcNow(), body);
+        var data = Encode(entry);
+        if (data.Length > MaxTotalBytes)
+        {
+            return;
+        }
+
+        var path = EntryPath(url);
+        var temp = $"{path}.{Guid.NewGuid():N}{TempExtension}";
+        try
+        {
+            System.IO.Directory.CreateDirectory(Directory);
+            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                file.Write(data);
+                file.Flush(flushToDisk: true);
+            }
+
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log?.Debug($"web cache: cannot keep {LogText.Printable(url)}: {LogText.Printable(e.Message)}");
+            Delete(temp);
+            return;
+        }
+
+        Trim(path);
+    }
+
+    /// <summary>Marks the entry of <paramref name="url"/> as just used, so the size cap drops it last.</summary>
+    internal void Touch(string url)
+    {
+        try
+        {
+            File.SetLastWriteTimeUtc(EntryPath(url), _clock.GetUtcNow().UtcDateTime);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Only the order of dropping suffers.
+        }
+    }
+
+    /// <summary>Forgets the entry of <paramref name="url"/>.</summary>
+    internal void Drop(string url) => Delete(EntryPath(url));
+
+    internal static byte[] Encode(HttpCacheEntry entry)
+    {
+        using var stream = new MemoryStream(entry.Body.Length + 256);
+        using (var writer = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true))
+        {
+            writer.Write(s_magic);
+            writer.Write(entry.Url);
+            writer.Write(entry.ETag ?? "");
+            writer.Write(entry.LastModified ?? "");
+            writer.Write(entry.StoredAt.UtcTicks);
+            writer.Write(entry.Body.Length);
+            writer.Write(entry.Body);
+        }
+
+        var hash = SHA256.HashData(stream.GetBuffer().AsSpan(0, (int)stream.Length));
+        stream.Write(hash);
+        return stream.ToArray();
+    }
+
+    /// <summary>The entry held by <paramref name="data"/>; null when it is not whole and sound.</summary>
+    internal static HttpCacheEntry? Decode(byte[] data)
+    {
+        if (data.Length < s_magic.Length + HashBytes || !data.AsSpan().StartsWith(s_magic))
+        {
+            return null;
+        }
+
+        var content = data.AsSpan(0, data.Length - HashBytes);
+        if (!SHA256.HashData(content).AsSpan().SequenceEqual(data.AsSpan(content.Length)))
+        {
+            return null;
+        }
+
+        try
+        {
+            using var reader = new BinaryReader(new MemoryStream(data, 0, content.Length), Encoding.UTF8);
+            reader.ReadBytes(s_magic.Length);
+            var url = reader.ReadString();
+            var etag = reader.ReadString();
+            var lastModified = reader.ReadString();
+            var storedAt = new DateTimeOffset(reader.ReadInt64(), TimeSpan.Zero);
+            var length = reader.ReadInt32();
+            if (length < 0 || length != content.Length - reader.BaseStream.Position)
+            {
+                return null;
+            }
+
+            var body = reader.ReadBytes(length);
+            return new HttpCacheEntry(url, etag.Length == 0 ? null : etag, lastModified.Length == 0 ? null : lastModified, storedAt, body);
+        }
+        catch (Exception e) when (e is EndOfStreamException or IOException or ArgumentException or FormatException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>A validator as it may be sent back: one line of printable text, not too long.</summary>
+    private static string? UsableValidator(string? value) =>
+        string.IsNullOrEmpty(value) || value.Length > MaxValidatorChars || value.Any(char.IsControl) ? null : value;
+
+    /// <summary>Drops the entries used longest ago until the cache fits its cap, and temporary files of dead runs.</summary>
+    private void Trim(string keep)
+    {
+        try
+        {
+            var now = _clock.GetUtcNow().UtcDateTime;
+            var folder = new DirectoryInfo(Directory);
+            foreach (var temp in folder.EnumerateFiles("*" + TempExtension))
+            {
+                if (now - temp.LastWriteTimeUtc > s_deadTempAge)
+                {
+                    Delete(temp.FullName);
+                }
+            }
+
+            var entries = folder.EnumerateFiles("*" + EntryExtension).OrderBy(f => f.LastWriteTimeUtc).ToList();
+            var total = entries.Sum(f => f.Length);
+            foreach (var oldest in entries)
+            {
+                if (total <= MaxTotalBytes)
+                {
+                    break;
+                }
+
+                if (oldest.FullName != keep)
+                {
+                    Delete(oldest.FullName);
+                    total -= oldest.Length;
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The cap is kept at the next store.
+        }
+    }
+
+    private static void Delete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A file that cannot be deleted is tried again later.
+        }
+    }
+}
