@@ -137,7 +137,7 @@ public sealed class SharedStoreTests : IDisposable
             RedirectStandardError = true,
         };
         var last = first + KeysPerProbe - 1;
-        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Vorn.StoreProbe.dll"), SettingsPath, first.ToString(CultureInfo.InvariantCulture), last.ToString(CultureInfo.InvariantCulture) })
+        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Vorn.StoreProbe.dll"), "settings", SettingsPath, first.ToString(CultureInfo.InvariantCulture), last.ToString(CultureInfo.InvariantCulture) })
         {
             start.ArgumentList.Add(arg);
         }
