@@ -8,7 +8,7 @@ using Vorn.Imaging;
 namespace Vorn.AssetGen;
 
 /// <summary>
-/// Writes every asset of the game from code: sprites/NAME.png, sound/NAME.wav, music/NAME.wav, font/glyphs.png
+/// Writes every asset of the game from code: sprites/NAME.png, sound/NAME.wav, cue/NAME.wav, music/NAME.wav, font/glyphs.png
 /// with font/glyphs.txt, contact-sheet.png, and the program's icon as icons/vorn-SIZE.png and
 /// icons/vorn.ico. The output is the same, byte for byte, on every run.
 /// </summary>
@@ -45,6 +45,7 @@ public static class Generator
     {
         var spriteDir = Path.Combine(outputDir, "sprites");
         var soundDir = Path.Combine(outputDir, "sound");
+        var cueDir = Path.Combine(outputDir, "cue");
         var fontDir = Path.Combine(outputDir, "font");
         var musicDir = Path.Combine(outputDir, "music");
         var iconDir = Path.Combine(outputDir, "icons");
@@ -52,6 +53,7 @@ public static class Generator
         Directory.CreateDirectory(musicDir);
         Directory.CreateDirectory(iconDir);
         Directory.CreateDirectory(soundDir);
+        Directory.CreateDirectory(cueDir);
         Directory.CreateDirectory(fontDir);
 
         var jobs = SpriteJobs();
@@ -80,6 +82,10 @@ public static class Generator
         Parallel.ForEach(sounds, sound =>
         {
             File.WriteAllBytes(Path.Combine(soundDir, sound.Name + ".wav"), WavWriter.Encode(sound.Render()));
+        });
+        Parallel.ForEach(SoundCatalog.Cues(), cue =>
+        {
+            File.WriteAllBytes(Path.Combine(cueDir, cue.Name + ".wav"), WavWriter.Encode(cue.Render()));
         });
         Parallel.ForEach(MusicCatalog.Loops(), loop =>
         {

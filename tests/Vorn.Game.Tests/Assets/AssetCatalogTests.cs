@@ -208,6 +208,17 @@ public class AssetCatalogTests
     }
 
     [Fact]
+    public void Miss_cue_is_a_click_free_clip_softer_than_the_sound_service_clips()
+    {
+        var samples = DecodeWav(File.ReadAllBytes(Path.Combine(_root, "assets", "cue", "arrow_miss.wav"))).Select(v => v / 32768f).ToArray();
+
+        var loudness = Loudness.SoundingRmsDb(samples, _SAMPLE_RATE);
+        Assert.InRange(loudness, Synth.TARGET_DB + SoundCatalog.CUE_OFFSET_DB - _LOUDNESS_TOLERANCE_DB, Synth.TARGET_DB - 3.0);
+        Assert.True(Loudness.PeakDb(samples) < _PEAK_LIMIT_DB, "the cue peaks too high");
+        Assert.True(Math.Abs(samples[0]) < _EDGE_LEVEL && Math.Abs(samples[^1]) < _EDGE_LEVEL, "the cue starts or ends with a jump");
+    }
+
+    [Fact]
     public void Cleared_stage_jingle_sounds_at_least_as_loud_as_the_lost_stage_jingle()
     {
         var clear = Loudness.SoundingRmsDb(ReadClip("power32"), _SAMPLE_RATE);
