@@ -137,14 +137,15 @@ internal static class DesktopApp
             // The game boots and its pictures are read while the window opens; the world follows the size
             // the window really gets from its first frame.
             var windowState = new WindowState(paths.Window, log);
-            var size = options.Size ?? windowState.Load() ?? WindowSize.Default;
+            var placement = options.Size is { } asked ? WindowPlacement.Of(asked) : windowState.Load() ?? WindowPlacement.Of(WindowSize.Default);
+            var size = placement.Size;
             using var host = new DesktopHost(options, log, windowState, timings);
             host.Prepare(content.AssetsRoot);
             var services = new SessionServices(log, store, host.Audio, new SystemUrlOpener(log), new FileAnalytics(paths.Directory, log), cache);
             using var session = new GameSession(options, content, services, size, script);
             session.Boot();
             host.Preload(session.World);
-            host.Open(size);
+            host.Open(placement);
             host.Run(session);
             session.WriteOutputs();
         }

@@ -72,7 +72,7 @@ public class CommandLineTests
     [InlineData("--set DB_SOUND_MUTE=yes", "the value must be a 32-bit integer")]
     [InlineData("--set DB_SOUND_MUTE=2147483648", "the value must be a 32-bit integer")]
     [InlineData("--set DB_SOUND_MUTE=1.5", "the value must be a 32-bit integer")]
-    [InlineData("--scene Nowhere", "unknown scene 'Nowhere'; the scenes are: Ads, Counter, Letters, Picture, Resize, Waiting")]
+    [InlineData("--scene Nowhere", "unknown scene 'Nowhere'; the scenes are: Ads, Counter, FullScreen, Letters, Picture, Resize, Waiting")]
     [InlineData("--headless --screenshot s.png", "--screenshot needs a window")]
     [InlineData("--autoplay --input f.txt", "choose one")]
     [InlineData("--frames 1 --frames 2", "--frames is given more than once")]

@@ -8,15 +8,64 @@ namespace Vorn.Desktop.Tests;
 
 public class WindowStateTests
 {
-    [Fact]
-    public void Remembers_a_size_across_runs()
+    [Theory]
+    [InlineData(600, 700, null, null, false)]
+    [InlineData(600, 700, 120, 80, false)]
+    [InlineData(450, 914, -1800, -20, true)]
+    [InlineData(1280, 720, null, null, true)]
+    public void Remembers_size_position_and_full_screen_across_runs(int w, int h, int? x, int? y, bool fullScreen)
     {
         using var dir = new TempDirectory();
         var path = Path.Combine(dir.Path, "deeper", DataPaths.WindowFileName);
+        var placement = new WindowPlacement(new WindowSize(w, h), x is { } px && y is { } py ? (px, py) : null, fullScreen);
 
-        new WindowState(path, new MemoryLog()).Save(new WindowSize(600, 700));
+        new WindowState(path, new MemoryLog()).Save(placement);
 
-        Assert.Equal(new WindowSize(600, 700), new WindowState(path, new MemoryLog()).Load());
+        Assert.Equal(placement, new WindowState(path, new MemoryLog()).Load());
+    }
+
+    [Theory]
+    [InlineData("600x700", 600, 700, null, null, false)]
+    [InlineData("600x700\n", 600, 700, null, null, false)]
+    [InlineData("600x700\r\nposition 10 -5\r\n", 600, 700, 10, -5, false)]
+    [InlineData("600x700\nfullscreen\nposition 3 4", 600, 700, 3, 4, true)]
+    [InlineData("600x700\nposition 3\nsomething later\nfullscreen yes", 600, 700, null, null, false)]
+    public void Reads_the_size_line_of_earlier_versions_and_skips_lines_it_does_not_know(string content, int w, int h, int? x, int? y, bool fullScreen)
+    {
+        using var dir = new TempDirectory();
+        var path = dir.File(DataPaths.WindowFileName);
+        File.WriteAllText(path, content);
+
+        var expected = new WindowPlacement(new WindowSize(w, h), x is { } px && y is { } py ? (px, py) : null, fullScreen);
+        Assert.Equal(expected, new WindowState(path, new MemoryLog()).Load());
+    }
+
+    /// <summary>One 1920 x 1080 monitor at the origin and a second one to its left, 1280 x 1024, standing lower.</summary>
+    [Theory]
+    [InlineData(100, 100, true)]
+    [InlineData(1920 - 64, 0, true)]
+    [InlineData(1920 - 63, 0, false)]
+    [InlineData(100, 1080 - 24, true)]
+    [InlineData(100, 1080 - 23, false)]
+    [InlineData(-600, 100, true)]
+    [InlineData(-600, 40, false)]
+    [InlineData(-1280 - 600 + 64, 500, true)]
+    [InlineData(-1280 - 600 + 63, 500, false)]
+    [InlineData(5000, 5000, false)]
+    [InlineData(-400, -30, false)]
+    public void A_remembered_position_is_kept_only_where_the_windows_top_edge_lies_on_a_monitor(int x, int y, bool kept)
+    {
+        MonitorArea[] monitors = [new(0, 0, 1920, 1080), new(-1280, 60, 1280, 1024)];
+        var placement = new WindowPlacement(new WindowSize(600, 700), (x, y), false);
+
+        Assert.Equal(kept ? (x, y) : null, placement.PositionOn(monitors));
+    }
+
+    [Fact]
+    public void Without_monitors_or_a_remembered_position_the_system_places_the_window()
+    {
+        Assert.Null(new WindowPlacement(new WindowSize(600, 700), (10, 10), false).PositionOn([]));
+        Assert.Null(WindowPlacement.Of(new WindowSize(600, 700)).PositionOn([new(0, 0, 1920, 1080)]));
     }
 
     [Theory]

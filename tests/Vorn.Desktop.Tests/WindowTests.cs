@@ -4,6 +4,8 @@ using Vorn.Desktop.Platform;
 using Vorn.Desktop.Rendering;
 using Vorn.Desktop.Tests.Host;
 using Vorn.Desktop.Tests.Support;
+using Vorn.Desktop.Window;
+using Vorn.Engine.Logging;
 using Vorn.Engine.UI;
 using Vorn.Game.Screens;
 using Xunit;
@@ -160,13 +162,57 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(Canvas.ScaleFor(w, h), canvas.GetProperty("scale")[0].GetDouble(), 3);
         Assert.Equal(new[] { w / 2d, h / 2d, 0d }, canvas.GetProperty("position").EnumerateArray().Select(v => v.GetDouble()));
         Assert.Equal(TestScenes.TapPlace.Size.X * Canvas.ScaleFor(w, h), Rect(objects["Tap"])[2], 2);
-        Assert.Equal($"{w}x{h}", File.ReadAllText(Path.Combine(data, DataPaths.WindowFileName)).Trim());
+        Assert.Equal(new WindowSize(w, h), new WindowState(Path.Combine(data, DataPaths.WindowFileName), new MemoryLog()).Load()?.Size);
 
         var again = Window("--scene", "Counter", "--frames", "2", "--data-dir", data, "--screenshot", _dir.File("again.png"));
 
         Assert.True(again.ExitCode == 0, again.ToString());
         var reopened = Pixels.Load(_dir.File("again.png"));
         Assert.Equal((w, h), (reopened.Width, reopened.Height));
+    }
+
+    [WindowFact]
+    public void Alt_Enter_turns_the_window_full_screen_and_the_next_start_opens_full_screen_as_it_was_left()
+    {
+        var data = _dir.File("data");
+        var placeFile = Path.Combine(data, DataPaths.WindowFileName);
+        Directory.CreateDirectory(data);
+        new WindowState(placeFile, new MemoryLog()).Save(new WindowPlacement(new WindowSize(500, 800), (40, 30), false));
+
+        // The presser ends the run once the window fills the monitor; the frame count only guards against a hang.
+        var run = Window("--scene", TestScenes.FullScreen, "--frames", "3000", "--data-dir", data, "--dump", _dir.File("full.json"), "--screenshot", _dir.File("full.png"));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        using (var json = JsonDocument.Parse(File.ReadAllText(_dir.File("full.json"))))
+        {
+            Assert.True(json.RootElement.GetProperty("frame").GetInt32() < 2999, "the window never went full screen after Alt+Enter");
+        }
+
+        var shot = Pixels.Load(_dir.File("full.png"));
+        Assert.True(shot.Width > 500 && shot.Height > 800, $"full screen came out {shot.Width}x{shot.Height}");
+        Assert.Equal(new WindowPlacement(new WindowSize(500, 800), (40, 30), true), new WindowState(placeFile, new MemoryLog()).Load());
+
+        var again = Window("--scene", TestScenes.CounterScene, "--frames", "2", "--data-dir", data, "--screenshot", _dir.File("again.png"));
+
+        Assert.True(again.ExitCode == 0, again.ToString());
+        var reopened = Pixels.Load(_dir.File("again.png"));
+        Assert.Equal((shot.Width, shot.Height), (reopened.Width, reopened.Height));
+    }
+
+    [WindowFact]
+    public void A_remembered_position_on_no_monitor_is_dropped_and_the_window_opens_on_the_screen()
+    {
+        var data = _dir.File("data");
+        var placeFile = Path.Combine(data, DataPaths.WindowFileName);
+        Directory.CreateDirectory(data);
+        new WindowState(placeFile, new MemoryLog()).Save(new WindowPlacement(new WindowSize(500, 800), (9000, 9000), false));
+
+        var run = Window("--scene", TestScenes.CounterScene, "--frames", "2", "--data-dir", data, "--screenshot", _dir.File("lost.png"));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("lies on no monitor", File.ReadAllText(Path.Combine(data, DataPaths.LogFileName)), StringComparison.Ordinal);
+        var shot = Pixels.Load(_dir.File("lost.png"));
+        Assert.Equal((500, 800), (shot.Width, shot.Height));
     }
 
     [WindowFact]

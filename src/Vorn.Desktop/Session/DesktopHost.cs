@@ -12,18 +12,22 @@ namespace Vorn.Desktop.Session;
 /// <summary>
 /// The game's window. It runs game time at 60 frames per wall second with a fixed-step accumulator (a few
 /// frames of catch-up at most), draws once per loop, maps the mouse, keys and gamepad to the game's input,
-/// refits the game when the window changes size and toggles full screen on F11. Minimised or unfocused, it
-/// opens the game's pause where the scene has one and otherwise holds the game, except in runs that must
-/// replay exactly. Escape never closes the window: it is a key of the game.
+/// refits the game when the window changes size, toggles full screen on F11 or Alt+Enter and remembers
+/// where the window was and how it showed. Minimised or unfocused, it opens the game's pause where the scene
+/// has one and otherwise holds the game, except in runs that must replay exactly. Escape never closes the
+/// window: it is a key of the game.
 /// </summary>
 internal sealed class DesktopHost : IDisposable
 {
     public const string Title = "Vorn";
 
-    /// <summary>Smallest window the person can shrink it to, in pixels.</summary>
-    public const int MinWidth = 120;
+    /// <summary>
+    /// Smallest window the person can shrink it to, in pixels: the design frame at 0.45 of its size, where
+    /// the smallest lettering (22 canvas units) is still 10 pixels high.
+    /// </summary>
+    public const int MinWidth = 288;
 
-    public const int MinHeight = 200;
+    public const int MinHeight = 585;
 
     /// <summary>Drawn frames per second when the monitor's rate is unknown; only a ceiling, vsync paces first.</summary>
     private const int FallbackDrawRate = 120;
@@ -35,10 +39,12 @@ internal sealed class DesktopHost : IDisposable
     private readonly LiveInput _live = new();
     private RaylibAudioDevice? _audio;
     private Renderer? _renderer;
+    private string _assetsRoot = string.Empty;
     private bool _open;
     private bool _fullScreen;
-    private bool _resizedByUser;
+    private bool _changedByPerson;
     private WindowSize _windowedSize;
+    private (int X, int Y)? _windowedPosition;
 
     public DesktopHost(RunOptions options, ILog log, WindowState windowState, FrameTimings? timings)
     {
@@ -57,6 +63,7 @@ internal sealed class DesktopHost : IDisposable
     public void Prepare(string assetsRoot)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        _assetsRoot = assetsRoot;
         _renderer = new Renderer(assetsRoot, _log);
         _audio = new RaylibAudioDevice(_log);
     }
@@ -64,8 +71,11 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>Starts reading the pictures of the world's scene in the background.</summary>
     public void Preload(World world) => _renderer?.Preload(world);
 
-    /// <summary>Opens the window; gives the size it really has.</summary>
-    public WindowSize Open(WindowSize size)
+    /// <summary>
+    /// Opens the window at the placement given (a remembered position only when it lies on a monitor now,
+    /// full screen when it was); gives the size it really has.
+    /// </summary>
+    public WindowSize Open(WindowPlacement placement)
     {
         var flags = ConfigFlags.ResizableWindow;
         if (!_options.Uncapped)
@@ -74,19 +84,36 @@ internal sealed class DesktopHost : IDisposable
         }
 
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(size.Width, size.Height, Title);
+        Raylib.InitWindow(placement.Size.Width, placement.Size.Height, Title);
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("the window could not be opened (no OpenGL 3.3 on this display?)");
         }
 
         _open = true;
+        WindowIcon.Apply(_assetsRoot, _log);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        if (placement.PositionOn(Monitors()) is { } at)
+        {
+            Raylib.SetWindowPosition(at.X, at.Y);
+        }
+        else if (placement.Position is { } lost)
+        {
+            _log.Debug($"the window's remembered position {lost.X},{lost.Y} lies on no monitor now; the system places it");
+        }
+
         var rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(_options.Uncapped ? 0 : rate > 0 ? rate * 2 : FallbackDrawRate);
         _windowedSize = CurrentSize();
         _live.Attach(_log);
+        _windowedPosition = CurrentPosition();
+        if (placement.FullScreen)
+        {
+            ToggleFullScreen();
+            _changedByPerson = false;
+        }
+
         return _windowedSize;
     }
 
@@ -142,9 +169,9 @@ internal sealed class DesktopHost : IDisposable
             return;
         }
 
-        if (_resizedByUser)
+        if (_changedByPerson)
         {
-            _windowState.Save(_windowedSize);
+            _windowState.Save(new WindowPlacement(_windowedSize, _windowedPosition, _fullScreen));
         }
 
         _renderer?.Dispose();
@@ -153,6 +180,24 @@ internal sealed class DesktopHost : IDisposable
     }
 
     private static WindowSize CurrentSize() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    private static (int X, int Y) CurrentPosition()
+    {
+        var at = Raylib.GetWindowPosition();
+        return ((int)at.X, (int)at.Y);
+    }
+
+    private static MonitorArea[] Monitors()
+    {
+        var monitors = new MonitorArea[Math.Max(0, Raylib.GetMonitorCount())];
+        for (var i = 0; i < monitors.Length; i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors[i] = new MonitorArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+        }
+
+        return monitors;
+    }
 
     /// <summary>Runs the game frames due now; true when the run has reached its end.</summary>
     private bool Advance(GameSession session, FixedStepClock clock, long elapsedTicks)
@@ -192,13 +237,22 @@ internal sealed class DesktopHost : IDisposable
         return false;
     }
 
-    /// <summary>Full screen on F11; a new window size goes to the game, which refits camera and canvas.</summary>
+    /// <summary>
+    /// Full screen on F11 or Alt+Enter; a new window size goes to the game, which refits camera and canvas;
+    /// the size and position as a window are kept to be remembered.
+    /// </summary>
     private void FollowWindow(World world)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        if (FullScreenKeys.TogglePressed())
         {
-            Raylib.ToggleBorderlessWindowed();
-            _fullScreen = !_fullScreen;
+            ToggleFullScreen();
+        }
+
+        var windowed = !_fullScreen && !Raylib.IsWindowMinimized();
+        if (windowed && CurrentPosition() is var position && position != _windowedPosition)
+        {
+            _changedByPerson = true;
+            _windowedPosition = position;
         }
 
         var size = CurrentSize();
@@ -208,10 +262,17 @@ internal sealed class DesktopHost : IDisposable
         }
 
         world.Screen.SetSize(size.Width, size.Height);
-        if (!_fullScreen && !Raylib.IsWindowMinimized())
+        if (windowed)
         {
-            _resizedByUser |= size != _windowedSize;
+            _changedByPerson |= size != _windowedSize;
             _windowedSize = size;
         }
+    }
+
+    private void ToggleFullScreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        _fullScreen = !_fullScreen;
+        _changedByPerson = true;
     }
 }

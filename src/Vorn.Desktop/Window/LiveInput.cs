@@ -83,6 +83,11 @@ internal sealed class LiveInput
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             var key = (KeyboardKey)code;
+            if (FullScreenKeys.IsAltEnter(key))
+            {
+                continue;
+            }
+
             if (KeyMap.TryMap(key, out var mapped))
             {
                 input.PushKey(mapped);

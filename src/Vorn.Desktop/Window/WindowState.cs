@@ -4,8 +4,9 @@ using Vorn.Engine.Logging;
 namespace Vorn.Desktop.Window;
 
 /// <summary>
-/// The window size the person last chose, kept as one line "WxH" in the data directory so the next start
-/// opens the same. A missing or damaged file just means the default size.
+/// The window's size, position and full screen as the person last left them, kept in the data directory so
+/// the next start opens the same (<see cref="WindowPlacement"/> gives the form). A missing or damaged file
+/// just means the default size.
 /// </summary>
 internal sealed class WindowState
 {
@@ -21,7 +22,7 @@ internal sealed class WindowState
         _log = log;
     }
 
-    public WindowSize? Load()
+    public WindowPlacement? Load()
     {
         try
         {
@@ -31,7 +32,7 @@ internal sealed class WindowState
                 return null;
             }
 
-            return WindowSize.TryParse(File.ReadAllText(_path).Trim(), out var size) ? size : null;
+            return WindowPlacement.TryParse(File.ReadAllText(_path), out var placement) ? placement : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -39,15 +40,15 @@ internal sealed class WindowState
         }
     }
 
-    public void Save(WindowSize size)
+    public void Save(WindowPlacement placement)
     {
         try
         {
-            OutputFile.WriteText(_path, size + "\n");
+            OutputFile.WriteText(_path, placement.ToString());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Could not remember the window size in {_path}: {e.Message}");
+            _log.Error($"Could not remember the window's place in {_path}: {e.Message}");
         }
     }
 }

@@ -13,7 +13,7 @@ namespace Vorn.Desktop.Tests.Host;
 /// units below, on a blue background); "Counter" reacts to taps, drags and keys; "Letters" holds texts the
 /// fonts must survive; "Resize" is Counter with a window resize at a known frame; "Waiting" starts work on
 /// another thread before its first frame and shows when the answer came; "Ads" shows a banner, then an
-/// interstitial.
+/// interstitial; "FullScreen" is Counter whose window is sent Alt+Enter at a known frame.
 /// </summary>
 public static class TestScenes
 {
@@ -23,6 +23,7 @@ public static class TestScenes
     public const string Resize = "Resize";
     public const string Waiting = "Waiting";
     public const string Ads = "Ads";
+    public const string FullScreen = "FullScreen";
     public const string CanvasName = "TestCanvas";
 
     public static readonly Vector2 RedAt = new(-2f, 3f);
@@ -66,7 +67,8 @@ public static class TestScenes
         .AddScene(Letters, BuildLetters)
         .AddScene(Resize, BuildResize)
         .AddScene(Waiting, BuildWaiting)
-        .AddScene(Ads, BuildAds);
+        .AddScene(Ads, BuildAds)
+        .AddScene(FullScreen, BuildFullScreen);
 
     public static void DefinePivots(Resources resources) => resources.DefinePivot("arrow", new Vector2(0f, 0.5f));
 
@@ -140,6 +142,12 @@ public static class TestScenes
     {
         BuildCounter(world);
         world.FindRequired("Main Camera").AddComponent<WindowResizer>();
+    }
+
+    private static void BuildFullScreen(World world)
+    {
+        BuildCounter(world);
+        world.FindRequired("Main Camera").AddComponent<FullScreenPresser>();
     }
 
     private static void BuildAds(World world)
