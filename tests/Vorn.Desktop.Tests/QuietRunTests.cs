@@ -60,6 +60,25 @@ public sealed class QuietRunTests : IDisposable
         Assert.Single(LogLines(), l => l.Contains($"maker's server {_deadServer} (from config.txt)", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void The_web_cache_lives_in_the_data_directory_and_the_next_start_is_answered_with_304s()
+    {
+        using var site = new RevalidatingSite();
+        site.Put("/version.txt", "vorn1 1.0\n");
+        site.Put("/icon/txt/list_ios.txt", "alpha x https://apps.example/alpha Alpha 0\n");
+
+        var first = Run(site.BaseUrl, verbose: false);
+        var firstAnswers = site.Answers;
+        site.ClearAnswers();
+        var second = Run(site.BaseUrl, verbose: false);
+
+        Assert.True(first.ExitCode == 0 && second.ExitCode == 0, first + "\n" + second);
+        Assert.Equal([200, 200], firstAnswers.Select(a => a.Status));
+        Assert.Equal([304, 304], site.Answers.Select(a => a.Status));
+        Assert.Equal(2, Directory.GetFiles(Path.Combine(DataDir, "cache"), "*.entry").Length);
+        Assert.All(site.Heads, head => Assert.Equal(BuildInfo.UserAgent, LoopbackServer.HeaderOf(head, "User-Agent")));
+    }
+
     private string DataDir => _dir.File("data");
 
     private string[] LogLines() => File.ReadAllText(Path.Combine(DataDir, StandardLog.DefaultFileName)).Split('\n', StringSplitOptions.RemoveEmptyEntries);

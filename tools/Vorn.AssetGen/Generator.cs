@@ -8,11 +8,18 @@ using Vorn.Imaging;
 namespace Vorn.AssetGen;
 
 /// <summary>
-/// Writes every asset of the game from code: sprites/NAME.png, sound/NAME.wav, music/NAME.wav, font/glyphs.png
-/// with font/glyphs.txt, and contact-sheet.png. The output is the same, byte for byte, on every run.
+/// Writes every asset of the game from code: sprites/NAME.png, sound/NAME.wav, cue/NAME.wav, music/NAME.wav, font/glyphs.png
+/// with font/glyphs.txt, contact-sheet.png, and the program's icon as icons/vorn-SIZE.png and
+/// icons/vorn.ico. The output is the same, byte for byte, on every run.
 /// </summary>
 public static class Generator
 {
+    /// <summary>The icon's sizes in pixels: the usual sizes of a desktop's icon theme.</summary>
+    public static IReadOnlyList<int> IconSizes { get; } = [16, 24, 32, 48, 64, 128, 256, 512];
+
+    /// <summary>The sizes a Windows icon file carries, in pixels.</summary>
+    public static IReadOnlyList<int> WindowsIconSizes { get; } = [16, 24, 32, 48, 64, 256];
+
     public static IReadOnlyList<ISpritePainter> Painters { get; } =
     [
         new ArcherPainter(),
@@ -38,11 +45,15 @@ public static class Generator
     {
         var spriteDir = Path.Combine(outputDir, "sprites");
         var soundDir = Path.Combine(outputDir, "sound");
+        var cueDir = Path.Combine(outputDir, "cue");
         var fontDir = Path.Combine(outputDir, "font");
         var musicDir = Path.Combine(outputDir, "music");
+        var iconDir = Path.Combine(outputDir, "icons");
         Directory.CreateDirectory(spriteDir);
         Directory.CreateDirectory(musicDir);
+        Directory.CreateDirectory(iconDir);
         Directory.CreateDirectory(soundDir);
+        Directory.CreateDirectory(cueDir);
         Directory.CreateDirectory(fontDir);
 
         var jobs = SpriteJobs();
@@ -67,15 +78,31 @@ public static class Generator
             File.WriteAllBytes(Path.Combine(fontDir, "glyphs.png"), PngWriter.Encode(atlas));
             File.WriteAllText(Path.Combine(fontDir, "glyphs.txt"), metrics);
         });
+        var iconTask = Task.Run(() => WriteIcons(iconDir));
         Parallel.ForEach(sounds, sound =>
         {
             File.WriteAllBytes(Path.Combine(soundDir, sound.Name + ".wav"), WavWriter.Encode(sound.Render()));
+        });
+        Parallel.ForEach(SoundCatalog.Cues(), cue =>
+        {
+            File.WriteAllBytes(Path.Combine(cueDir, cue.Name + ".wav"), WavWriter.Encode(cue.Render()));
         });
         Parallel.ForEach(MusicCatalog.Loops(), loop =>
         {
             var samples = MusicCatalog.Render(loop.Compose);
             File.WriteAllBytes(Path.Combine(musicDir, loop.Name + ".wav"), WavWriter.Encode(samples, LoopTrack.SAMPLE_RATE));
         });
-        Task.WaitAll(sheetTask, fontTask);
+        Task.WaitAll(sheetTask, fontTask, iconTask);
+    }
+
+    private static void WriteIcons(string iconDir)
+    {
+        var pictures = IconSizes.ToDictionary(side => side, AppIconPainter.Render);
+        foreach (var (side, picture) in pictures)
+        {
+            File.WriteAllBytes(Path.Combine(iconDir, $"vorn-{side}.png"), PngWriter.Encode(picture));
+        }
+
+        File.WriteAllBytes(Path.Combine(iconDir, "vorn.ico"), IcoWriter.Encode(WindowsIconSizes.Select(side => pictures[side]).ToArray()));
     }
 }

@@ -29,7 +29,9 @@ internal static class CommandLine
 
           --data-dir DIR          where stored settings (settings.txt), analytics (analytics.jsonl),
                                   the log (vorn.log) and the window size live
-                                  (default $XDG_DATA_HOME/vorn, else ~/.local/share/vorn)
+                                  (default %APPDATA%\Vorn on Windows, ~/Library/Application
+                                  Support/Vorn on macOS, else $XDG_DATA_HOME/vorn or
+                                  ~/.local/share/vorn)
           --server URL            base address of the maker's web server (http or https); else
                                   $VORN_SERVER, else server= in config.txt in the data directory
           --platform android|other

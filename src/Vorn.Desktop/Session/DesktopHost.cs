@@ -39,6 +39,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly LiveInput _live = new();
     private RaylibAudioDevice? _audio;
     private Renderer? _renderer;
+    private string _assetsRoot = string.Empty;
     private bool _open;
     private bool _fullScreen;
     private bool _changedByPerson;
@@ -62,6 +63,7 @@ internal sealed class DesktopHost : IDisposable
     public void Prepare(string assetsRoot)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        _assetsRoot = assetsRoot;
         _renderer = new Renderer(assetsRoot, _log);
         _audio = new RaylibAudioDevice(_log);
     }
@@ -89,6 +91,7 @@ internal sealed class DesktopHost : IDisposable
         }
 
         _open = true;
+        WindowIcon.Apply(_assetsRoot, _log);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         if (placement.PositionOn(Monitors()) is { } at)

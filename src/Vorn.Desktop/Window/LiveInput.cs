@@ -34,7 +34,7 @@ internal sealed class LiveInput
     private bool _hooked;
 
     /// <summary>Once the window is open: puts the pointer hook in where it can be.</summary>
-    public void Attach(ILog log) => _hooked = GlfwPointerHook.TryInstall(_queue, log);
+    public void Attach(ILog log) => _hooked = GlfwPointerHook.TryInstall(_queue, log) || Win32PointerHook.TryInstall(_queue, log);
 
     /// <summary>Pushes what happened since the last frame; with <paramref name="toGame"/> false it is only forgotten.</summary>
     public void Take(InputState input, bool toGame)

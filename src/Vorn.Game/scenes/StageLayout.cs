@@ -211,6 +211,7 @@ public static class StageLayout
         var area = new GameObject(world, "BowArea") { Tag = "BowArea" };
         area.Transform.Position = new Vector3(BOW_AREA_X, 0f, 0f);
         area.AddComponent<BoxCollider2D>().Size = new Vector2(BOW_AREA_WIDTH, BOW_AREA_HEIGHT);
+        area.AddComponent<MissCue>();
     }
 
     private static void Ui(World world)
@@ -252,6 +253,7 @@ public static class StageLayout
         padBase.RaycastTarget = false;
         var pad = Layout.Image(canvas, "BtnAction", "pad", PAD_X, PAD_Y, PAD_SIZE, PAD_SIZE, Anchors.Bottom);
         pad.GameObject.AddComponent<BtnAction>();
+        pad.GameObject.AddComponent<BowReadyLook>();
         var keys = pad.GameObject.AddComponent<KeyDragPad>();
         keys.Radius = BtnAction._MAX_DIST;
         keys.MaxAngle = Player._MAX_ARROW_DEG;

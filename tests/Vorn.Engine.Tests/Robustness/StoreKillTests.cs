@@ -3,15 +3,18 @@ using System.Globalization;
 using Vorn.Engine.Logging;
 using Vorn.Engine.Storage;
 using Vorn.Engine.Tests.Storage;
+using Vorn.Engine.Web;
+using Vorn.StoreProbe;
 using Xunit;
 
 namespace Vorn.Engine.Tests.Robustness;
 
 /// <summary>
 /// The game may be killed at any moment, also in the middle of saving. A child process writes
-/// KEY_i = i one after the other and says "ok i" after each write returns; it is killed at random
-/// moments, round after round on the same file. After every kill the file must open as it is, not
-/// set aside, and hold every value that had been acknowledged, plus at most the one write in flight.
+/// KEY_i = i one after the other (or keeps web answer i in the cache) and says "ok i" after each write
+/// returns; it is killed at random moments, round after round on the same file. After every kill the
+/// file must open as it is, not set aside, and hold every value that had been acknowledged, plus at most
+/// the one write in flight; the cache must hold the last acknowledged answer or the one in flight, whole.
 /// </summary>
 public sealed class StoreKillTests
 {
@@ -40,7 +43,7 @@ public sealed class StoreKillTests
         {
             var context = $"seed {seed}, round {round}";
             var early = random.Next(4) == 0;
-            var (acknowledged, errors) = RunAndKill(path, written + 1, early ? random.Next(MaxEarlyKillMs) : -1, random, context);
+            var (acknowledged, errors) = RunAndKill("settings", path, written + 1, early ? random.Next(MaxEarlyKillMs) : -1, random, context);
 
             var log = new MemoryLog();
             var values = new FileStore(path, log).Snapshot();
@@ -64,12 +67,48 @@ public sealed class StoreKillTests
         Assert.True(probesThatWrote > 0, "no probe got as far as a write before it was killed");
     }
 
+    [Fact]
+    public void A_process_killed_while_keeping_a_web_answer_leaves_the_old_answer_or_the_new_one_whole()
+    {
+        var seed = Environment.TickCount;
+        var random = new System.Random(seed);
+        using var dir = new TempDirectory();
+        var folder = dir.File("cache");
+        var kept = 0;
+        var probesThatWrote = 0;
+
+        for (var round = 1; round <= Rounds; round++)
+        {
+            var context = $"seed {seed}, round {round}";
+            var early = random.Next(4) == 0;
+            var (acknowledged, errors) = RunAndKill("cache", folder, kept + 1, early ? random.Next(MaxEarlyKillMs) : -1, random, context);
+
+            var log = new MemoryLog();
+            var entry = new HttpCache(folder, log).Load(CacheProbe.Url);
+
+            Assert.True(log.Entries.Count == 0, $"{context}: the cache was not clean after the kill: {string.Join(" | ", log.Entries.Select(e => e.Message))}");
+            Assert.True(errors.Length == 0, $"{context}: the probe logged: {errors}");
+            var promised = Math.Max(kept, acknowledged);
+            var now = entry is null ? 0 : int.Parse(entry.ETag!.Trim('"'), NumberStyles.None, CultureInfo.InvariantCulture);
+            Assert.True(now >= promised && now <= promised + 1, $"{context}: answer {promised} was acknowledged, the cache holds {now}");
+            if (entry is not null)
+            {
+                Assert.True(entry.Body.AsSpan().SequenceEqual(CacheProbe.Body(now)), $"{context}: the body of answer {now} is not whole");
+            }
+
+            probesThatWrote += acknowledged > kept ? 1 : 0;
+            kept = now;
+        }
+
+        Assert.True(probesThatWrote > 0, "no probe got as far as a write before it was killed");
+    }
+
     /// <summary>
     /// Starts the probe, kills it after <paramref name="earlyKillMs"/> from its start or, when that
     /// is negative, at a random moment shortly after its first acknowledged write, and returns the
     /// highest key it acknowledged (0 for none) and what it wrote to standard error.
     /// </summary>
-    private static (int Acknowledged, string Errors) RunAndKill(string path, int first, int earlyKillMs, System.Random random, string context)
+    private static (int Acknowledged, string Errors) RunAndKill(string mode, string path, int first, int earlyKillMs, System.Random random, string context)
     {
         var probe = Path.Combine(AppContext.BaseDirectory, "Vorn.StoreProbe.dll");
         var start = new ProcessStartInfo(DotnetHost())
@@ -78,7 +117,7 @@ public sealed class StoreKillTests
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { probe, path, first.ToString(CultureInfo.InvariantCulture), LastKey.ToString(CultureInfo.InvariantCulture) })
+        foreach (var arg in new[] { probe, mode, path, first.ToString(CultureInfo.InvariantCulture), LastKey.ToString(CultureInfo.InvariantCulture) })
         {
             start.ArgumentList.Add(arg);
         }

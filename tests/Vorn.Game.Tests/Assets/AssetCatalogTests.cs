@@ -125,6 +125,33 @@ public class AssetCatalogTests
         };
     }
 
+    [Fact]
+    public void Program_icon_is_a_square_png_at_every_theme_size_and_a_windows_icon_of_the_same_pictures()
+    {
+        foreach (var side in Generator.IconSizes)
+        {
+            var (w, h, _) = DecodePng(File.ReadAllBytes(Path.Combine(_root, "assets", "icons", $"vorn-{side}.png")));
+            Assert.Equal((side, side), (w, h));
+        }
+
+        var ico = File.ReadAllBytes(Path.Combine(_root, "assets", "icons", "vorn.ico"));
+        Assert.Equal(1, BinaryPrimitives.ReadUInt16LittleEndian(ico.AsSpan(2)));
+        var count = BinaryPrimitives.ReadUInt16LittleEndian(ico.AsSpan(4));
+        var sides = new List<int>();
+        for (var i = 0; i < count; i++)
+        {
+            var entry = ico.AsSpan(6 + (16 * i), 16);
+            var side = entry[0] == 0 ? 256 : entry[0];
+            var length = (int)BinaryPrimitives.ReadUInt32LittleEndian(entry[8..]);
+            var offset = (int)BinaryPrimitives.ReadUInt32LittleEndian(entry[12..]);
+            var picture = ico.AsSpan(offset, length).ToArray();
+            Assert.Equal(File.ReadAllBytes(Path.Combine(_root, "assets", "icons", $"vorn-{side}.png")), picture);
+            sides.Add(side);
+        }
+
+        Assert.Equal(Generator.WindowsIconSizes, sides);
+    }
+
     [Theory]
     [MemberData(nameof(Sprites))]
     public void Sprite_is_an_rgba_png_of_its_size_with_complete_pixel_data(string name, int width, int height)
@@ -178,6 +205,17 @@ public class AssetCatalogTests
         Assert.True(Loudness.PeakDb(samples) < _PEAK_LIMIT_DB, $"{name} peaks at {Loudness.PeakDb(samples):0.00} dBFS");
         var loudness = Loudness.SoundingRmsDb(samples, _MUSIC_RATE);
         Assert.True(loudness <= Synth.TARGET_DB - _MUSIC_UNDER_CLIPS_DB, $"{name} sounds at {loudness:0.0} dB, the clips at {Synth.TARGET_DB} dB");
+    }
+
+    [Fact]
+    public void Miss_cue_is_a_click_free_clip_softer_than_the_sound_service_clips()
+    {
+        var samples = DecodeWav(File.ReadAllBytes(Path.Combine(_root, "assets", "cue", "arrow_miss.wav"))).Select(v => v / 32768f).ToArray();
+
+        var loudness = Loudness.SoundingRmsDb(samples, _SAMPLE_RATE);
+        Assert.InRange(loudness, Synth.TARGET_DB + SoundCatalog.CUE_OFFSET_DB - _LOUDNESS_TOLERANCE_DB, Synth.TARGET_DB - 3.0);
+        Assert.True(Loudness.PeakDb(samples) < _PEAK_LIMIT_DB, "the cue peaks too high");
+        Assert.True(Math.Abs(samples[0]) < _EDGE_LEVEL && Math.Abs(samples[^1]) < _EDGE_LEVEL, "the cue starts or ends with a jump");
     }
 
     [Fact]

@@ -4,7 +4,6 @@ using Vorn.Engine.UI;
 using Vorn.Engine.Web;
 using Vorn.Game.Tests.Support;
 using Vorn.Imaging;
-using Vorn.MakerServer;
 using Xunit;
 
 namespace Vorn.Game.Tests.Screens;

@@ -7,6 +7,9 @@ public static class SoundCatalog
     /// <summary>How far the clear jingle sits above, and the lost jingle below, the common loudness, in dB.</summary>
     private const double _VERDICT_OFFSET_DB = 0.5;
 
+    /// <summary>How far the play screen's small cues sit under the common loudness, in dB: heard, never in the way.</summary>
+    public const double CUE_OFFSET_DB = -6.0;
+
     public static IReadOnlyList<SoundJob> Sounds()
     {
         return
@@ -20,5 +23,11 @@ public static class SoundCatalog
             new SoundJob("power32", JingleSounds.StageCleared, _VERDICT_OFFSET_DB),
             new SoundJob("Clapping_short", ApplauseSound.Applause),
         ];
+    }
+
+    /// <summary>The play screen's small cues beside the sound service's clips, in a folder of their own.</summary>
+    public static IReadOnlyList<SoundJob> Cues()
+    {
+        return [new SoundJob("arrow_miss", MissSound.ArrowAway, CUE_OFFSET_DB)];
     }
 }

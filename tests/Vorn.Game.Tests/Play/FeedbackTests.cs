@@ -1,0 +1,70 @@
+using System.Numerics;
+using Vorn.Engine.Storage;
+using Vorn.Engine.UI;
+using Vorn.Game.Game;
+using Vorn.Game.Services;
+using Vorn.Game.Tests.Support;
+using Xunit;
+
+namespace Vorn.Game.Tests.Play;
+
+/// <summary>The play screen's small signs: the soft cue of an arrow that flies off unscored, and the pad that shows the bow cooling down.</summary>
+public sealed class FeedbackTests
+{
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 0)]
+    public void An_arrow_that_flies_off_without_a_hit_sounds_the_soft_cue_unless_sound_is_off(int mute, int cues)
+    {
+        var store = new MemoryStore();
+        store.SetInt(Util.DB_SOUND_MUTE, mute);
+        using var run = new GameRun("Stage1", store);
+        run.Step();
+        var streak = run.Get<DispManager>("DispMoji");
+        streak.Success();
+
+        PlayHelpers.PlaceArrow(run, new Vector2(3f, 5f), new Vector2(24f, 0f));
+        run.Step(10);
+
+        Assert.Equal(cues, PlayHelpers.Played(run, MissCue.CLIP_NAME));
+        Assert.Equal(0, streak.Count);
+    }
+
+    [Fact]
+    public void A_scored_arrow_leaves_the_screen_silently()
+    {
+        using var run = new GameRun("Stage1");
+        run.Step();
+        var balloon = PlayHelpers.PlaceBalloon(run, 1, new Vector2(2.5f, 4f));
+        PlayHelpers.PlaceArrow(run, new Vector2(1.5f, 4f + Templates.FusenTemplates.BODY_OFFSET_Y), new Vector2(24f, 0f));
+
+        run.Step(20);
+
+        Assert.True(balloon.IsHit());
+        Assert.Equal(0, PlayHelpers.Played(run, MissCue.CLIP_NAME));
+    }
+
+    [Fact]
+    public void The_pad_greys_at_a_shot_and_brightens_back_to_full_exactly_when_the_bow_is_ready()
+    {
+        using var run = new GameRun("Stage1");
+        run.Step(40);
+        var pad = run.Get<Image>("BtnAction");
+        var player = run.Get<Player>("PlayerObj");
+        Assert.Equal(1f, pad.Color.R);
+
+        PlayHelpers.TapPad(run);
+        Assert.False(player.IsCanShot);
+        Assert.Equal(BowReadyLook.SPENT, pad.Color.R, 3);
+
+        var last = pad.Color.R;
+        while (!player.IsCanShot)
+        {
+            Assert.True(pad.Color.R >= last && pad.Color.R < 1f, $"pad at {pad.Color.R} after {last} while cooling down");
+            last = pad.Color.R;
+            run.Step();
+        }
+
+        Assert.Equal(Vorn.Engine.Core.Color.White, pad.Color);
+    }
+}
