@@ -10,7 +10,7 @@ namespace Vorn.Desktop.Tests;
 /// frames: minutes of work, so it is opt-in (<see cref="LongWindowFactAttribute"/>); the usual run proves the
 /// same path headless and a short piece of it in the window.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(GameWindowCollection.Name)]
 [Trait("Category", LongWindowFactAttribute.Category)]
 public sealed class WholeRunWindowTests : IDisposable
 {

@@ -10,7 +10,7 @@ namespace Vorn.Desktop.Tests;
 /// first-start help and one stage, and the game saves a picture of every screen it passes; the screens that
 /// run does not reach are drawn on their own.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(GameWindowCollection.Name)]
 public sealed class WindowedGameTests : IDisposable
 {
     /// <summary>
