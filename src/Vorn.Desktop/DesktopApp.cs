@@ -123,6 +123,11 @@ internal static class DesktopApp
             store.SetInt(key, value);
         }
 
+        if (options.Settings.Count > 0 && store.HasUnsavedChanges)
+        {
+            throw new InvalidOperationException($"--set: the settings could not be stored in {store.FilePath} (the reason is logged above)");
+        }
+
         var timings = options.TimingFile is null ? null : new FrameTimings();
         if (options.Headless)
         {

@@ -215,6 +215,24 @@ public sealed class WindowTests : IClassFixture<WindowFixture>, IDisposable
     }
 
     [WindowFact]
+    public void On_a_display_scaled_by_two_the_game_draws_and_lays_out_at_the_framebuffers_own_pixels()
+    {
+        var dump = _dir.File("scaled.json");
+
+        var run = Window("--display-scale", "2", "--scene", TestScenes.CounterScene, "--size", "400x500", "--frames", "5", "--dump", dump, "--screenshot", _dir.File("scaled.png"));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var shot = Pixels.Load(_dir.File("scaled.png"));
+        Assert.Equal((800, 1000), (shot.Width, shot.Height));
+        using var json = JsonDocument.Parse(File.ReadAllText(dump));
+        var objects = json.RootElement.GetProperty("objects").EnumerateArray().ToDictionary(o => o.GetProperty("name").GetString()!);
+        var canvas = objects[TestScenes.CanvasName];
+        Assert.Equal(new[] { 400d, 500d, 0d }, canvas.GetProperty("position").EnumerateArray().Select(v => v.GetDouble()));
+        Assert.Equal(Canvas.ScaleFor(800, 1000), canvas.GetProperty("scale")[0].GetDouble(), 3);
+        Assert.Equal(LayerBase.FitSize(800, 1000), objects["Main Camera"].GetProperty("cameraSize").GetDouble(), 3);
+    }
+
+    [WindowFact]
     public void A_windowed_run_and_a_headless_replay_of_its_recording_end_in_the_same_dump()
     {
         File.WriteAllText(_dir.File("in.txt"), HeadlessRunTests.TapsDragAndKey);
