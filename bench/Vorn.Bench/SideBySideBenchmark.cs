@@ -14,6 +14,9 @@ namespace Vorn.Bench;
 internal sealed class SideBySideBenchmark : IBenchmark
 {
     private const int DefaultRuns = 5;
+
+    /// <summary>Runs of the memory figure: a whole game takes minutes a side, so fewer (still an odd number).</summary>
+    private const int WholeRunRuns = 3;
     private const int FrameTimeFrames = 1800;
     private const double MemoryTargetRatio = 1.10;
     private const double FirstFrameTargetRatio = 1.2;
@@ -35,7 +38,7 @@ internal sealed class SideBySideBenchmark : IBenchmark
             return;
         }
 
-        var runs = DefaultRuns;
+        int? runs = null;
         int? wholeFrames = null;
         var chosen = new List<string>();
         for (var i = 0; i < args.Length; i++)
@@ -54,14 +57,14 @@ internal sealed class SideBySideBenchmark : IBenchmark
             }
         }
 
-        var figures = new List<(string Name, SideBySideFigure Figure)>();
-        figures.Add(("memory", WholeRunMemory(wholeFrames)));
-        figures.Add(("first", FirstFrame()));
-        figures.Add(("first", FirstFrameWithPictures()));
-        figures.AddRange(s_frameTimeSizes.Select(size => ("p99", FrameTime(size))));
-        foreach (var (name, figure) in figures.Where(f => chosen.Count == 0 || chosen.Contains(f.Name)))
+        var figures = new List<(string Name, SideBySideFigure Figure, int Runs)>();
+        figures.Add(("memory", WholeRunMemory(wholeFrames), wholeFrames is null ? WholeRunRuns : DefaultRuns));
+        figures.Add(("first", FirstFrame(), DefaultRuns));
+        figures.Add(("first", FirstFrameWithPictures(), DefaultRuns));
+        figures.AddRange(s_frameTimeSizes.Select(size => ("p99", FrameTime(size), DefaultRuns)));
+        foreach (var (_, figure, figureRuns) in figures.Where(f => chosen.Count == 0 || chosen.Contains(f.Name)))
         {
-            Measure(figure, runs);
+            Measure(figure, runs ?? figureRuns);
         }
     }
 
