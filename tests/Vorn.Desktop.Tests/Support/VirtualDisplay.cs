@@ -13,9 +13,14 @@ public sealed class VirtualDisplay : IDisposable
     private readonly Process? _server;
 
     public VirtualDisplay()
+        : this(useExisting: true, ["-screen", "0", "1280x1024x24"])
+    {
+    }
+
+    private VirtualDisplay(bool useExisting, string[] serverOptions)
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing))
+        if (useExisting && !string.IsNullOrEmpty(existing))
         {
             Name = existing;
             return;
@@ -33,7 +38,7 @@ public sealed class VirtualDisplay : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+        foreach (var a in new[] { "-displayfd", "1", "-nolisten", "tcp" }.Concat(serverOptions))
         {
             start.ArgumentList.Add(a);
         }
@@ -56,6 +61,9 @@ public sealed class VirtualDisplay : IDisposable
         _server = server;
         Name = $":{number}";
     }
+
+    /// <summary>A virtual X server of this test's own, started with <paramref name="serverOptions"/> (such as "-extension GLX").</summary>
+    public static VirtualDisplay Own(params string[] serverOptions) => new(useExisting: false, serverOptions);
 
     /// <summary>The DISPLAY value for child runs, or null.</summary>
     public string? Name { get; }
