@@ -94,6 +94,7 @@ internal sealed class MusicDeck
         }
 
         stream.Looping = true;
+        _log.Debug($"music '{Path.GetFileNameWithoutExtension(path)}' streams from {path}");
         _stream = stream;
         _playingPath = path;
         _level = 0f;
