@@ -9,8 +9,7 @@ namespace Vorn.Desktop.Tests;
 /// The window driven through the X server as a person drives it: a click whose press and release come
 /// back to back (as xdotool's does, like a touchpad tap) reaches the button, and Escape ends the screen.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class RealInputWindowTests : IDisposable
+public sealed class RealInputWindowTests : IClassFixture<WindowFixture>, IDisposable
 {
     /// <summary>Frames the run may last at most: only a hang guard, Escape ends it long before.</summary>
     private const string HangGuardFrames = "36000";
