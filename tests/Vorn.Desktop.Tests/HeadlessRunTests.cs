@@ -163,7 +163,7 @@ public sealed class HeadlessRunTests : IClassFixture<PicturesFixture>, IDisposab
     [Fact]
     public void A_first_scene_missing_from_the_build_is_a_failure()
     {
-        var args = new[] { "--headless", "--data-dir", DataDir, "--dump", _dir.File("d.json") };
+        var args = new[] { "--headless", "--frames", "1", "--data-dir", DataDir, "--dump", _dir.File("d.json") };
 
         var exit = DesktopApp.Run(args, TestContent.For(_pictures.Assets, firstScene: "Nowhere"), TextWriter.Null, TextWriter.Null);
 
@@ -177,10 +177,25 @@ public sealed class HeadlessRunTests : IClassFixture<PicturesFixture>, IDisposab
         File.WriteAllText(_dir.File("file"), "in the way");
         var error = new StringWriter();
 
-        var exit = DesktopApp.Run(new[] { "--headless", "--data-dir", _dir.File("file/data") }, TestContent.For(_pictures.Assets), TextWriter.Null, error);
+        var exit = DesktopApp.Run(new[] { "--headless", "--frames", "1", "--data-dir", _dir.File("file/data") }, TestContent.For(_pictures.Assets), TextWriter.Null, error);
 
         Assert.Equal(1, exit);
         Assert.Contains("cannot use the data directory", error.ToString());
+    }
+
+    [Fact]
+    public void A_set_value_that_cannot_be_stored_is_a_failure_with_the_reason()
+    {
+        // A folder where the settings file belongs: nothing can be written there.
+        Directory.CreateDirectory(Path.Combine(DataDir, "settings.txt"));
+
+        var run = Run("--frames", "1", "--set", "DB_MAX_STAGE_NO=5", "--dump", _dir.File("d.json"));
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        var log = File.ReadAllText(Path.Combine(DataDir, "vorn.log"));
+        Assert.Contains("is a directory", log, StringComparison.Ordinal);
+        Assert.Contains("--set: the settings could not be stored", log, StringComparison.Ordinal);
+        Assert.False(File.Exists(_dir.File("d.json")));
     }
 
     [Fact]

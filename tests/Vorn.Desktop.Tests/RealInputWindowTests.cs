@@ -10,8 +10,7 @@ namespace Vorn.Desktop.Tests;
 /// X server (as xdotool's does, like a touchpad tap) reaches the button, and Escape ends the screen; a
 /// button shows the pointer resting on it and the keys' focus.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class RealInputWindowTests : IDisposable
+public sealed class RealInputWindowTests : IClassFixture<WindowFixture>, IDisposable
 {
     /// <summary>Frames the run may last at most: only a hang guard, Escape ends it long before.</summary>
     private const string HangGuardFrames = "36000";

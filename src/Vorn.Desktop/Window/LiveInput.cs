@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using Vorn.Engine.Input;
 using Vorn.Engine.Logging;
@@ -58,7 +59,8 @@ internal sealed class LiveInput
         {
             if (toGame)
             {
-                var mouse = Raylib.GetMousePosition();
+                // The window library gives the mouse in window units; the game counts framebuffer pixels.
+                var mouse = Raylib.GetMousePosition() * PixelsPerUnit();
                 _tracker.Update(Raylib.IsMouseButtonDown(MouseButton.Left), mouse.X, mouse.Y, input);
             }
 
@@ -76,6 +78,13 @@ internal sealed class LiveInput
         {
             input.PushPointer(phase, x, y);
         }
+    }
+
+    private static Vector2 PixelsPerUnit()
+    {
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        return width > 0 && height > 0 ? new Vector2(Raylib.GetRenderWidth() / (float)width, Raylib.GetRenderHeight() / (float)height) : Vector2.One;
     }
 
     private void Keys(InputState input)
