@@ -217,6 +217,7 @@ internal sealed class DesktopHost : IDisposable
         if (away && (minimised || _hadFocus) && world.Pause.CanPause)
         {
             world.Pause.Open();
+            _log.Info(minimised ? "paused: the window was minimised" : "paused: the window lost the focus");
         }
 
         // Where the scene cannot pause (outside play), the game waits without an overlay.
