@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Vorn.Desktop.Platform;
+using Vorn.Desktop.Session;
 using Vorn.Desktop.Tests.Host;
 using Vorn.Desktop.Tests.Support;
 using Xunit;
@@ -135,6 +136,9 @@ public sealed class HeadlessRunTests : IClassFixture<PicturesFixture>, IDisposab
     [InlineData("0 down 1 2\n1 up 1 2\n2 jump 1 2\n", "line 3: unknown event 'jump'")]
     [InlineData("5 down 1 2\n4 up 1 2\n", "line 2: frame 4 comes before frame 5")]
     [InlineData("0 key f12\n", "line 1: 'key' takes one key name")]
+    [InlineData("0 key a\n1 keyup\n", "line 2: 'keyup' takes one key name")]
+    [InlineData("3 pad space\n", "line 1: 'pad' takes one gamepad button")]
+    [InlineData("1 axis leftx 2\n", "line 1: 'axis' takes a stick axis")]
     public void A_malformed_input_line_stops_the_run_before_anything_starts(string script, string message)
     {
         File.WriteAllText(_dir.File("in.txt"), script);
@@ -159,7 +163,7 @@ public sealed class HeadlessRunTests : IClassFixture<PicturesFixture>, IDisposab
     [Fact]
     public void A_first_scene_missing_from_the_build_is_a_failure()
     {
-        var args = new[] { "--headless", "--data-dir", DataDir, "--dump", _dir.File("d.json") };
+        var args = new[] { "--headless", "--frames", "1", "--data-dir", DataDir, "--dump", _dir.File("d.json") };
 
         var exit = DesktopApp.Run(args, TestContent.For(_pictures.Assets, firstScene: "Nowhere"), TextWriter.Null, TextWriter.Null);
 
@@ -173,10 +177,25 @@ public sealed class HeadlessRunTests : IClassFixture<PicturesFixture>, IDisposab
         File.WriteAllText(_dir.File("file"), "in the way");
         var error = new StringWriter();
 
-        var exit = DesktopApp.Run(new[] { "--headless", "--data-dir", _dir.File("file/data") }, TestContent.For(_pictures.Assets), TextWriter.Null, error);
+        var exit = DesktopApp.Run(new[] { "--headless", "--frames", "1", "--data-dir", _dir.File("file/data") }, TestContent.For(_pictures.Assets), TextWriter.Null, error);
 
         Assert.Equal(1, exit);
         Assert.Contains("cannot use the data directory", error.ToString());
+    }
+
+    [Fact]
+    public void A_set_value_that_cannot_be_stored_is_a_failure_with_the_reason()
+    {
+        // A folder where the settings file belongs: nothing can be written there.
+        Directory.CreateDirectory(Path.Combine(DataDir, "settings.txt"));
+
+        var run = Run("--frames", "1", "--set", "DB_MAX_STAGE_NO=5", "--dump", _dir.File("d.json"));
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        var log = File.ReadAllText(Path.Combine(DataDir, "vorn.log"));
+        Assert.Contains("is a directory", log, StringComparison.Ordinal);
+        Assert.Contains("--set: the settings could not be stored", log, StringComparison.Ordinal);
+        Assert.False(File.Exists(_dir.File("d.json")));
     }
 
     [Fact]
@@ -190,6 +209,29 @@ public sealed class HeadlessRunTests : IClassFixture<PicturesFixture>, IDisposab
     }
 
     private string DataDir => _dir.File("data");
+
+    [Fact]
+    public void An_escape_in_the_input_pauses_play_the_frame_count_still_ends_the_run_and_the_recording_keeps_releases()
+    {
+        File.WriteAllText(_dir.File("in.txt"), "40 key space\n40 key left\n50 keyup left\n52 keyup space\n60 key escape\n");
+
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var exit = DesktopApp.Run(
+            ["--headless", "--data-dir", DataDir, "--scene", "Stage1", "--set", "DB_HELP_DONE=1", "--input", _dir.File("in.txt"),
+             "--frames", "300", "--record", _dir.File("rec.txt"), "--dump", _dir.File("d.json")],
+            GameContent.Vorn(),
+            output,
+            error);
+
+        Assert.True(exit == 0, error.ToString());
+        var dump = Dump("d.json");
+        Assert.Equal(299, dump.GetProperty("frame").GetInt32());
+        Assert.True(dump.GetProperty("paused").GetBoolean());
+        Assert.Single(dump.GetProperty("objects").EnumerateArray(), o => o.GetProperty("name").GetString() == "BowObj");
+        var recorded = File.ReadAllText(_dir.File("rec.txt"));
+        Assert.Contains("\n50 keyup left\n52 keyup space\n60 key escape\n", recorded, StringComparison.Ordinal);
+    }
 
     private ChildRun Run(params string[] options)
     {

@@ -13,8 +13,7 @@ using Xunit;
 namespace Vorn.Desktop.Tests;
 
 /// <summary>The real window under a (virtual) display, run as a child process and read back from its screenshots.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class WindowTests : IDisposable
+public sealed class WindowTests : IClassFixture<WindowFixture>, IDisposable
 {
     /// <summary>Channel tolerance for colours read back (filtering and rounding).</summary>
     private const int Tolerance = 8;
@@ -213,6 +212,24 @@ public sealed class WindowTests : IDisposable
         Assert.Contains("lies on no monitor", File.ReadAllText(Path.Combine(data, DataPaths.LogFileName)), StringComparison.Ordinal);
         var shot = Pixels.Load(_dir.File("lost.png"));
         Assert.Equal((500, 800), (shot.Width, shot.Height));
+    }
+
+    [WindowFact]
+    public void On_a_display_scaled_by_two_the_game_draws_and_lays_out_at_the_framebuffers_own_pixels()
+    {
+        var dump = _dir.File("scaled.json");
+
+        var run = Window("--display-scale", "2", "--scene", TestScenes.CounterScene, "--size", "400x500", "--frames", "5", "--dump", dump, "--screenshot", _dir.File("scaled.png"));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var shot = Pixels.Load(_dir.File("scaled.png"));
+        Assert.Equal((800, 1000), (shot.Width, shot.Height));
+        using var json = JsonDocument.Parse(File.ReadAllText(dump));
+        var objects = json.RootElement.GetProperty("objects").EnumerateArray().ToDictionary(o => o.GetProperty("name").GetString()!);
+        var canvas = objects[TestScenes.CanvasName];
+        Assert.Equal(new[] { 400d, 500d, 0d }, canvas.GetProperty("position").EnumerateArray().Select(v => v.GetDouble()));
+        Assert.Equal(Canvas.ScaleFor(800, 1000), canvas.GetProperty("scale")[0].GetDouble(), 3);
+        Assert.Equal(LayerBase.FitSize(800, 1000), objects["Main Camera"].GetProperty("cameraSize").GetDouble(), 3);
     }
 
     [WindowFact]

@@ -14,11 +14,22 @@ internal static class QuadDrawer
     private static float s_width;
     private static float s_height;
 
-    /// <summary>Starts a frame's drawing: premultiplied blending, and mirrored quads (negative scale) not culled.</summary>
+    /// <summary>
+    /// Starts a frame's drawing in the framebuffer's own pixels (on a display scaled above 1 the window library
+    /// would otherwise scale up a drawing made at its smaller size), premultiplied blending, and mirrored quads
+    /// (negative scale) not culled.
+    /// </summary>
     public static void Begin(int width, int height)
     {
         s_width = width;
         s_height = height;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Rlgl.DisableBackfaceCulling();
     }

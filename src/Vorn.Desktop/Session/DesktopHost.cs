@@ -77,7 +77,7 @@ internal sealed class DesktopHost : IDisposable
     /// </summary>
     public WindowSize Open(WindowPlacement placement)
     {
-        var flags = ConfigFlags.ResizableWindow;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (!_options.Uncapped)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -179,7 +179,10 @@ internal sealed class DesktopHost : IDisposable
         _open = false;
     }
 
+    /// <summary>The window's size in the windowing system's units, as it opens and is remembered.</summary>
     private static WindowSize CurrentSize() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    private static WindowSize PixelSize() => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
     private static (int X, int Y) CurrentPosition()
     {
@@ -255,16 +258,18 @@ internal sealed class DesktopHost : IDisposable
             _windowedPosition = position;
         }
 
-        var size = CurrentSize();
-        if (size.Width <= 0 || size.Height <= 0 || (size.Width == world.Screen.Width && size.Height == world.Screen.Height))
+        // The game lays out and draws in the framebuffer's pixels, which a display scaled above 1 has more of
+        // than the window has units of size.
+        var pixels = PixelSize();
+        if (pixels.Width > 0 && pixels.Height > 0 && (pixels.Width != world.Screen.Width || pixels.Height != world.Screen.Height))
         {
-            return;
+            world.Screen.SetSize(pixels.Width, pixels.Height);
         }
 
-        world.Screen.SetSize(size.Width, size.Height);
-        if (windowed)
+        var size = CurrentSize();
+        if (windowed && size.Width > 0 && size.Height > 0 && size != _windowedSize)
         {
-            _changedByPerson |= size != _windowedSize;
+            _changedByPerson = true;
             _windowedSize = size;
         }
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using Vorn.Engine.Input;
 using Vorn.Engine.Logging;
@@ -33,7 +34,7 @@ internal sealed class LiveInput
     private bool _hooked;
 
     /// <summary>Once the window is open: puts the pointer hook in where it can be.</summary>
-    public void Attach(ILog log) => _hooked = GlfwPointerHook.TryInstall(_queue, log);
+    public void Attach(ILog log) => _hooked = GlfwPointerHook.TryInstall(_queue, log) || Win32PointerHook.TryInstall(_queue, log);
 
     /// <summary>Pushes what happened since the last frame; with <paramref name="toGame"/> false it is only forgotten.</summary>
     public void Take(InputState input, bool toGame)
@@ -58,7 +59,8 @@ internal sealed class LiveInput
         {
             if (toGame)
             {
-                var mouse = Raylib.GetMousePosition();
+                // The window library gives the mouse in window units; the game counts framebuffer pixels.
+                var mouse = Raylib.GetMousePosition() * PixelsPerUnit();
                 _tracker.Update(Raylib.IsMouseButtonDown(MouseButton.Left), mouse.X, mouse.Y, input);
             }
 
@@ -76,6 +78,13 @@ internal sealed class LiveInput
         {
             input.PushPointer(phase, x, y);
         }
+    }
+
+    private static Vector2 PixelsPerUnit()
+    {
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        return width > 0 && height > 0 ? new Vector2(Raylib.GetRenderWidth() / (float)width, Raylib.GetRenderHeight() / (float)height) : Vector2.One;
     }
 
     private void Keys(InputState input)

@@ -4,14 +4,24 @@ using System.Text;
 namespace Vorn.Engine.Storage;
 
 /// <summary>
-/// The text form of the settings file: a version header line, then one "KEY=VALUE" a line, every
-/// line ending in a line feed. Anything else is reported as damage rather than guessed at.
+/// The text form of the settings file: a header line, one "KEY=VALUE" a line, and a closing "end" line,
+/// every line ending in a line feed. The closing line shows that the file is whole: a file cut exactly
+/// at a line end still lacks it. Files of earlier builds (header "vorn-settings 1") have no closing line
+/// and are read as they are. Reading keeps every good line and names each bad one.
 /// </summary>
 internal static class SettingsFile
 {
-    public const string Header = "vorn-settings 1";
+    /// <summary>The header written now: the file ends with <see cref="EndLine"/>.</summary>
+    public const string Header = "vorn-settings 2";
+
+    /// <summary>The header of earlier builds' files, which have no closing line.</summary>
+    public const string HeaderWithoutEnd = "vorn-settings 1";
+
+    public const string EndLine = "end";
 
     private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
 
     /// <summary>The file's bytes for these values, keys in ordinal order.</summary>
     public static byte[] Format(IEnumerable<KeyValuePair<string, int>> values)
@@ -23,80 +33,139 @@ internal static class SettingsFile
             text.Append(key).Append('=').Append(value.ToString(CultureInfo.InvariantCulture)).Append('\n');
         }
 
+        text.Append(EndLine).Append('\n');
         return s_utf8.GetBytes(text.ToString());
     }
 
-    /// <summary>
-    /// Reads the values out of <paramref name="data"/>. Returns null on success, else what is wrong
-    /// with the file in a few words. The writer always writes the header, so an empty file is damage too.
-    /// </summary>
-    public static string? TryParse(byte[] data, out Dictionary<string, int> values)
+    /// <summary>Every good "KEY=VALUE" line of <paramref name="data"/>, and what is wrong with the rest.</summary>
+    public static SettingsRead Read(ReadOnlySpan<byte> data)
     {
-        values = new Dictionary<string, int>(StringComparer.Ordinal);
-        if (data.Length == 0)
+        var read = new SettingsRead();
+
+        // Editors may add a byte-order mark; it carries no meaning here.
+        if (data.StartsWith(ByteOrderMark))
         {
-            return "it is empty";
+            data = data[ByteOrderMark.Length..];
         }
 
-        if (Array.IndexOf(data, (byte)0) >= 0)
+        if (data.IsEmpty)
         {
-            return "it holds binary data";
+            read.Problems.Add("it is empty");
+            return read;
         }
 
-        string text;
-        try
+        var expectsEnd = false;
+        var seenEnd = false;
+        var lineNo = 0;
+        while (!data.IsEmpty)
         {
-            text = s_utf8.GetString(data);
-        }
-        catch (DecoderFallbackException)
-        {
-            return "it is not UTF-8 text";
-        }
+            lineNo++;
+            var lineEnd = data.IndexOf((byte)'\n');
+            if (lineEnd < 0)
+            {
+                // The writer ends every line, so the file was cut inside this one: its value may be cut too.
+                read.Problems.Add($"line {lineNo} is cut off (the file ends inside it)");
+                break;
+            }
 
-        // The writer ends every line, so a missing final line feed means the file was cut short.
-        if (text[^1] != '\n')
-        {
-            return "it is cut short: its last line is incomplete";
-        }
+            var bytes = data[..lineEnd];
+            data = data[(lineEnd + 1)..];
+            string line;
+            try
+            {
+                line = s_utf8.GetString(bytes).TrimEnd('\r');
+            }
+            catch (DecoderFallbackException)
+            {
+                read.Problems.Add($"line {lineNo} is not UTF-8 text");
+                continue;
+            }
 
-        var lines = text[..^1].Split('\n');
-        if (lines[0].TrimEnd('\r') != Header)
-        {
-            return $"its first line is not the header \"{Header}\"";
-        }
+            if (lineNo == 1)
+            {
+                if (line == Header || line == HeaderWithoutEnd)
+                {
+                    expectsEnd = line == Header;
+                    continue;
+                }
 
-        for (var i = 1; i < lines.Length; i++)
-        {
-            var line = lines[i].TrimEnd('\r');
-            var lineNo = i + 1;
+                read.Problems.Add($"line 1 is not the header \"{Header}\"");
+                if (!line.Contains('=', StringComparison.Ordinal))
+                {
+                    continue;
+                }
+            }
+
             if (line.Length == 0)
             {
                 continue;
             }
 
-            var separator = line.IndexOf('=', StringComparison.Ordinal);
-            if (separator < 0)
+            if (seenEnd)
             {
-                return $"line {lineNo} is not KEY=VALUE";
+                read.Problems.Add($"line {lineNo} comes after the closing line \"{EndLine}\"");
+                continue;
             }
 
-            var key = line[..separator];
-            if (!StoreKey.IsValid(key))
+            if (expectsEnd && line == EndLine)
             {
-                return $"line {lineNo} has an invalid key";
+                seenEnd = true;
+                continue;
             }
 
-            if (!int.TryParse(line.AsSpan(separator + 1), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+            if (ReadEntry(line, lineNo, read.Values) is { } problem)
             {
-                return $"line {lineNo}: the value of {key} is not a 32-bit integer";
-            }
-
-            if (!values.TryAdd(key, value))
-            {
-                return $"line {lineNo} repeats the key {key}";
+                read.Problems.Add(problem);
             }
         }
 
+        if (expectsEnd && !seenEnd)
+        {
+            read.Problems.Add($"the closing line \"{EndLine}\" is missing: the file is cut short after line {lineNo}, so keys after it are lost");
+        }
+
+        return read;
+    }
+
+    /// <summary>Adds the line's key and value; null when it did, else what is wrong with it.</summary>
+    private static string? ReadEntry(string line, int lineNo, Dictionary<string, int> values)
+    {
+        var separator = line.IndexOf('=', StringComparison.Ordinal);
+        if (separator < 0)
+        {
+            return $"line {lineNo} is not KEY=VALUE";
+        }
+
+        var key = line[..separator];
+        if (!StoreKey.IsValid(key))
+        {
+            return $"line {lineNo} has an invalid key";
+        }
+
+        if (!TryParseValue(line.AsSpan(separator + 1), out var value))
+        {
+            return $"line {lineNo}: the value of {key} is not a 32-bit integer";
+        }
+
+        if (!values.TryAdd(key, value))
+        {
+            return $"line {lineNo} repeats the key {key}; the first value is kept";
+        }
+
         return null;
+    }
+
+    // Exactly what the writer writes: an optional minus and decimal digits. The runtime's parser alone
+    // would also take trailing NULs.
+    private static bool TryParseValue(ReadOnlySpan<char> text, out int value)
+    {
+        var digits = text.Length > 0 && text[0] == '-' ? text[1..] : text;
+        if (digits.IsEmpty || digits.ContainsAnyExceptInRange('0', '9'))
+        {
+            value = 0;
+            return false;
+        }
+
+        return int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
     }
 }

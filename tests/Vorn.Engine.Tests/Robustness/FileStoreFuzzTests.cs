@@ -9,13 +9,15 @@ using Xunit;
 namespace Vorn.Engine.Tests.Robustness;
 
 /// <summary>
-/// Whatever lies in the settings file when the game starts, opening it never throws: a file it can
-/// read gives its values and no log line; anything else is moved aside whole with exactly one error
-/// naming the file, and the game starts from defaults with a store that still saves.
+/// Whatever lies in the settings file when the game starts, opening it never throws: a whole, good file
+/// gives its values and no log line; anything else is reported in error lines naming the file and kept
+/// aside for the player, and the store holds exactly the values of the file's good lines, invents none,
+/// and still saves.
 /// </summary>
 public sealed class FileStoreFuzzTests
 {
-    private const string Header = "vorn-settings 1\n";
+    private const string Header = "vorn-settings 2\n";
+    private const string End = "end\n";
     private const string ProbeKey = "PROBE";
 
     private static readonly Gen<string> s_key = Gen.OneOf(
@@ -57,21 +59,21 @@ public sealed class FileStoreFuzzTests
 
     [Theory]
     [MemberData(nameof(DamagedFiles), DisableDiscoveryEnumeration = true)]
-    public void A_damaged_file_gives_defaults_and_one_error_line_naming_it(string name, byte[] content)
+    public void A_damaged_file_is_reported_and_kept_aside(string name, byte[] content)
     {
         var outcome = Open(content);
 
-        Assert.True(outcome.SetAside, name);
+        Assert.True(outcome.Damaged, name);
     }
 
     [Fact]
-    public void Any_bytes_are_either_read_or_set_aside_and_the_store_still_saves()
+    public void Any_bytes_are_either_read_whole_or_reported_with_only_their_good_lines_kept_and_the_store_still_saves()
     {
         Fuzz.Check(s_anyBytes, content => Open(content), print: Show);
     }
 
     [Fact]
-    public void A_cut_file_is_set_aside_unless_it_ends_after_a_whole_line_and_keeps_only_whole_lines()
+    public void A_cut_file_is_reported_wherever_it_is_cut_and_keeps_every_whole_line_before_the_cut()
     {
         var gen = Gen.Select(s_entries, Gen.Int[0, int.MaxValue]);
         Fuzz.Check(gen, input =>
@@ -83,13 +85,28 @@ public sealed class FileStoreFuzzTests
 
             var outcome = Open(cut);
 
-            var endsAfterLine = length > 0 && cut[^1] == (byte)'\n';
-            Assert.Equal(!endsAfterLine, outcome.SetAside);
-            if (endsAfterLine)
+            // Also a cut exactly at a line end: the closing line is missing then.
+            Assert.True(outcome.Damaged);
+            var wholeLines = Math.Max(0, Math.Min(entries.Length, cut.Count(b => b == (byte)'\n') - 1));
+            Assert.Equal(entries.Take(wholeLines).OrderBy(e => e.Key, StringComparer.Ordinal), Sorted(outcome.Values));
+        });
+    }
+
+    [Fact]
+    public void A_file_of_an_earlier_build_without_a_closing_line_is_read_whole_without_a_word()
+    {
+        Fuzz.Check(s_entries, entries =>
+        {
+            var text = new StringBuilder("vorn-settings 1\n");
+            foreach (var (key, value) in entries)
             {
-                var wholeLines = Encoding.UTF8.GetString(cut).Count(c => c == '\n') - 1;
-                Assert.Equal(entries.Take(wholeLines).OrderBy(e => e.Key, StringComparer.Ordinal), Sorted(outcome.Values));
+                text.Append(key).Append('=').Append(value.ToString(CultureInfo.InvariantCulture)).Append('\n');
             }
+
+            var outcome = Open(Encoding.UTF8.GetBytes(text.ToString()));
+
+            Assert.False(outcome.Damaged);
+            Assert.Equal(Sorted(entries), Sorted(outcome.Values));
         });
     }
 
@@ -98,7 +115,10 @@ public sealed class FileStoreFuzzTests
     [InlineData(FileStore.MaxFileBytes + 1, true)]
     public void A_readable_file_is_read_up_to_the_size_limit_and_set_aside_past_it(long size, bool setAside)
     {
-        Assert.Equal(setAside, Open(HugeFile(size)).SetAside);
+        var outcome = Open(HugeFile(size));
+
+        Assert.Equal(setAside, outcome.Damaged);
+        Assert.Equal(setAside ? 0 : 3, outcome.Values.GetValueOrDefault("DB_MAX_STAGE_NO"));
     }
 
     [Fact]
@@ -179,23 +199,19 @@ public sealed class FileStoreFuzzTests
         var store = new FileStore(path, log);
         var values = store.Snapshot();
 
-        bool setAside;
-        if (log.Entries.Count == 0)
+        var damaged = log.Entries.Count > 0;
+        Assert.Equal(content, File.ReadAllBytes(damaged ? aside : path));
+        AssertOnlyGoodLinesWereRead(content, values);
+        if (!damaged)
         {
-            setAside = false;
-            Assert.Equal(content, File.ReadAllBytes(path));
             Assert.False(File.Exists(aside));
             AssertEveryLineWasRead(content, values);
         }
         else
         {
-            setAside = true;
-            var error = Assert.Single(log.Entries);
-            Assert.Equal(LogLevel.Error, error.Level);
-            Assert.Contains(path, error.Message, StringComparison.Ordinal);
-            Assert.False(File.Exists(path));
-            Assert.Equal(content, File.ReadAllBytes(aside));
-            Assert.Empty(values);
+            Assert.All(log.Entries, entry => Assert.Equal(LogLevel.Error, entry.Level));
+            Assert.All(log.Entries, entry => Assert.Contains(path, entry.Message, StringComparison.Ordinal));
+            Assert.True(log.Entries.Count <= FileStore.MaxReportedProblems + 2, $"{log.Entries.Count} log lines");
         }
 
         // Either way the game goes on saving, and a restart finds what it saved.
@@ -204,13 +220,27 @@ public sealed class FileStoreFuzzTests
         var reopened = new FileStore(path, reopenLog);
         Assert.Empty(reopenLog.Entries);
         Assert.Equal(Sorted(values.Where(v => v.Key != ProbeKey).Append(KeyValuePair.Create(ProbeKey, 5))), Sorted(reopened.Snapshot()));
-        return new Outcome(setAside, values);
+        return new Outcome(damaged, values);
     }
 
-    /// <summary>An accepted file lost no line and invented no value: every KEY=VALUE line is in the store, and nothing else.</summary>
+    /// <summary>No value is invented: each one stands in the file on a line of its own, as a plain decimal number.</summary>
+    private static void AssertOnlyGoodLinesWereRead(byte[] content, IReadOnlyDictionary<string, int> values)
+    {
+        var lines = Encoding.UTF8.GetString(content).Split('\n').Select(line => line.TrimEnd('\r').TrimStart('\uFEFF')).ToList();
+        foreach (var (key, value) in values)
+        {
+            Assert.Contains(lines, line =>
+                line.StartsWith(key + "=", StringComparison.Ordinal)
+                && line[(key.Length + 1)..].TrimStart('-').All(char.IsAsciiDigit)
+                && int.TryParse(line.AsSpan(key.Length + 1), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var stored)
+                && stored == value);
+        }
+    }
+
+    /// <summary>A whole, good file lost no line and invented no value: every KEY=VALUE line is in the store, and nothing else.</summary>
     private static void AssertEveryLineWasRead(byte[] content, IReadOnlyDictionary<string, int> values)
     {
-        var lines = Encoding.UTF8.GetString(content).Split('\n').Skip(1).Select(line => line.TrimEnd('\r')).Where(line => line.Length > 0).ToList();
+        var lines = Encoding.UTF8.GetString(content).Split('\n').Skip(1).Select(line => line.TrimEnd('\r')).Where(line => line.Length > 0 && line != "end").ToList();
         Assert.Equal(lines.Count, values.Count);
         foreach (var line in lines)
         {
@@ -230,7 +260,7 @@ public sealed class FileStoreFuzzTests
             text.Append(key).Append('=').Append(value.ToString(CultureInfo.InvariantCulture)).Append('\n');
         }
 
-        return Encoding.UTF8.GetBytes(text.ToString());
+        return Encoding.UTF8.GetBytes(text.Append(End).ToString());
     }
 
     /// <summary>A readable file of exactly <paramref name="size"/> bytes: one value, then blank lines.</summary>
@@ -249,5 +279,5 @@ public sealed class FileStoreFuzzTests
     private static string Show(byte[] content) =>
         content.Length <= 200 ? Convert.ToHexString(content) : $"{content.Length} bytes starting {Convert.ToHexString(content, 0, 64)}";
 
-    private sealed record Outcome(bool SetAside, IReadOnlyDictionary<string, int> Values);
+    private sealed record Outcome(bool Damaged, IReadOnlyDictionary<string, int> Values);
 }

@@ -7,7 +7,8 @@ namespace Vorn.Engine.Tests.Storage;
 
 public sealed class FileStoreTests : IDisposable
 {
-    private const string Header = "vorn-settings 1\n";
+    private const string Header = "vorn-settings 2\n";
+    private const string End = "end\n";
 
     private readonly TempDirectory _dir = new();
     private readonly MemoryLog _log = new();
@@ -71,7 +72,7 @@ public sealed class FileStoreTests : IDisposable
         new FileStore(SettingsPath, _log).SetInt("A", 1);
 
         // What a crash between writing the temporary file and renaming it leaves behind.
-        File.WriteAllText(SettingsPath + ".tmp", Header + "A=2\n");
+        File.WriteAllText(SettingsPath + ".tmp", Header + "A=2\n" + End);
 
         var reopened = new FileStore(SettingsPath, _log);
         Assert.Equal(1, reopened.GetInt("A", 0));
@@ -106,69 +107,131 @@ public sealed class FileStoreTests : IDisposable
         Assert.Equal(2, new FileStore(SettingsPath, new MemoryLog()).GetInt("A", 0));
     }
 
-    public static TheoryData<string, byte[], string?> FileContents()
+    public static TheoryData<string, byte[], string> GoodFiles() => new()
     {
-        var huge = new StringBuilder(Header);
-        for (var i = 0; huge.Length <= FileStore.MaxFileBytes; i++)
-        {
-            huge.Append("KEY_").Append(i).Append("=1\n");
-        }
+        { "header and closing line only", Text(Header + End), "" },
+        { "plain file", Text(Header + "A=1\nB=-2\n" + End), "A=1,B=-2" },
+        { "blank lines and CRLF line ends", Text("vorn-settings 2\r\nA=1\r\n\r\nB=-2\r\nend\r\n"), "A=1,B=-2" },
+        { "a file of an earlier build, without a closing line", Text("vorn-settings 1\nA=1\nB=-2\n"), "A=1,B=-2" },
+        { "an earlier build's file with CRLF line ends", Text("vorn-settings 1\r\nA=1\r\n"), "A=1" },
+        { "a byte-order mark from an editor", [0xEF, 0xBB, 0xBF, .. Text(Header + "A=1\n" + End)], "A=1" },
+        { "the extremes of 32 bits", Text(Header + "A=-2147483648\nB=2147483647\n" + End), "A=-2147483648,B=2147483647" },
+    };
 
+    [Theory]
+    [MemberData(nameof(GoodFiles), DisableDiscoveryEnumeration = true)]
+    public void A_good_file_is_read_whole_without_a_word(string name, byte[] content, string storedKeys)
+    {
+        File.WriteAllBytes(SettingsPath, content);
+
+        var store = new FileStore(SettingsPath, _log);
+
+        Assert.True(storedKeys == Describe(store.Snapshot()), name);
+        Assert.Empty(_log.Entries);
+        Assert.Equal(content, File.ReadAllBytes(SettingsPath));
+        Assert.False(File.Exists(SettingsPath + ".damaged-1"));
+    }
+
+    public static TheoryData<string, byte[], string, string> DamagedFiles()
+    {
         var binary = new byte[512];
         for (var i = 0; i < binary.Length; i++)
         {
             binary[i] = (byte)(i * 37);
         }
 
-        // Third column: the stored keys when the file is accepted ("A=1,B=-2"), or null when it is damaged.
-        return new TheoryData<string, byte[], string?>
+        // Third column: the keys the store keeps; fourth: what the log must name, '|' between the lines.
+        return new TheoryData<string, byte[], string, string>
         {
-            { "empty file", [], null },
-            { "header only", Text(Header), "" },
-            { "blank lines and CRLF line ends", Text("vorn-settings 1\r\nA=1\r\n\r\nB=-2\r\n"), "A=1,B=-2" },
-            { "plain file", Text(Header + "A=1\nB=-2\n"), "A=1,B=-2" },
-            { "truncated in the header", Text("vorn-set"), null },
-            { "truncated in the last line", Text(Header + "A=1\nB=-"), null },
-            { "truncated after a whole value", Text(Header + "A=1\nB=12"), null },
-            { "binary garbage", binary, null },
-            { "not UTF-8", [.. Text(Header), 0xC3, 0x28, (byte)'=', (byte)'1', (byte)'\n'], null },
-            { "huge", Text(huge.ToString()), null },
-            { "no header", Text("A=1\n"), null },
-            { "unknown version", Text("vorn-settings 2\nA=1\n"), null },
-            { "bad number", Text(Header + "A=one\n"), null },
-            { "number beyond 32 bits", Text(Header + "A=2147483648\n"), null },
-            { "space around the number", Text(Header + "A= 1\n"), null },
-            { "line without separator", Text(Header + "A\n"), null },
-            { "empty key", Text(Header + "=1\n"), null },
-            { "duplicate key", Text(Header + "A=1\nA=2\n"), null },
+            { "empty file", [], "", "it is empty" },
+            { "a repeated key", Text(Header + "A=1\nB=2\nA=3\nC=4\n" + End), "A=1,B=2,C=4", "line 4 repeats the key A" },
+            { "NaN", Text(Header + "A=1\nB=NaN\nC=4\n" + End), "A=1,C=4", "line 3: the value of B" },
+            { "a fraction", Text(Header + "A=1\nB=12.5\nC=4\n" + End), "A=1,C=4", "line 3: the value of B" },
+            { "a number beyond 32 bits", Text(Header + "A=1\nB=99999999999\nC=4\n" + End), "A=1,C=4", "line 3: the value of B" },
+            { "one past the largest", Text(Header + "B=2147483648\nC=4\n" + End), "C=4", "line 2: the value of B" },
+            { "space around the number", Text(Header + "A= 1\nC=4\n" + End), "C=4", "line 2: the value of A" },
+            { "a NUL after the number", Text(Header + "A=1\0\nC=4\n" + End), "C=4", "line 2: the value of A" },
+            { "a byte that is not UTF-8", [.. Text(Header + "A=1\n"), 0xC3, 0x28, (byte)'=', (byte)'1', (byte)'\n', .. Text("C=4\n" + End)], "A=1,C=4", "line 3 is not UTF-8 text" },
+            { "a line without separator", Text(Header + "A\nC=4\n" + End), "C=4", "line 2 is not KEY=VALUE" },
+            { "an empty key", Text(Header + "=1\nC=4\n" + End), "C=4", "line 2 has an invalid key" },
+            { "cut in the last line", Text(Header + "A=1\nB=-"), "A=1", "line 3 is cut off|closing line \"end\" is missing" },
+            { "cut after a whole value, inside its line", Text(Header + "A=1\nB=12"), "A=1", "line 3 is cut off" },
+            { "cut exactly at a line end", Text(Header + "A=1\nB=2\n"), "A=1,B=2", "closing line \"end\" is missing: the file is cut short after line 3" },
+            { "cut in the header", Text("vorn-set"), "", "line 1 is cut off" },
+            { "no header", Text("A=1\nB=2\n"), "A=1,B=2", "line 1 is not the header" },
+            { "an unknown version", Text("vorn-settings 3\nA=1\n"), "A=1", "line 1 is not the header" },
+            { "a line after the closing line", Text(Header + "A=1\n" + End + "B=2\n"), "A=1", "line 4 comes after the closing line" },
+            { "binary garbage", binary, "", "Settings file" },
         };
     }
 
     [Theory]
-    [MemberData(nameof(FileContents), DisableDiscoveryEnumeration = true)]
-    public void A_damaged_file_is_set_aside_with_one_error_and_the_store_starts_from_defaults(string name, byte[] content, string? storedKeys)
+    [MemberData(nameof(DamagedFiles), DisableDiscoveryEnumeration = true)]
+    public void A_damaged_file_keeps_its_good_keys_names_each_bad_line_and_is_kept_aside(string name, byte[] content, string storedKeys, string reported)
     {
         File.WriteAllBytes(SettingsPath, content);
 
         var store = new FileStore(SettingsPath, _log);
 
-        if (storedKeys is not null)
+        Assert.True(storedKeys == Describe(store.Snapshot()), $"{name}: {Describe(store.Snapshot())}");
+        Assert.Equal(content, File.ReadAllBytes(SettingsPath + ".damaged-1"));
+        Assert.All(_log.Entries, entry => Assert.Equal(LogLevel.Error, entry.Level));
+        Assert.All(_log.Entries, entry => Assert.Contains(SettingsPath, entry.Message, StringComparison.Ordinal));
+        foreach (var text in reported.Split('|'))
         {
-            Assert.True(storedKeys == Describe(store.Snapshot()), name);
-            Assert.Empty(_log.Entries);
-            Assert.Equal(content, File.ReadAllBytes(SettingsPath));
+            Assert.True(_log.Contains(text), $"{name}: no log line says '{text}': {string.Join(" / ", _log.Entries.Select(e => e.Message))}");
+        }
+
+        Assert.True(_log.Contains(SettingsPath + ".damaged-1"), name);
+
+        // The next save writes a whole file again, and the damaged copy stays for the player.
+        store.SetInt("Z", 9);
+        var again = new MemoryLog();
+        Assert.Equal(storedKeys.Length == 0 ? "Z=9" : storedKeys + ",Z=9", Describe(new FileStore(SettingsPath, again).Snapshot()));
+        Assert.Empty(again.Entries);
+        Assert.Equal(content, File.ReadAllBytes(SettingsPath + ".damaged-1"));
+    }
+
+    [Fact]
+    public void A_file_of_many_bad_lines_names_the_first_ones_and_counts_the_rest()
+    {
+        var text = new StringBuilder(Header);
+        for (var i = 0; i < 100; i++)
+        {
+            text.Append("bad line\n");
+        }
+
+        File.WriteAllText(SettingsPath, text.Append("A=1\n").Append(End).ToString());
+
+        var store = new FileStore(SettingsPath, _log);
+
+        Assert.Equal(1, store.GetInt("A", 0));
+        Assert.Equal(FileStore.MaxReportedProblems + 2, _log.Entries.Count);
+        Assert.True(_log.Contains($"{100 - FileStore.MaxReportedProblems} more problems"));
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_read_is_reported_left_in_place_and_never_written_over()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
             return;
         }
 
-        Assert.Empty(store.Snapshot());
-        Assert.False(File.Exists(SettingsPath), name);
-        Assert.Equal(content, File.ReadAllBytes(SettingsPath + ".damaged-1"));
-        var error = Assert.Single(_log.Entries);
-        Assert.Equal(LogLevel.Error, error.Level);
-        Assert.Contains(SettingsPath, error.Message, StringComparison.Ordinal);
+        // A file that opens but fails every read, whoever runs the test (permissions do not stop root):
+        // the process's own memory at address 0.
+        const string Unreadable = "/proc/self/mem";
+        File.CreateSymbolicLink(SettingsPath, Unreadable);
 
-        store.SetInt("A", 9);
-        Assert.Equal("A=9", Describe(new FileStore(SettingsPath, _log).Snapshot()));
+        var store = new FileStore(SettingsPath, _log);
+        store.SetInt("A", 2);
+
+        Assert.Equal(2, store.GetInt("A", 0));
+        Assert.True(store.HasUnsavedChanges);
+        Assert.Equal(LogLevel.Error, Assert.Single(_log.Entries).Level);
+        Assert.True(_log.Contains("cannot be read"));
+        Assert.Equal(Unreadable, new FileInfo(SettingsPath).LinkTarget);
+        Assert.Empty(Directory.GetFiles(_dir.Path, "settings.txt.damaged-*"));
     }
 
     [Fact]
@@ -181,7 +244,7 @@ public sealed class FileStoreTests : IDisposable
 
         Assert.Equal("first", File.ReadAllText(SettingsPath + ".damaged-1"));
         Assert.Equal("second", File.ReadAllText(SettingsPath + ".damaged-2"));
-        Assert.Contains(SettingsPath + ".damaged-2", Assert.Single(_log.Entries).Message, StringComparison.Ordinal);
+        Assert.True(_log.Contains(SettingsPath + ".damaged-2"));
     }
 
     [Fact]

@@ -8,6 +8,7 @@ using Vorn.Engine.Scenes;
 using Vorn.Engine.Storage;
 using Vorn.Engine.UI;
 using Vorn.Game.Services;
+using Vorn.Game.Tests.Support;
 using Xunit;
 
 namespace Vorn.Game.Tests.Ads;
@@ -64,19 +65,7 @@ public sealed class AdRun : IDisposable
     public int ResultClicks { get; private set; }
 
     /// <summary>Runs frames; work outstanding on other threads is waited for first, as headless runs do.</summary>
-    public void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            World.Queue.WaitForIdle(HangGuard.Limit);
-            if (World.Queue.Pending > 0)
-            {
-                throw HangGuard.Hung($"web work is still outstanding before frame {World.Time.Frame + 1} (scene {Scene})");
-            }
-
-            World.Step();
-        }
-    }
+    public void Step(int frames = 1) => HeadlessSteps.Run(World, frames);
 
     /// <summary>Waits until the current interstitial has loaded.</summary>
     public void StepUntilLoaded()

@@ -5,6 +5,7 @@ using Vorn.Engine.Diagnostics;
 using Vorn.Engine.Input;
 using Vorn.Engine.Physics;
 using Vorn.Engine.Storage;
+using Vorn.Engine.UI;
 using Vorn.Game.Game;
 using Vorn.Game.Services;
 using Vorn.Game.Tests.Play;
@@ -144,6 +145,24 @@ public sealed class DesktopControlsTests
                 run.StepUntil(() => PlayHelpers.AskedFor(run, scene), 60);
             }
         }
+    }
+
+    [Fact]
+    public void A_pointer_moved_over_a_button_without_a_press_hovers_it_and_clicks_nothing()
+    {
+        using var run = Run("TitleLayer");
+        run.Step(30);
+        var start = run.Get<Button>("BtnStart");
+
+        Play(run, Line(run, "move", run.ScreenCenterOf("BtnStart")));
+        Assert.True(start.IsHovered);
+        Assert.False(start.IsPressed);
+
+        Play(run, Line(run, "move", run.ScreenCenterOf("BtnSettings")));
+        Assert.False(start.IsHovered);
+        Assert.True(run.Get<Button>("BtnSettings").IsHovered);
+        run.Step(30);
+        Assert.Equal("TitleLayer", run.Scene);
     }
 
     [Fact]

@@ -74,19 +74,7 @@ public sealed class GameRun : IDisposable
     public int PlayCount(string clipName) => Audio.Played.Count(p => p.ClipName == clipName);
 
     /// <summary>Runs frames; with web requests in flight it waits for their answers first, as headless runs do.</summary>
-    public void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            World.Queue.WaitForIdle(HangGuard.Limit);
-            if (World.Queue.Pending > 0)
-            {
-                throw HangGuard.Hung($"web work is still outstanding before frame {World.Time.Frame + 1} (scene {Scene})");
-            }
-
-            World.Step();
-        }
-    }
+    public void Step(int frames = 1) => HeadlessSteps.Run(World, frames);
 
     /// <summary>Steps until the condition holds; fails after <paramref name="maxFrames"/>. Returns the frames run.</summary>
     public int StepUntil(Func<bool> condition, int maxFrames = 6000)
