@@ -16,7 +16,6 @@ internal sealed class CountingRelay : IDisposable
     private readonly CancellationTokenSource _stop = new();
     private readonly Task _accepting;
     private long _serverBytes;
-    private int _connections;
 
     public CountingRelay(int serverPort)
     {
@@ -30,8 +29,6 @@ internal sealed class CountingRelay : IDisposable
 
     /// <summary>Bytes the server has sent through the relay so far.</summary>
     public long ServerBytes => Interlocked.Read(ref _serverBytes);
-
-    public int Connections => Volatile.Read(ref _connections);
 
     public void Dispose()
     {
@@ -47,7 +44,6 @@ internal sealed class CountingRelay : IDisposable
             while (true)
             {
                 var client = await _listener.AcceptTcpClientAsync(_stop.Token);
-                Interlocked.Increment(ref _connections);
                 _ = Task.Run(() => RelayAsync(client));
             }
         }

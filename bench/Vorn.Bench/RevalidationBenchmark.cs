@@ -1,18 +1,26 @@
 using System.Globalization;
-using Vorn.Desktop;
-using Vorn.Desktop.Session;
+using Vorn.Engine.Core;
+using Vorn.Engine.Logging;
+using Vorn.Engine.Storage;
+using Vorn.Engine.Web;
+using Vorn.Game;
+using Vorn.Game.Scenes;
+using Vorn.Game.Services;
 using Vorn.MakerServer;
 
 namespace Vorn.Bench;
 
 /// <summary>
-/// Bytes the maker's server sends over ten starts of the title screen, with the web cache kept between
-/// starts and without it (a fresh data directory each start), measured on the wire by a relay.
+/// Bytes the maker's server sends over ten starts of the title screen, measured on the wire by a relay:
+/// without a web cache (as before there was one), and with one kept from start to start. Each start has a
+/// seed of its own, as a player's starts do, so the panel draws different apps.
 /// </summary>
 internal sealed class RevalidationBenchmark : IBenchmark
 {
     private const int Starts = 10;
-    private const string FramesPerStart = "30";
+    private const int FramesPerStart = 30;
+
+    private static readonly TimeSpan s_answerWait = TimeSpan.FromSeconds(15);
 
     public string Name => "revalidate";
 
@@ -22,44 +30,59 @@ internal sealed class RevalidationBenchmark : IBenchmark
     {
         using var host = MakerServerHost.Start(Path.Combine(AppContext.BaseDirectory, "sample"));
         var port = new Uri(host.BaseUrl).Port;
-        var root = Path.Combine(Path.GetTempPath(), "vorn-bench-revalidate-" + Guid.NewGuid().ToString("N"));
+        var folder = Path.Combine(Path.GetTempPath(), "vorn-bench-revalidate-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var without = Measure(host, port, start => Path.Combine(root, "fresh-" + start.ToString(CultureInfo.InvariantCulture)));
+            var without = Measure(host, port, null);
             var notModifiedBefore = host.NotModifiedAnswers;
-            var with = Measure(host, port, _ => Path.Combine(root, "kept"));
+            var with = Measure(host, port, folder);
             var notModified = host.NotModifiedAnswers - notModifiedBefore;
 
-            Console.WriteLine($"  {Starts} starts of the title screen against the sample server ({FramesPerStart} headless frames each)");
-            Console.WriteLine($"  without the cache: {Bytes(without.Total)} sent, {Bytes(without.Total / Starts)} a start, {without.Connections} connections");
-            Console.WriteLine($"  with the cache:    {Bytes(with.Total)} sent ({Bytes(with.First)} at the first start, {Bytes((with.Total - with.First) / (Starts - 1))} a start after it), {with.Connections} connections, {notModified} answered 304");
-            Console.WriteLine($"  saved: {100d * (without.Total - with.Total) / without.Total:0.0} % of the bytes over ten starts; starts 2 to 10 cost {100d * (with.Total - with.First) / (without.Total - without.First):0.0} % of what they cost without it");
+            Console.WriteLine($"  {Starts} starts of the title screen against the sample server ({FramesPerStart} frames each, seeds 1 to {Starts})");
+            Console.WriteLine($"  without the cache: {Bytes(without.Total)} sent, {Bytes(without.Total / Starts)} a start");
+            Console.WriteLine($"  with the cache:    {Bytes(with.Total)} sent: {Bytes(with.First)} at the first start, {Bytes((with.Total - with.First) / (Starts - 1))} a start after it; {notModified} answers were 304");
+            Console.WriteLine($"  over ten starts the cache saves {100d * (without.Total - with.Total) / without.Total:0.0} % of the bytes; starts 2 to 10 cost {100d * (with.Total - with.First) / (without.Total - without.First):0.0} % of what they cost without it");
         }
         finally
         {
-            Directory.Delete(root, recursive: true);
+            GameConfig.Reset();
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
         }
     }
 
-    private static (long Total, long First, int Connections) Measure(MakerServerHost host, int serverPort, Func<int, string> dataDirOfStart)
+    private static (long Total, long First) Measure(MakerServerHost host, int serverPort, string? cacheFolder)
     {
         using var relay = new CountingRelay(serverPort);
-        host.PublicBaseUrl = $"http://127.0.0.1:{relay.Port}";
+        var address = $"http://127.0.0.1:{relay.Port}";
+        host.PublicBaseUrl = address;
+        GameConfig.SetServer(address);
         long first = 0;
-        for (var start = 0; start < Starts; start++)
+        for (var start = 1; start <= Starts; start++)
         {
-            string[] args = ["--headless", "--scene", "TitleLayer", "--frames", FramesPerStart, "--app-version", "1.0",
-                "--data-dir", dataDirOfStart(start), "--server", $"http://127.0.0.1:{relay.Port}"];
-            var exit = DesktopApp.Run(args, GameContent.Vorn(), TextWriter.Null, Console.Error);
-            if (exit != 0)
+            using var world = new World(new WorldOptions
             {
-                throw new InvalidOperationException($"start {start + 1} exited {exit}");
+                Catalog = GameCatalog.Build(),
+                AssetsRoot = VornGame.FindAssetsRoot(),
+                Store = new MemoryStore(),
+                Log = new MemoryLog(),
+                Seed = (ulong)start,
+                WebCache = cacheFolder is null ? null : new HttpCache(cacheFolder),
+            });
+            VornGame.Boot(world, "TitleLayer");
+            for (var frame = 0; frame < FramesPerStart; frame++)
+            {
+                world.Queue.WaitForIdle(s_answerWait);
+                world.Step();
             }
 
-            first = start == 0 ? relay.ServerBytes : first;
+            world.Queue.WaitForIdle(s_answerWait);
+            first = start == 1 ? relay.ServerBytes : first;
         }
 
-        return (relay.ServerBytes, first, relay.Connections);
+        return (relay.ServerBytes, first);
     }
 
     private static string Bytes(long bytes) => bytes.ToString("N0", CultureInfo.InvariantCulture) + " bytes";

@@ -10,9 +10,8 @@ namespace Vorn.Desktop.Tests;
 /// frames: minutes of work, so it is opt-in (<see cref="LongWindowFactAttribute"/>); the usual run proves the
 /// same path headless and a short piece of it in the window.
 /// </summary>
-[Collection(GameWindowCollection.Name)]
 [Trait("Category", LongWindowFactAttribute.Category)]
-public sealed class WholeRunWindowTests : IDisposable
+public sealed class WholeRunWindowTests : IClassFixture<WindowFixture>, IDisposable
 {
     /// <summary>Hang guard: a whole run takes a minute or two under a software renderer on a quiet machine.</summary>
     private static readonly TimeSpan s_hangGuard = TimeSpan.FromMinutes(60);

@@ -9,8 +9,7 @@ namespace Vorn.Desktop.Tests;
 /// back from screenshots: the scenery reaches every corner, sky above and meadow below, with no bare fill.
 /// Ads are off, so that no banner covers a corner of the narrow window.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class WindowShapeTests : IDisposable
+public sealed class WindowShapeTests : IClassFixture<WindowFixture>, IDisposable
 {
     /// <summary>Side of the square read at each corner, and its distance from the corner, in pixels.</summary>
     private const int Patch = 6;

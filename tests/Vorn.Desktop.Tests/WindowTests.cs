@@ -13,8 +13,7 @@ using Xunit;
 namespace Vorn.Desktop.Tests;
 
 /// <summary>The real window under a (virtual) display, run as a child process and read back from its screenshots.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class WindowTests : IDisposable
+public sealed class WindowTests : IClassFixture<WindowFixture>, IDisposable
 {
     /// <summary>Channel tolerance for colours read back (filtering and rounding).</summary>
     private const int Tolerance = 8;

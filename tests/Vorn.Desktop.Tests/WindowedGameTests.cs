@@ -10,8 +10,7 @@ namespace Vorn.Desktop.Tests;
 /// first-start help and one stage, and the game saves a picture of every screen it passes; the screens that
 /// run does not reach are drawn on their own.
 /// </summary>
-[Collection(GameWindowCollection.Name)]
-public sealed class WindowedGameTests : IDisposable
+public sealed class WindowedGameTests : IClassFixture<WindowFixture>, IDisposable
 {
     /// <summary>
     /// Frames from a fresh start to well into stage 2: the first clear and the stage-select screen after it

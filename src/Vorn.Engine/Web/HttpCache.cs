@@ -56,6 +56,9 @@ public sealed class HttpCache
         return Path.Combine(Directory, Convert.ToHexStringLower(hash)[..NameHexChars] + EntryExtension);
     }
 
+    /// <summary>True when an entry of <paramref name="url"/> is kept (it is checked only when it is read).</summary>
+    public bool Has(string url) => File.Exists(EntryPath(url));
+
     /// <summary>The kept entry of <paramref name="url"/>; null when there is none. A damaged one is deleted.</summary>
     internal HttpCacheEntry? Load(string url)
     {

@@ -84,6 +84,18 @@ public sealed class WebService : IDisposable
         return Start(new WebRequest(url, WebRequestKind.Texture, maxSide), caching);
     }
 
+    /// <summary>
+    /// Fetches a picture into the cache when the cache holds no copy of it yet, so that a later request
+    /// can fall back on it; does nothing without a cache, with a copy, or for an address that is not http or https.
+    /// </summary>
+    public void KeepTexture(string url, int maxSide)
+    {
+        if (_cache is not null && UrlPolicy.IsWebAddress(url) && !_cache.Has(url))
+        {
+            GetTexture(url, maxSide, WebCaching.Revalidate);
+        }
+    }
+
     /// <summary>Cancels every request still running; they finish as "Request aborted".</summary>
     public void Dispose()
     {

@@ -26,6 +26,9 @@ public sealed class TitleLayer : LayerBase
     /// <summary>Downloaded icon pictures larger than this a side are refused before they are decoded (pixels).</summary>
     public const int _ICON_MAX_SIDE = 1024;
 
+    /// <summary>How many apps of the list, beyond those drawn, have their pictures kept in the web cache.</summary>
+    public const int _ICON_KEEP_MAX = 12;
+
     /// <summary>Where the update prompt waits off-screen (canvas units).</summary>
     public static readonly Vector3 _VERSION_HIDE = new(-2000f, 0f, 0f);
 
@@ -235,6 +238,31 @@ public sealed class TitleLayer : LayerBase
         {
             StartRoutine(GetIconImg(_dispIconList[i].GetImgUrl(), i));
             _iconNameList[i].Value = _dispIconList[i].GetName();
+        }
+
+        KeepOtherPictures(list.Pool);
+    }
+
+    /// <summary>
+    /// Fetches into the web cache the pictures of apps not drawn this visit that it has no copy of, so that a
+    /// later visit without the server can draw any app of the kept list and still show its picture.
+    /// </summary>
+    private void KeepOtherPictures(IReadOnlyList<IconPoolEntry> pool)
+    {
+        var seen = new HashSet<string>(_dispIconList.Select(icon => icon.GetAppId()), StringComparer.Ordinal);
+        var others = 0;
+        foreach (var entry in pool)
+        {
+            if (others == _ICON_KEEP_MAX)
+            {
+                break;
+            }
+
+            if (seen.Add(entry.AppId))
+            {
+                others++;
+                World.Web.KeepTexture(new IconObject(entry.Fields).GetImgUrl(), _ICON_MAX_SIDE);
+            }
         }
     }
 

@@ -4,58 +4,33 @@ using System.Globalization;
 namespace Vorn.Desktop.Tests.Support;
 
 /// <summary>
-/// A display for the window tests: the one the tests run under, else a virtual X server (Xvfb) started
-/// here for the test run, on a display number it picks itself, and stopped after it. <see cref="Name"/> is
-/// null when none can be had.
+/// A display for one set of window tests: a virtual X server (Xvfb) of its own, started here on a display
+/// number it picks itself and stopped afterwards, so that windows of different test classes never meet;
+/// without Xvfb, the display the tests run under. <see cref="Name"/> is null when neither can be had.
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
     private readonly Process? _server;
 
     public VirtualDisplay()
+        : this(["-screen", "0", "1280x1024x24"], fallBackToExisting: true)
     {
-        var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing))
-        {
-            Name = existing;
-            return;
-        }
-
-        if (FindXvfb() is not { } xvfb)
-        {
-            return;
-        }
-
-        // -displayfd 1: the server picks a free display and writes its number on standard output when ready.
-        var start = new ProcessStartInfo(xvfb)
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        var server = Process.Start(start);
-        if (server is null)
-        {
-            return;
-        }
-
-        server.ErrorDataReceived += (_, _) => { };
-        server.BeginErrorReadLine();
-        var line = server.StandardOutput.ReadLineAsync();
-        if (!line.Wait(HangGuard.Limit) || !int.TryParse(line.Result, NumberStyles.None, CultureInfo.InvariantCulture, out var number))
-        {
-            Stop(server);
-            return;
-        }
-
-        _server = server;
-        Name = $":{number}";
     }
+
+    private VirtualDisplay(string[] serverOptions, bool fallBackToExisting)
+    {
+        if (FindXvfb() is { } xvfb && StartServer(xvfb, serverOptions) is { } started)
+        {
+            (_server, Name) = started;
+            return;
+        }
+
+        var existing = Environment.GetEnvironmentVariable("DISPLAY");
+        Name = !fallBackToExisting || string.IsNullOrEmpty(existing) ? null : existing;
+    }
+
+    /// <summary>A virtual X server started with <paramref name="serverOptions"/> (such as "-extension GLX"); no other display stands in.</summary>
+    public static VirtualDisplay Own(params string[] serverOptions) => new(serverOptions, fallBackToExisting: false);
 
     /// <summary>The DISPLAY value for child runs, or null.</summary>
     public string? Name { get; }
@@ -106,6 +81,39 @@ public sealed class VirtualDisplay : IDisposable
         }
 
         server.Dispose();
+    }
+
+    /// <summary>Starts Xvfb; gives the server and its display name once it is ready, or null.</summary>
+    private static (Process Server, string Name)? StartServer(string xvfb, string[] serverOptions)
+    {
+        // -displayfd 1: the server picks a free display and writes its number on standard output when ready.
+        var start = new ProcessStartInfo(xvfb)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (var a in new[] { "-displayfd", "1", "-nolisten", "tcp" }.Concat(serverOptions))
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        var server = Process.Start(start);
+        if (server is null)
+        {
+            return null;
+        }
+
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        var line = server.StandardOutput.ReadLineAsync();
+        if (!line.Wait(HangGuard.Limit) || !int.TryParse(line.Result, NumberStyles.None, CultureInfo.InvariantCulture, out var number))
+        {
+            Stop(server);
+            return null;
+        }
+
+        return (server, $":{number}");
     }
 
     private static string? FindXvfb()

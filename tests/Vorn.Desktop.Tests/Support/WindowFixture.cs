@@ -2,7 +2,11 @@ using Vorn.Desktop.Tests.Host;
 
 namespace Vorn.Desktop.Tests.Support;
 
-/// <summary>The display and the test pictures that the window tests share.</summary>
+/// <summary>
+/// The display and the test pictures of a window test class. Each class that takes it as a class fixture
+/// has a display of its own (a virtual one when none is set), so window test classes run side by side and
+/// never see each other's windows, clicks or keys; the tests of one class run one at a time.
+/// </summary>
 public sealed class WindowFixture : IDisposable
 {
     private readonly TempDirectory _assets = new();

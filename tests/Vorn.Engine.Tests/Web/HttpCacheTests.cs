@@ -231,6 +231,29 @@ public sealed class HttpCacheTests : IDisposable
     }
 
     [Fact]
+    public void Keeping_a_picture_fetches_it_once_and_never_without_a_cache()
+    {
+        var cache = Cache();
+        using (var service = new WebService(_queue, s_timeout, WebService.DefaultMaxBodyBytes, cache, _log))
+        {
+            service.KeepTexture(_site.Url(PicturePath), 64);
+            _queue.WaitForIdle(TimeSpan.FromSeconds(30));
+            _queue.Drain();
+            service.KeepTexture(_site.Url(PicturePath), 64);
+            service.KeepTexture("javascript:alert(1)", 64);
+        }
+
+        using (var uncached = new WebService(_queue, s_timeout, WebService.DefaultMaxBodyBytes, null, _log))
+        {
+            uncached.KeepTexture(_site.Url(PicturePath), 64);
+        }
+
+        Assert.Equal(0, _queue.Pending);
+        Assert.Equal([200], _site.Answers.Select(a => a.Status));
+        Assert.True(cache.Has(_site.Url(PicturePath)));
+    }
+
+    [Fact]
     public void A_304_with_nothing_kept_is_an_error_status_as_before()
     {
         using var server = new LoopbackServer(LoopbackServer.Reply(304, "Not Modified", []));

@@ -17,6 +17,7 @@ public sealed class CachedPanelTests : IDisposable
 
     private readonly string _cacheFolder = Path.Combine(Path.GetTempPath(), "vorn-cache-" + Guid.NewGuid().ToString("N"));
     private readonly RevalidatingSite _site = new();
+    private readonly Dictionary<string, string> _pictureOfName = new(StringComparer.Ordinal);
 
     public CachedPanelTests()
     {
@@ -27,6 +28,7 @@ public sealed class CachedPanelTests : IDisposable
         {
             var rgba = Enumerable.Range(0, 8 * 8 * 4).Select(b => (byte)((b * (i + 3)) % 251)).ToArray();
             _site.Put($"/icon/img/{s_apps[i]}.png", PngWriter.Encode(8, 8, rgba));
+            _pictureOfName["App" + s_apps[i]] = Convert.ToHexString(rgba);
         }
     }
 
@@ -55,9 +57,11 @@ public sealed class CachedPanelTests : IDisposable
 
         var offline = Start();
 
-        Assert.Equal(6, firstAnswers.Count);
+        // The first start also keeps the picture of the one app it did not draw; the second asks about the six it shows.
+        Assert.Equal(7, firstAnswers.Count);
         Assert.All(firstAnswers, a => Assert.Equal(200, a.Status));
-        Assert.Equal(firstAnswers.Select(a => a.Path).Order(), secondAnswers.Select(a => a.Path).Order());
+        Assert.Equal(6, secondAnswers.Count);
+        Assert.Subset(firstAnswers.Select(a => a.Path).ToHashSet(), secondAnswers.Select(a => a.Path).ToHashSet());
         Assert.All(secondAnswers, a => Assert.Equal(304, a.Status));
         var fullSize = firstAnswers.ToDictionary(a => a.Path, a => a.BytesSent);
         Assert.All(secondAnswers, a => Assert.True(a.BytesSent < fullSize[a.Path], $"{a.Path}: a 304 carries no body"));
@@ -78,6 +82,22 @@ public sealed class CachedPanelTests : IDisposable
         Assert.Equal(6, offline.Log.Count(l => l.Contains("Cannot connect to destination host", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData(2UL)]
+    [InlineData(3UL)]
+    [InlineData(4UL)]
+    [InlineData(5UL)]
+    public void Offline_any_draw_of_the_kept_list_shows_every_picture(ulong offlineSeed)
+    {
+        var online = Start(seed: 1);
+        _site.Dispose();
+
+        var offline = Start(seed: offlineSeed);
+
+        Assert.Equal(online.Names[0], offline.Names[0]);
+        Assert.Equal(offline.Names.Select(name => _pictureOfName[name]), offline.Pictures);
+    }
+
     [Fact]
     public void Without_a_cache_yet_a_dead_server_still_brings_the_built_in_entries()
     {
@@ -90,9 +110,9 @@ public sealed class CachedPanelTests : IDisposable
         Assert.Single(offline.Log, l => l.StartsWith(ListFailed, StringComparison.Ordinal));
     }
 
-    private Panel Start()
+    private Panel Start(ulong seed = 1)
     {
-        using var run = TitleScreen.Start(_site.BaseUrl, "1.0", webCache: new HttpCache(_cacheFolder, new MemoryLog()));
+        using var run = TitleScreen.Start(_site.BaseUrl, "1.0", seed: seed, webCache: new HttpCache(_cacheFolder, new MemoryLog()));
         return new Panel(
             Enumerable.Range(1, 4).Select(i => run.Get<Text>("IconName" + i).Value).ToArray(),
             Enumerable.Range(1, 4).Select(i => Convert.ToHexString(run.Get<RawImage>("Icon" + i).Texture?.Rgba ?? [])).ToArray(),
