@@ -21,7 +21,9 @@ internal static class DesktopBenchRun
     /// <summary>Whether a window can be opened here; prints how to get one when not.</summary>
     public static bool HasDisplay()
     {
-        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is not { } problem)
+        var problem = DisplayCheck.Problem(Environment.GetEnvironmentVariable, out var held);
+        held?.Dispose();
+        if (problem is null)
         {
             return true;
         }

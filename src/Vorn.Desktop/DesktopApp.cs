@@ -67,12 +67,16 @@ internal static class DesktopApp
             return ExitUsage;
         }
 
-        if (!options.Headless && DisplayCheck.Problem(environment ?? Environment.GetEnvironmentVariable) is { } noWindow)
+        // The probe's connection stays open for the run, so that the display does not reset before the window opens.
+        DisplayConnection? display = null;
+        if (!options.Headless && DisplayCheck.Problem(environment ?? Environment.GetEnvironmentVariable, out display) is { } noWindow)
         {
             error.WriteLine($"vorn: {noWindow}");
             LogWhereKept(options, $"no window can be opened: {noWindow}");
             return ExitFailure;
         }
+
+        using var heldDisplay = display;
 
         var directory = options.DataDir ?? DataDirectory.DefaultDataDirectory();
         DataPaths paths;

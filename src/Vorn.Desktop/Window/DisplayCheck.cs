@@ -13,11 +13,13 @@ internal static class DisplayCheck
         + "or with --headless";
 
     /// <summary>
-    /// Null when a window can be opened; else why not, in one sentence. On Linux and the BSDs a window needs an
-    /// X display that answers and has OpenGL; other systems always have a display.
+    /// Null when a window can be opened, with the probe's connection to the display in <paramref name="held"/>
+    /// (null where none was made) to keep until the window is open; else why not, in one sentence. On Linux
+    /// and the BSDs a window needs an X display that answers and has OpenGL; other systems always have one.
     /// </summary>
-    public static string? Problem(Func<string, string?> environment)
+    public static string? Problem(Func<string, string?> environment, out DisplayConnection? held)
     {
+        held = null;
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
         {
             return null;
@@ -26,7 +28,7 @@ internal static class DisplayCheck
         var display = environment("DISPLAY");
         if (!string.IsNullOrEmpty(display))
         {
-            return DisplayProbe.Problem(display);
+            return DisplayProbe.Problem(display, out held);
         }
 
         return string.IsNullOrEmpty(environment("WAYLAND_DISPLAY")) ? MissingDisplayMessage : WaylandOnlyMessage;

@@ -16,12 +16,24 @@ internal static unsafe class DisplayProbe
     /// <summary>Bits of colour a pixel needs: red, green and blue of 8 bits each.</summary>
     private const int MinDepth = 24;
 
+    /// <summary>
+    /// Tries at connecting: an X server refuses connections for a moment while it resets after its last
+    /// client left (a virtual display between two runs, for one).
+    /// </summary>
+    private const int ConnectAttempts = 10;
+
+    private static readonly TimeSpan s_connectRetry = TimeSpan.FromMilliseconds(100);
+
     /// <summary>A hang guard: a server that accepts the connection but never answers is reported, not waited on.</summary>
     private static readonly TimeSpan s_maxWait = TimeSpan.FromSeconds(30);
 
-    /// <summary>Null when a window can be opened on <paramref name="display"/>; else why not, in one sentence.</summary>
-    public static string? Problem(string display)
+    /// <summary>
+    /// Null when a window can be opened on <paramref name="display"/>, with the probe's connection in
+    /// <paramref name="held"/> to keep until the window is open; else why not, in one sentence.
+    /// </summary>
+    public static string? Problem(string display, out DisplayConnection? held)
     {
+        held = null;
         if (!NativeLibrary.TryLoad(X11Library, out var library))
         {
             return $"the X11 library ({X11Library}) is not installed, so no window can be opened; install it (Debian: libx11-6) or run with --headless";
@@ -33,10 +45,11 @@ internal static unsafe class DisplayProbe
             return $"the display '{display}' does not answer (waited {s_maxWait.TotalSeconds.ToString(CultureInfo.InvariantCulture)} s)";
         }
 
-        return probe.Result;
+        (held, var problem) = probe.Result;
+        return problem;
     }
 
-    private static string? Ask(IntPtr library, string display)
+    private static (DisplayConnection? Held, string? Problem) Ask(IntPtr library, string display)
     {
         var open = (delegate* unmanaged<byte*, IntPtr>)NativeLibrary.GetExport(library, "XOpenDisplay");
         var close = (delegate* unmanaged<IntPtr, int>)NativeLibrary.GetExport(library, "XCloseDisplay");
@@ -45,39 +58,43 @@ internal static unsafe class DisplayProbe
         var defaultDepth = (delegate* unmanaged<IntPtr, int, int>)NativeLibrary.GetExport(library, "XDefaultDepth");
 
         var name = System.Text.Encoding.UTF8.GetBytes(display + "\0");
-        IntPtr connection;
-        fixed (byte* text = name)
+        var connection = IntPtr.Zero;
+        for (var attempt = 1; attempt <= ConnectAttempts && connection == IntPtr.Zero; attempt++)
         {
-            connection = open(text);
+            if (attempt > 1)
+            {
+                Thread.Sleep(s_connectRetry);
+            }
+
+            fixed (byte* text = name)
+            {
+                connection = open(text);
+            }
         }
 
         if (connection == IntPtr.Zero)
         {
-            return $"cannot open the display '{display}': no X server answers there (DISPLAY names a display that is not running)";
+            return (null, $"cannot open the display '{display}': no X server answers there (DISPLAY names a display that is not running)");
         }
 
-        try
+        var held = new DisplayConnection(connection, close);
+        int opcode, firstEvent, firstError;
+        fixed (byte* glx = "GLX\0"u8)
         {
-            int opcode, firstEvent, firstError;
-            fixed (byte* glx = "GLX\0"u8)
+            if (queryExtension(connection, glx, &opcode, &firstEvent, &firstError) == 0)
             {
-                if (queryExtension(connection, glx, &opcode, &firstEvent, &firstError) == 0)
-                {
-                    return $"the display '{display}' has no OpenGL (its X server lacks the GLX extension); the game needs OpenGL 3.3";
-                }
+                held.Dispose();
+                return (null, $"the display '{display}' has no OpenGL (its X server lacks the GLX extension); the game needs OpenGL 3.3");
             }
-
-            var depth = defaultDepth(connection, defaultScreen(connection));
-            if (depth < MinDepth)
-            {
-                return $"the display '{display}' shows {depth}-bit colour; the game needs at least {MinDepth}-bit colour";
-            }
-
-            return null;
         }
-        finally
+
+        var depth = defaultDepth(connection, defaultScreen(connection));
+        if (depth < MinDepth)
         {
-            close(connection);
+            held.Dispose();
+            return (null, $"the display '{display}' shows {depth}-bit colour; the game needs at least {MinDepth}-bit colour");
         }
+
+        return (held, null);
     }
 }
