@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Net.Sockets;
 using Vorn.Desktop.Platform;
-using Vorn.Desktop.Window;
 using Vorn.Desktop.Tests.Support;
+using Vorn.Desktop.Window;
 using Xunit;
 
 namespace Vorn.Desktop.Tests.Robustness;
