@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Checks the archives build/package.sh made, as a player would meet them: each holds the program, its
-# natives, the assets, the README, the licence and the notices; the Linux one unpacks and starts with no
+# natives, the assets, the README, the licence and the notices; the Windows program is windowed, with icon
+# and DPI manifest; the Linux one unpacks and starts with no
 # .NET SDK in sight (the SDK's folder hidden in a private mount namespace where one can be made), prints
 # its version, runs headless for a few frames and, with a display, opens its window for a few frames;
 # its desktop entry and AppStream metainfo pass their validators.
@@ -42,6 +43,14 @@ for notice in raylib Raylib-cs StbImageSharp "The .NET runtime"; do
   grep -q "$notice" "$work/notices.txt" || fail "the notices do not name $notice"
 done
 echo "check-packages: the three archives hold the program, the assets, the README, the licence and the notices"
+
+# The Windows executable as it comes out of the zip; and the checker itself must refuse a console program
+# without icon or manifest (the runtime's createdump.exe), or its word would mean nothing.
+unzip -q "$out/$windows.zip" "$windows/Vorn.exe" "$windows/createdump.exe" -d "$work"
+dotnet run build/CheckWindowsExe.cs -- "$work/$windows/Vorn.exe"
+if dotnet run build/CheckWindowsExe.cs -- "$work/$windows/createdump.exe" >/dev/null 2>&1; then
+  fail "the Windows check passed createdump.exe, a console program without icon"
+fi
 
 tar -xzf "$out/$linux.tar.gz" -C "$work"
 game="$work/$linux/Vorn"

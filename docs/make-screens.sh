@@ -42,4 +42,5 @@ run 08-interstitial --scene Stage1 --set DB_HELP_DONE=1 --input "$lose3" --frame
 run 09-final      --scene ClearLayer --set DB_MAX_STAGE_NO=21 --frames 90
 run 10-settings   --scene EditLayer --frames 60
 run 11-pause      --scene Stage11 --set DB_HELP_DONE=1 --input docs/pause-shots.txt --frames 560
+run 12-wide       --scene Stage11 --set DB_HELP_DONE=1 --frames 420 --size 1260x540
 rm -f "$lose3"

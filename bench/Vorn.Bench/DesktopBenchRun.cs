@@ -21,11 +21,14 @@ internal static class DesktopBenchRun
     /// <summary>Whether a window can be opened here; prints how to get one when not.</summary>
     public static bool HasDisplay()
     {
-        if (DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+        var problem = DisplayCheck.Problem(Environment.GetEnvironmentVariable, out var held);
+        held?.Dispose();
+        if (problem is null)
         {
             return true;
         }
 
+        Console.WriteLine($"  {problem}");
         Console.WriteLine("  needs a display: run under a virtual one, e.g. xvfb-run -a dotnet run -c Release --project bench/Vorn.Bench -- NAME");
         return false;
     }

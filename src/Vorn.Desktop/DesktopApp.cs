@@ -1,3 +1,4 @@
+using System.Text;
 using Vorn.Desktop.Cli;
 using Vorn.Desktop.Platform;
 using Vorn.Desktop.Session;
@@ -51,17 +52,31 @@ internal static class DesktopApp
             return ExitUsage;
         }
 
+        foreach (var (option, path) in OutputPaths(options))
+        {
+            if (OutputFile.Problem(path) is { } problem)
+            {
+                error.WriteLine($"vorn: {option} {LogText.Printable(path)}: {problem}");
+                return ExitUsage;
+            }
+        }
+
         IReadOnlyList<InputEvent>? script = null;
         if (options.InputFile is { } inputFile && !TryReadScript(inputFile, error, out script))
         {
             return ExitUsage;
         }
 
-        if (!options.Headless && !DisplayCheck.HasDisplay(environment ?? Environment.GetEnvironmentVariable))
+        // The probe's connection stays open for the run, so that the display does not reset before the window opens.
+        DisplayConnection? display = null;
+        if (!options.Headless && DisplayCheck.Problem(environment ?? Environment.GetEnvironmentVariable, out display) is { } noWindow)
         {
-            error.WriteLine($"vorn: {DisplayCheck.MissingDisplayMessage}");
+            error.WriteLine($"vorn: {noWindow}");
+            LogWhereKept(options, $"no window can be opened: {noWindow}");
             return ExitFailure;
         }
+
+        using var heldDisplay = display;
 
         var directory = options.DataDir ?? DataDirectory.DefaultDataDirectory();
         DataPaths paths;
@@ -161,35 +176,89 @@ internal static class DesktopApp
         }
     }
 
+    /// <summary>The result files a run was asked to write, with the option that names each.</summary>
+    private static IEnumerable<(string Option, string Path)> OutputPaths(RunOptions options)
+    {
+        var paths = new[]
+        {
+            ("--dump", options.DumpFile),
+            ("--record", options.RecordFile),
+            ("--report-timing", options.TimingFile),
+            ("--screenshot", options.ScreenshotFile),
+        };
+        foreach (var (option, path) in paths)
+        {
+            if (path is not null)
+            {
+                yield return (option, path);
+            }
+        }
+    }
+
+    /// <summary>A failure before the run goes to the log too where the data directory exists; none is made for it.</summary>
+    private static void LogWhereKept(RunOptions options, string message)
+    {
+        try
+        {
+            var paths = new DataPaths(options.DataDir ?? DataDirectory.DefaultDataDirectory());
+            if (Directory.Exists(paths.Directory))
+            {
+                using var log = new StandardLog(paths.Log, echo: null, trouble: TextWriter.Null);
+                log.Error(message);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // Standard error has told the player already.
+        }
+    }
+
+    /// <summary>
+    /// Reads the input file: a regular file only (a FIFO with no writer would block for ever, a device never
+    /// ends), and no more than <see cref="MaxInputFileBytes"/> of it, whatever length it claims.
+    /// </summary>
     private static bool TryReadScript(string path, TextWriter error, out IReadOnlyList<InputEvent>? script)
     {
         script = null;
+        var shown = LogText.Printable(path);
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
+            switch (PathInspector.KindOf(path))
             {
-                error.WriteLine($"vorn: --input: no file {path}");
+                case PathKind.Missing:
+                    error.WriteLine($"vorn: --input: no file {shown}");
+                    return false;
+                case PathKind.Directory:
+                    error.WriteLine($"vorn: --input: {shown} is a directory");
+                    return false;
+                case PathKind.Other:
+                    error.WriteLine($"vorn: --input: {shown} is not a regular file (a FIFO, a device or a socket cannot be replayed)");
+                    return false;
+            }
+
+            if (BoundedFile.ReadAtMost(path, MaxInputFileBytes) is not { } bytes)
+            {
+                error.WriteLine($"vorn: --input: {shown} is larger than {MaxInputFileBytes / (1024 * 1024)} MiB");
                 return false;
             }
 
-            if (info.Length > MaxInputFileBytes)
+            var text = bytes.AsSpan();
+            if (text.StartsWith(Encoding.UTF8.Preamble))
             {
-                error.WriteLine($"vorn: --input: {path} is larger than {MaxInputFileBytes / (1024 * 1024)} MiB");
-                return false;
+                text = text[Encoding.UTF8.Preamble.Length..];
             }
 
-            script = InputScript.Parse(File.ReadAllText(path));
+            script = InputScript.Parse(Encoding.UTF8.GetString(text));
             return true;
         }
         catch (FormatException e)
         {
-            error.WriteLine($"vorn: --input {path}: {e.Message}");
+            error.WriteLine($"vorn: --input {shown}: {e.Message}");
             return false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            error.WriteLine($"vorn: --input: cannot read {path}: {e.Message}");
+            error.WriteLine($"vorn: --input: cannot read {shown}: {e.Message}");
             return false;
         }
     }

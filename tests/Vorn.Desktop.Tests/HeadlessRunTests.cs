@@ -163,7 +163,7 @@ public sealed class HeadlessRunTests : IClassFixture<PicturesFixture>, IDisposab
     [Fact]
     public void A_first_scene_missing_from_the_build_is_a_failure()
     {
-        var args = new[] { "--headless", "--data-dir", DataDir, "--dump", _dir.File("d.json") };
+        var args = new[] { "--headless", "--frames", "1", "--data-dir", DataDir, "--dump", _dir.File("d.json") };
 
         var exit = DesktopApp.Run(args, TestContent.For(_pictures.Assets, firstScene: "Nowhere"), TextWriter.Null, TextWriter.Null);
 
@@ -177,7 +177,7 @@ public sealed class HeadlessRunTests : IClassFixture<PicturesFixture>, IDisposab
         File.WriteAllText(_dir.File("file"), "in the way");
         var error = new StringWriter();
 
-        var exit = DesktopApp.Run(new[] { "--headless", "--data-dir", _dir.File("file/data") }, TestContent.For(_pictures.Assets), TextWriter.Null, error);
+        var exit = DesktopApp.Run(new[] { "--headless", "--frames", "1", "--data-dir", _dir.File("file/data") }, TestContent.For(_pictures.Assets), TextWriter.Null, error);
 
         Assert.Equal(1, exit);
         Assert.Contains("cannot use the data directory", error.ToString());

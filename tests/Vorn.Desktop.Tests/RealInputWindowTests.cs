@@ -6,8 +6,9 @@ using Xunit;
 namespace Vorn.Desktop.Tests;
 
 /// <summary>
-/// The window driven through the X server as a person drives it: a click whose press and release come
-/// back to back (as xdotool's does, like a touchpad tap) reaches the button, and Escape ends the screen.
+/// The window driven as a person drives it: a click whose press and release come back to back through the
+/// X server (as xdotool's does, like a touchpad tap) reaches the button, and Escape ends the screen; a
+/// button shows the pointer resting on it and the keys' focus.
 /// </summary>
 public sealed class RealInputWindowTests : IClassFixture<WindowFixture>, IDisposable
 {
@@ -40,6 +41,28 @@ public sealed class RealInputWindowTests : IClassFixture<WindowFixture>, IDispos
         Assert.True(run.ExitCode == 0, run.ToString());
         var dump = File.ReadAllText(_dir.File("d.json"));
         Assert.Contains("\"text\": \"1\"", dump);
+    }
+
+    [WindowTheory]
+    [InlineData("", 2f, 26, 26, 26)]
+    [InlineData("0 move {0} {1}\n", 2f, 255, 255, 255)]
+    [InlineData("0 key tab\n", 12f, 255, 214, 10)]
+    public void A_button_grows_under_the_pointer_and_wears_a_ring_under_the_keys_focus(string script, float outside, int r, int g, int b)
+    {
+        var (x, y) = Geometry.Ui(TestScenes.TapPlace);
+        var (left, _, _, _) = Geometry.UiRect(TestScenes.TapPlace);
+        File.WriteAllText(_dir.File("in.txt"), string.Format(CultureInfo.InvariantCulture, script, x, y));
+        var shot = _dir.File("shot.png");
+
+        var run = VornProcess.Scenes(
+            _fixture.Assets, _fixture.Display.Require(), "--scene", TestScenes.CounterScene, "--input", _dir.File("in.txt"),
+            "--frames", "3", "--screenshot", shot, "--data-dir", _dir.File("data"));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var (pr, pg, pb) = Pixels.Load(shot).At(left - outside, y);
+        Assert.True(
+            Math.Abs(pr - r) <= 8 && Math.Abs(pg - g) <= 8 && Math.Abs(pb - b) <= 8,
+            $"{outside} pixels left of the button: expected ({r},{g},{b}), found ({pr},{pg},{pb})");
     }
 
     private static string Whole(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);

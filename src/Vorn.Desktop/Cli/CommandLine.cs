@@ -245,6 +245,12 @@ internal static class CommandLine
             throw new UsageException("--shots needs a window; it cannot be used with --headless");
         }
 
+        // Without one of them nothing ends a headless run: no one can close its window or press a key.
+        if (o.Headless && o.Frames is null && o.InputFile is null && !o.Autoplay)
+        {
+            throw new UsageException("--headless needs --frames N, --input FILE or --autoplay, or the run would never end");
+        }
+
         if (o.Autoplay && o.InputFile is not null)
         {
             throw new UsageException("--autoplay and --input both drive the input; choose one");

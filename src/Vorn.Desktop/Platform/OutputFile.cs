@@ -2,15 +2,64 @@ using System.Text;
 
 namespace Vorn.Desktop.Platform;
 
-/// <summary>Writes a result file where the user asked, creating its folders; a reader never sees half a file.</summary>
+/// <summary>
+/// Writes a result file where the user asked, creating its folders; a reader never sees half a file. Only a
+/// regular file is ever written or replaced: a FIFO, a device or a directory in its place is refused, and the
+/// run checks every such path before its first frame.
+/// </summary>
 internal static class OutputFile
 {
     private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
+    /// <summary>Null when a result file can be written at <paramref name="path"/>; else why not, in a few words.</summary>
+    public static string? Problem(string path)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return "is not a usable path: " + e.Message;
+        }
+
+        switch (PathInspector.KindOf(full))
+        {
+            case PathKind.Directory:
+                return "is a directory; give the name of a file";
+            case PathKind.Other:
+                return "is not a regular file (a FIFO, a device or a socket); give the name of a file";
+        }
+
+        // The folder it goes in is made when missing, so the nearest part that exists must be a folder.
+        for (var folder = Path.GetDirectoryName(full); !string.IsNullOrEmpty(folder); folder = Path.GetDirectoryName(folder))
+        {
+            var kind = PathInspector.KindOf(folder);
+            if (kind == PathKind.Directory)
+            {
+                return null;
+            }
+
+            if (kind != PathKind.Missing)
+            {
+                return $"cannot be made: {folder} is not a folder";
+            }
+        }
+
+        return null;
+    }
 
     public static void WriteText(string path, string text) => WriteBytes(path, s_utf8.GetBytes(text));
 
     public static void WriteBytes(string path, ReadOnlySpan<byte> bytes)
     {
+        // Checked again at the end of the run: the path may have changed since the start.
+        if (Problem(path) is { } problem)
+        {
+            throw new IOException($"{path} {problem}");
+        }
+
         var full = Path.GetFullPath(path);
         var directory = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(directory))
@@ -18,7 +67,7 @@ internal static class OutputFile
             Directory.CreateDirectory(directory);
         }
 
-        var temp = full + ".tmp";
+        var temp = $"{full}.{Environment.ProcessId}.tmp";
         using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             stream.Write(bytes);

@@ -41,6 +41,7 @@ internal sealed class DesktopHost : IDisposable
     private Renderer? _renderer;
     private string _assetsRoot = string.Empty;
     private bool _open;
+    private bool _hadFocus;
     private bool _fullScreen;
     private bool _changedByPerson;
     private WindowSize _windowedSize;
@@ -206,10 +207,17 @@ internal sealed class DesktopHost : IDisposable
     private bool Advance(GameSession session, FixedStepClock clock, long elapsedTicks)
     {
         var world = session.World;
-        var away = !_options.IsExact && (Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused());
-        if (away && world.Pause.CanPause)
+        var minimised = Raylib.IsWindowMinimized();
+        var focused = Raylib.IsWindowFocused();
+        _hadFocus |= focused;
+        var away = !_options.IsExact && (minimised || !focused);
+
+        // A window that has not had the focus yet (still opening behind another) only waits: the pause is
+        // for a player who went away.
+        if (away && (minimised || _hadFocus) && world.Pause.CanPause)
         {
             world.Pause.Open();
+            _log.Info(minimised ? "paused: the window was minimised" : "paused: the window lost the focus");
         }
 
         // Where the scene cannot pause (outside play), the game waits without an overlay.

@@ -1,20 +1,36 @@
 namespace Vorn.Desktop.Window;
 
-/// <summary>Whether a window can be opened here, decided from the environment before any native call.</summary>
+/// <summary>Whether a window can be opened here, decided before the window library starts.</summary>
 internal static class DisplayCheck
 {
     public const string MissingDisplayMessage =
         "no display: neither DISPLAY nor WAYLAND_DISPLAY is set. Run inside a desktop session, under a virtual "
         + "display (xvfb-run -a vorn ...), or with --headless";
 
-    /// <summary>On Linux and the BSDs a window needs an X11 or Wayland display; other systems always have one.</summary>
-    public static bool HasDisplay(Func<string, string?> environment)
+    public const string WaylandOnlyMessage =
+        "no X display: WAYLAND_DISPLAY is set but DISPLAY is not, and the game's window library draws through X11. "
+        + "Run it under XWayland (a desktop session normally sets DISPLAY), under a virtual display (xvfb-run -a vorn ...), "
+        + "or with --headless";
+
+    /// <summary>
+    /// Null when a window can be opened, with the probe's connection to the display in <paramref name="held"/>
+    /// (null where none was made) to keep until the window is open; else why not, in one sentence. On Linux
+    /// and the BSDs a window needs an X display that answers and has OpenGL; other systems always have one.
+    /// </summary>
+    public static string? Problem(Func<string, string?> environment, out DisplayConnection? held)
     {
+        held = null;
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
         {
-            return true;
+            return null;
         }
 
-        return !string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
+        var display = environment("DISPLAY");
+        if (!string.IsNullOrEmpty(display))
+        {
+            return DisplayProbe.Problem(display, out held);
+        }
+
+        return string.IsNullOrEmpty(environment("WAYLAND_DISPLAY")) ? MissingDisplayMessage : WaylandOnlyMessage;
     }
 }

@@ -13,6 +13,12 @@ public static class InputScript
     /// <summary>Most events one file may hold; more is a mistake, not a replay.</summary>
     public const int MaxEvents = 1_000_000;
 
+    /// <summary>
+    /// The last frame a line may name: five hours of play at 60 frames a second. A larger number is a mistake,
+    /// and a headless replay would run for hours to reach it.
+    /// </summary>
+    public const int MaxFrame = 5 * 60 * 60 * 60;
+
     private const string KeyNames = "escape, space, enter, tab, left, right, up, down, f11, a letter or digit";
     private const string PadNames = "south, east, west, north, start, back, left, right, up, down";
 
@@ -184,6 +190,11 @@ public static class InputScript
         if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame))
         {
             throw new FormatException($"line {lineNo}: '{Clip(parts[0])}' is not a frame number");
+        }
+
+        if (frame > MaxFrame)
+        {
+            throw new FormatException($"line {lineNo}: frame {frame} is beyond frame {MaxFrame}, five hours of play, the last one a replay may name");
         }
 
         if (parts.Length < 2)

@@ -54,7 +54,7 @@ public sealed class SystemUrlOpener : IUrlOpener
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
-            _log.Error($"Could not open {uri.AbsoluteUri} with {_program}: {e.Message}");
+            _log.Error($"Could not open {LogText.Printable(uri.AbsoluteUri)} with {_program}: {LogText.Printable(e.Message)}");
             return false;
         }
     }

@@ -1,41 +1,48 @@
+using System.Runtime.InteropServices;
+
 namespace Vorn.Engine.Storage;
 
-/// <summary>Where the game keeps what it can fetch again (the web cache).</summary>
+/// <summary>Where the game keeps what it can fetch again (the web cache): where each desktop keeps an application's cache.</summary>
 public static class CacheDirectory
 {
-    private const string AppFolder = "vorn";
-
     /// <summary>The folder of the web cache inside a data directory given on the command line.</summary>
     public const string InDataDirectory = "cache";
 
+    /// <summary>The folder's name under the XDG cache folder, lower case as is usual there.</summary>
+    private const string UnixFolder = "vorn";
+
+    /// <summary>The folder's name under Windows' local application data and macOS's Caches, as the data folder's.</summary>
+    private const string AppFolder = "Vorn";
+
     /// <summary>
-    /// The user's cache folder for the game: <c>$XDG_CACHE_HOME/vorn</c>, else <c>~/.cache/vorn</c>; on
-    /// Windows <c>%LOCALAPPDATA%\vorn\cache</c>, on macOS <c>~/Library/Caches/vorn</c>.
+    /// <c>%LOCALAPPDATA%\Vorn\cache</c> on Windows, <c>~/Library/Caches/Vorn</c> on macOS, else
+    /// <c>$XDG_CACHE_HOME/vorn</c> or <c>~/.cache/vorn</c>.
     /// </summary>
-    public static string DefaultCacheDirectory()
+    public static string DefaultCacheDirectory() =>
+        DefaultCacheDirectory(
+            DataDirectory.CurrentSystem(),
+            Environment.GetEnvironmentVariable("XDG_CACHE_HOME"),
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify),
+            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify));
+
+    internal static string DefaultCacheDirectory(OSPlatform system, string? xdgCacheHome, string home, string localAppData)
     {
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (OperatingSystem.IsWindows())
+        if (system == OSPlatform.Windows)
         {
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), AppFolder, InDataDirectory);
+            return Path.Combine(string.IsNullOrEmpty(localAppData) ? Path.Combine(home, "AppData", "Local") : localAppData, AppFolder, InDataDirectory);
         }
 
-        if (OperatingSystem.IsMacOS())
+        if (system == OSPlatform.OSX)
         {
             return Path.Combine(home, "Library", "Caches", AppFolder);
         }
 
-        return DefaultCacheDirectory(Environment.GetEnvironmentVariable("XDG_CACHE_HOME"), home);
-    }
-
-    internal static string DefaultCacheDirectory(string? xdgCacheHome, string home)
-    {
         // The XDG rules say a relative value is invalid and must be ignored.
         if (!string.IsNullOrEmpty(xdgCacheHome) && Path.IsPathRooted(xdgCacheHome))
         {
-            return Path.Combine(xdgCacheHome, AppFolder);
+            return Path.Combine(xdgCacheHome, UnixFolder);
         }
 
-        return Path.Combine(home, ".cache", AppFolder);
+        return Path.Combine(home, ".cache", UnixFolder);
     }
 }

@@ -50,7 +50,8 @@ public static class DataDirectory
         return Path.Combine(home, ".local", "share", UnixFolder);
     }
 
-    private static OSPlatform CurrentSystem() =>
+    /// <summary>The desktop this runs on, as the folder rules tell them apart.</summary>
+    internal static OSPlatform CurrentSystem() =>
         OperatingSystem.IsWindows() ? OSPlatform.Windows
         : OperatingSystem.IsMacOS() ? OSPlatform.OSX
         : OSPlatform.Linux;

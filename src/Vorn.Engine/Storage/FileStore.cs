@@ -142,7 +142,7 @@ public sealed class FileStore : IKeyValueStore
         byte[]? data;
         try
         {
-            data = ReadAtMost(_path, MaxFileBytes);
+            data = BoundedFile.ReadAtMost(_path, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -308,26 +308,5 @@ public sealed class FileStore : IKeyValueStore
                 File.Delete(stale);
             }
         }
-    }
-
-    /// <summary>The file's bytes, or null when it holds more than <paramref name="limit"/> bytes.</summary>
-    private static byte[]? ReadAtMost(string path, long limit)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        if (stream.Length > limit)
-        {
-            return null;
-        }
-
-        // Read on past the length seen, in case the file grows while it is read.
-        var buffer = new byte[limit + 1];
-        var total = 0;
-        int read;
-        while (total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0)
-        {
-            total += read;
-        }
-
-        return total > limit ? null : buffer[..total];
     }
 }

@@ -1,41 +1,111 @@
+using System.Numerics;
 using Vorn.Engine.Audio;
 using Vorn.Engine.Core;
+using Vorn.Engine.Graphics;
 using Vorn.Engine.Physics;
 using Vorn.Game.Services;
 
 namespace Vorn.Game.Game;
 
 /// <summary>
-/// On the region "BowArea": a soft sound when an arrow that hit nothing flies through it, off the screen, so
-/// that a miss is heard and not only missed. It plays beside the sound service's clips, from a folder of its
-/// own, obeys the same sound switch, and leaves the streak and everything it counts alone.
+/// On the region "BowArea": when an arrow that hit nothing flies through it, off the screen, a soft sound and a
+/// small puff of air at the screen's edge where it left, so that a miss is seen and heard. The sound plays beside
+/// the sound service's clips, from a folder of its own, under the same sound switch; the puff is a look only.
+/// Neither touches the streak or anything it counts.
 /// </summary>
 public sealed class MissCue : Behaviour
 {
     public const string CLIP_NAME = "arrow_miss";
+
+    /// <summary>Frames the puff shows, growing and fading.</summary>
+    public const int PUFF_FRAMES = 24;
 
     private const string _ARROW_TAG = "Bow";
 
     /// <summary>Volume of the cue: the effects' own; the clip itself is made soft.</summary>
     private const float _VOLUME = 0.5f;
 
+    /// <summary>How far inside the screen's edges the puff's centre stays, world units.</summary>
+    private const float _EDGE_MARGIN = 0.3f;
+
+    private const float _PUFF_START_SCALE = 1.3f;
+    private const float _PUFF_GROWTH = 0.6f;
+
+    /// <summary>The puff, a sprite of the scene laid out with this region; hidden until a miss.</summary>
+    public SpriteRenderer? _puff;
+
     private AudioClip? _clip;
+    private Camera? _camera;
+    private int _puffFrame = PUFF_FRAMES;
 
     protected override void Awake()
     {
         _clip = World.Resources.LoadAllClips("Cue", optional: true).FirstOrDefault(c => c.Name == CLIP_NAME);
     }
 
-    protected override void OnTriggerEnter2D(Collider2D other)
+    protected override void Start()
     {
-        if (_clip is null || other.Tag != _ARROW_TAG || other.GetComponent<BowObj>() is not { IsScored: false })
+        _camera = Find("Main Camera")?.GetComponent<Camera>();
+        Show(0f);
+    }
+
+    protected override void Update()
+    {
+        if (_puffFrame >= PUFF_FRAMES)
         {
             return;
         }
 
-        if (World.Store.GetInt(Util.DB_SOUND_MUTE, 0) != 1)
+        _puffFrame++;
+        Show(1f - ((float)_puffFrame / PUFF_FRAMES));
+    }
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (other.Tag != _ARROW_TAG || other.GetComponent<BowObj>() is not { IsScored: false })
+        {
+            return;
+        }
+
+        if (_clip is not null && World.Store.GetInt(Util.DB_SOUND_MUTE, 0) != 1)
         {
             World.Audio.Play(_clip, _VOLUME);
         }
+
+        if (_puff is not null)
+        {
+            _puff.Transform.Position = PuffPlace(other.Transform.Position.Y);
+            _puffFrame = 0;
+            Show(1f);
+        }
+    }
+
+    /// <summary>Where the arrow left the screen: its height at the right edge, or at this region if the window is wide enough to show it.</summary>
+    private Vector3 PuffPlace(float arrowY)
+    {
+        var x = Transform.Position.X;
+        var y = arrowY;
+        if (_camera is not null && World.Screen.Height > 0)
+        {
+            var halfHeight = _camera.OrthographicSize;
+            var halfWidth = halfHeight * World.Screen.Width / World.Screen.Height;
+            var centre = _camera.Transform.Position;
+            x = MathF.Min(x, centre.X + halfWidth - _EDGE_MARGIN);
+            y = Math.Clamp(arrowY, centre.Y - halfHeight + _EDGE_MARGIN, centre.Y + halfHeight - _EDGE_MARGIN);
+        }
+
+        return new Vector3(x, y, 0f);
+    }
+
+    private void Show(float alpha)
+    {
+        if (_puff is null)
+        {
+            return;
+        }
+
+        _puff.Color = _puff.Color with { A = alpha };
+        var scale = _PUFF_START_SCALE + (_PUFF_GROWTH * (1f - alpha));
+        _puff.Transform.LocalScale = new Vector3(scale, scale, 1f);
     }
 }

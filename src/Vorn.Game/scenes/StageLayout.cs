@@ -211,7 +211,8 @@ public static class StageLayout
         var area = new GameObject(world, "BowArea") { Tag = "BowArea" };
         area.Transform.Position = new Vector3(BOW_AREA_X, 0f, 0f);
         area.AddComponent<BoxCollider2D>().Size = new Vector2(BOW_AREA_WIDTH, BOW_AREA_HEIGHT);
-        area.AddComponent<MissCue>();
+        var cue = area.AddComponent<MissCue>();
+        cue._puff = Layout.Sprite(world, "MissPuff", "par_miss", BOW_AREA_X, 0f, ORDER_PARTICLE);
     }
 
     private static void Ui(World world)

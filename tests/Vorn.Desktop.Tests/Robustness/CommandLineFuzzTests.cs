@@ -123,6 +123,9 @@ public sealed class CommandLineFuzzTests
             {
                 Seed = seed,
                 Autoplay = autoplay && o.InputFile is null,
+
+                // A headless run needs something that ends it.
+                Headless = o.Headless && (o.Frames.HasValue || o.InputFile is not null || autoplay),
                 ScreenshotFile = o.Headless ? null : screenshot,
                 DumpFile = dump,
                 AppVersion = appVersion,

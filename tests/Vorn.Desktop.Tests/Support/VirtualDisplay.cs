@@ -13,16 +13,24 @@ public sealed class VirtualDisplay : IDisposable
     private readonly Process? _server;
 
     public VirtualDisplay()
+        : this(["-screen", "0", "1280x1024x24"], fallBackToExisting: true)
     {
-        if (FindXvfb() is { } xvfb && StartServer(xvfb) is { } started)
+    }
+
+    private VirtualDisplay(string[] serverOptions, bool fallBackToExisting)
+    {
+        if (FindXvfb() is { } xvfb && StartServer(xvfb, serverOptions) is { } started)
         {
             (_server, Name) = started;
             return;
         }
 
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        Name = string.IsNullOrEmpty(existing) ? null : existing;
+        Name = !fallBackToExisting || string.IsNullOrEmpty(existing) ? null : existing;
     }
+
+    /// <summary>A virtual X server started with <paramref name="serverOptions"/> (such as "-extension GLX"); no other display stands in.</summary>
+    public static VirtualDisplay Own(params string[] serverOptions) => new(serverOptions, fallBackToExisting: false);
 
     /// <summary>The DISPLAY value for child runs, or null.</summary>
     public string? Name { get; }
@@ -76,7 +84,7 @@ public sealed class VirtualDisplay : IDisposable
     }
 
     /// <summary>Starts Xvfb; gives the server and its display name once it is ready, or null.</summary>
-    private static (Process Server, string Name)? StartServer(string xvfb)
+    private static (Process Server, string Name)? StartServer(string xvfb, string[] serverOptions)
     {
         // -displayfd 1: the server picks a free display and writes its number on standard output when ready.
         var start = new ProcessStartInfo(xvfb)
@@ -85,7 +93,7 @@ public sealed class VirtualDisplay : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+        foreach (var a in new[] { "-displayfd", "1", "-nolisten", "tcp" }.Concat(serverOptions))
         {
             start.ArgumentList.Add(a);
         }

@@ -21,6 +21,10 @@ public static class VornProcess
     public static ChildRun Game(string? display, params string[] options) =>
         Start(new[] { GameDll }.Concat(options), display);
 
+    /// <summary>Runs the game's own program with these environment variables set, or removed where null.</summary>
+    public static ChildRun GameWith(IReadOnlyDictionary<string, string?> environment, params string[] options) =>
+        Start(new[] { GameDll }.Concat(options), environment.GetValueOrDefault("DISPLAY"), environment: environment);
+
     /// <summary>Runs the game's own program with a hang guard of its own (a run that is long on purpose).</summary>
     public static ChildRun GameWithin(TimeSpan timeout, string? display, params string[] options) =>
         Start(new[] { GameDll }.Concat(options), display, timeout);
@@ -29,10 +33,10 @@ public static class VornProcess
     public static RunningChild LaunchScenes(string assets, string display, params string[] options) =>
         Launch(new[] { HostDll, "--assets", assets }.Concat(options), display);
 
-    private static ChildRun Start(IEnumerable<string> arguments, string? display, TimeSpan? within = null) =>
-        Launch(arguments, display).Finish(within ?? HangGuard.Limit);
+    private static ChildRun Start(IEnumerable<string> arguments, string? display, TimeSpan? within = null, IReadOnlyDictionary<string, string?>? environment = null) =>
+        Launch(arguments, display, environment).Finish(within ?? HangGuard.Limit);
 
-    private static RunningChild Launch(IEnumerable<string> arguments, string? display)
+    private static RunningChild Launch(IEnumerable<string> arguments, string? display, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -53,6 +57,18 @@ public static class VornProcess
         else
         {
             start.Environment["DISPLAY"] = display;
+        }
+
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
         }
 
         var process = Process.Start(start) ?? throw new InvalidOperationException("could not start the program");

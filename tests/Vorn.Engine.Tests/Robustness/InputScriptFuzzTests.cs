@@ -34,7 +34,7 @@ public sealed partial class InputScriptFuzzTests
 
     private static readonly Gen<float> s_coordinate = Gen.OneOf(Gen.Float[-10f, 2000f], Gen.Float, Gen.Float.Special).Where(float.IsFinite);
 
-    private static readonly Gen<int> s_frameStep = Gen.Frequency((8, Gen.Int[0, 3]), (1, Gen.Int[0, int.MaxValue / 32]));
+    private static readonly Gen<int> s_frameStep = Gen.Frequency((8, Gen.Int[0, 3]), (1, Gen.Int[0, InputScript.MaxFrame / 32]));
 
     private static readonly Gen<Step> s_step = Gen.Select(
         s_frameStep,
@@ -178,7 +178,7 @@ public sealed partial class InputScriptFuzzTests
         long frame = 0;
         foreach (var step in steps)
         {
-            frame = Math.Min(frame + step.FrameStep, int.MaxValue);
+            frame = Math.Min(frame + step.FrameStep, InputScript.MaxFrame);
             events.Add(step.Kind switch
             {
                 InputEventKind.Key => InputEvent.KeyDown((int)frame, step.Key),

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Vorn.Engine.Storage;
 using Xunit;
 
@@ -5,18 +6,33 @@ namespace Vorn.Engine.Tests.Storage;
 
 public class CacheDirectoryTests
 {
+    public static TheoryData<string, string?, string, string, string> Folders() => new()
+    {
+        { "linux", "/var/cache/ann", "/home/ann", "", "/var/cache/ann/vorn" },
+        { "linux", null, "/home/ann", "", "/home/ann/.cache/vorn" },
+        { "linux", "", "/home/ann", "", "/home/ann/.cache/vorn" },
+        { "linux", "relative/dir", "/home/ann", "", "/home/ann/.cache/vorn" },
+        { "osx", "/var/cache/ann", "/Users/ann", "", "/Users/ann/Library/Caches/Vorn" },
+        { "windows", "/var/cache/ann", "/home/ann", "/local/ann", "/local/ann/Vorn/cache" },
+        { "windows", null, "/home/ann", "", "/home/ann/AppData/Local/Vorn/cache" },
+    };
+
     [Theory]
-    [InlineData("/var/cache/ann", "/home/ann", "/var/cache/ann/vorn")]
-    [InlineData(null, "/home/ann", "/home/ann/.cache/vorn")]
-    [InlineData("", "/home/ann", "/home/ann/.cache/vorn")]
-    [InlineData("relative/dir", "/home/ann", "/home/ann/.cache/vorn")]
-    public void Uses_XDG_CACHE_HOME_when_it_is_an_absolute_path_else_the_home_folder(string? xdgCacheHome, string home, string expected)
+    [MemberData(nameof(Folders))]
+    public void Each_system_keeps_the_cache_where_its_desktop_keeps_caches(string system, string? xdgCacheHome, string home, string localAppData, string expected)
     {
         if (OperatingSystem.IsWindows())
         {
             return;
         }
 
-        Assert.Equal(expected, CacheDirectory.DefaultCacheDirectory(xdgCacheHome, home));
+        var os = system switch
+        {
+            "windows" => OSPlatform.Windows,
+            "osx" => OSPlatform.OSX,
+            _ => OSPlatform.Linux,
+        };
+
+        Assert.Equal(expected, CacheDirectory.DefaultCacheDirectory(os, xdgCacheHome, home, localAppData));
     }
 }

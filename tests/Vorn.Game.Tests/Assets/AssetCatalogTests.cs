@@ -88,7 +88,7 @@ public class AssetCatalogTests
 
         (string, int, int)[] single =
         [
-            ("par_power", 32, 32), ("arrow_aim_1", 220, 40), ("arrow_aim_2", 220, 40), ("bow_1", 90, 20), ("bow_2", 90, 20),
+            ("par_power", 32, 32), ("par_miss", 48, 48), ("arrow_aim_1", 220, 40), ("arrow_aim_2", 220, 40), ("bow_1", 90, 20), ("bow_2", 90, 20),
             ("fusen_4_2", 84, 128), ("par_pop_4_2", 24, 24),
             ("bg_sky", 640, 1300), ("bg_hills", 640, 360), ("bg_ground", 640, 220), ("bg_cloud", 260, 120),
             ("bg_sky_tall", 16, 1600), ("sky_glow", 600, 600), ("bg_meadow", 640, 770), ("bg_meadow_deep", 640, 640),

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vorn.Engine.Graphics;
 using Vorn.Engine.Storage;
 using Vorn.Engine.UI;
 using Vorn.Game.Game;
@@ -30,6 +31,28 @@ public sealed class FeedbackTests
         Assert.Equal(0, streak.Count);
     }
 
+    [Theory]
+    [InlineData(450, 914, 5f)]
+    [InlineData(450, 914, 15f)]
+    [InlineData(1600, 700, 5f)]
+    public void An_arrow_that_flies_off_without_a_hit_leaves_a_puff_inside_the_window_that_fades(int width, int height, float arrowY)
+    {
+        using var run = new GameRun("Stage1", width: width, height: height);
+        run.Step();
+        var puff = run.Get<SpriteRenderer>("MissPuff");
+        var camera = run.Get<Camera>("Main Camera");
+        Assert.Equal(0f, puff.Color.A);
+
+        PlayHelpers.PlaceArrow(run, new Vector2(3f, arrowY), new Vector2(24f, 0f));
+        run.StepUntil(() => puff.Color.A > 0f, 30);
+        var at = camera.WorldToScreen(puff.Transform.Position);
+        Assert.InRange(at.X, 0f, width);
+        Assert.InRange(at.Y, 0f, height);
+
+        run.Step(MissCue.PUFF_FRAMES);
+        Assert.Equal(0f, puff.Color.A);
+    }
+
     [Fact]
     public void A_scored_arrow_leaves_the_screen_silently()
     {
@@ -42,6 +65,7 @@ public sealed class FeedbackTests
 
         Assert.True(balloon.IsHit());
         Assert.Equal(0, PlayHelpers.Played(run, MissCue.CLIP_NAME));
+        Assert.Equal(0f, run.Get<SpriteRenderer>("MissPuff").Color.A);
     }
 
     [Fact]

@@ -4,11 +4,13 @@ using Vorn.Imaging.Shapes;
 
 namespace Vorn.AssetGen.Sprites;
 
-/// <summary>Particle images: balloon shards for each kind, kind 4's final burst and the power-up spark.</summary>
+/// <summary>Particle images: balloon shards for each kind, kind 4's final burst, the power-up spark and the
+/// puff of air an arrow leaves where it flies off the screen without a hit.</summary>
 public sealed class ParticlePainter : ISpritePainter
 {
     private const int _POP = 24;
     private const int _SPARK = 32;
+    private const int _PUFF = 48;
 
     public IEnumerable<SpriteJob> Sprites()
     {
@@ -21,6 +23,21 @@ public sealed class ParticlePainter : ISpritePainter
         }
 
         yield return new SpriteJob("par_pop_4_2", _POP, _POP, StarBurst);
+        yield return new SpriteJob("par_miss", _PUFF, _PUFF, MissPuff);
+    }
+
+    /// <summary>A soft grey-white cloud of three puffs with two streaks of air trailing to the left.</summary>
+    private static void MissPuff(Canvas c)
+    {
+        var cloud = new CircleShape(30f, 24f, 11f).Union(new CircleShape(21f, 19f, 8f)).Union(new CircleShape(22f, 30f, 7.5f));
+        c.Fill(cloud.Expand(2f), Rgba.Hex(0x5A6B80, 0.55f));
+        c.Fill(cloud, new RadialGradient(27f, 20f, 14f, Rgba.White, Rgba.Hex(0xD5DEE8)));
+        foreach (var (y, from) in new[] { (15f, 3f), (33f, 6f) })
+        {
+            var streak = StrokeShape.Line(from, y, from + 11f, y, 2.6f);
+            c.Fill(streak.Expand(1.2f), Rgba.Hex(0x5A6B80, 0.45f));
+            c.Fill(streak, Rgba.White.WithAlpha(0.9f));
+        }
     }
 
     private static void PowerSpark(Canvas c)

@@ -1,0 +1,108 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+
+namespace Vorn.Desktop.Window;
+
+/// <summary>
+/// Asks the X server named by DISPLAY, before the window library starts, whether a window with OpenGL can
+/// be had there: the connection opens, the server has the GLX extension, its screen has true colour, and an
+/// OpenGL 3.3 context can be made on it (<see cref="OpenGlProbe"/>).
+/// The window library takes down the whole process when its own start-up fails on such a display, so this
+/// is the one place such a failure can still be told to the player.
+/// </summary>
+internal static unsafe class DisplayProbe
+{
+    private const string X11Library = "libX11.so.6";
+
+    /// <summary>Bits of colour a pixel needs: red, green and blue of 8 bits each.</summary>
+    private const int MinDepth = 24;
+
+    /// <summary>
+    /// Tries at connecting: an X server refuses connections for a moment while it resets after its last
+    /// client left (a virtual display between two runs, for one).
+    /// </summary>
+    private const int ConnectAttempts = 10;
+
+    private static readonly TimeSpan s_connectRetry = TimeSpan.FromMilliseconds(100);
+
+    /// <summary>A hang guard: a server that accepts the connection but never answers is reported, not waited on.</summary>
+    private static readonly TimeSpan s_maxWait = TimeSpan.FromSeconds(30);
+
+    /// <summary>
+    /// Null when a window can be opened on <paramref name="display"/>, with the probe's connection in
+    /// <paramref name="held"/> to keep until the window is open; else why not, in one sentence.
+    /// </summary>
+    public static string? Problem(string display, out DisplayConnection? held)
+    {
+        held = null;
+        if (!NativeLibrary.TryLoad(X11Library, out var library))
+        {
+            return $"the X11 library ({X11Library}) is not installed, so no window can be opened; install it (Debian: libx11-6) or run with --headless";
+        }
+
+        var probe = Task.Run(() => Ask(library, display));
+        if (!probe.Wait(s_maxWait))
+        {
+            return $"the display '{display}' does not answer (waited {s_maxWait.TotalSeconds.ToString(CultureInfo.InvariantCulture)} s)";
+        }
+
+        (held, var problem) = probe.Result;
+        return problem;
+    }
+
+    private static (DisplayConnection? Held, string? Problem) Ask(IntPtr library, string display)
+    {
+        var open = (delegate* unmanaged<byte*, IntPtr>)NativeLibrary.GetExport(library, "XOpenDisplay");
+        var close = (delegate* unmanaged<IntPtr, int>)NativeLibrary.GetExport(library, "XCloseDisplay");
+        var queryExtension = (delegate* unmanaged<IntPtr, byte*, int*, int*, int*, int>)NativeLibrary.GetExport(library, "XQueryExtension");
+        var defaultScreen = (delegate* unmanaged<IntPtr, int>)NativeLibrary.GetExport(library, "XDefaultScreen");
+        var defaultDepth = (delegate* unmanaged<IntPtr, int, int>)NativeLibrary.GetExport(library, "XDefaultDepth");
+
+        var name = System.Text.Encoding.UTF8.GetBytes(display + "\0");
+        var connection = IntPtr.Zero;
+        for (var attempt = 1; attempt <= ConnectAttempts && connection == IntPtr.Zero; attempt++)
+        {
+            if (attempt > 1)
+            {
+                Thread.Sleep(s_connectRetry);
+            }
+
+            fixed (byte* text = name)
+            {
+                connection = open(text);
+            }
+        }
+
+        if (connection == IntPtr.Zero)
+        {
+            return (null, $"cannot open the display '{display}': no X server answers there (DISPLAY names a display that is not running)");
+        }
+
+        var held = new DisplayConnection(connection, close);
+        int opcode, firstEvent, firstError;
+        fixed (byte* glx = "GLX\0"u8)
+        {
+            if (queryExtension(connection, glx, &opcode, &firstEvent, &firstError) == 0)
+            {
+                held.Dispose();
+                return (null, $"the display '{display}' has no OpenGL (its X server lacks the GLX extension); the game needs OpenGL 3.3");
+            }
+        }
+
+        var screen = defaultScreen(connection);
+        var depth = defaultDepth(connection, screen);
+        if (depth < MinDepth)
+        {
+            held.Dispose();
+            return (null, $"the display '{display}' shows {depth}-bit colour; the game needs at least {MinDepth}-bit colour");
+        }
+
+        if (OpenGlProbe.Problem(library, connection, screen, display) is { } noOpenGl)
+        {
+            held.Dispose();
+            return (null, noOpenGl);
+        }
+
+        return (held, null);
+    }
+}
