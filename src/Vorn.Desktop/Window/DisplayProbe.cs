@@ -103,6 +103,15 @@ internal static unsafe class DisplayProbe
             return (null, noOpenGl);
         }
 
-        return (held, null);
+        // The probe's connection goes at once: the OpenGL driver keeps what it made for the probe (under a
+        // software renderer, a pool of threads and their memory) for as long as that connection lives. A
+        // plain connection, that never saw OpenGL, is the one held.
+        held.Dispose();
+        fixed (byte* text = name)
+        {
+            connection = open(text);
+        }
+
+        return (connection == IntPtr.Zero ? null : new DisplayConnection(connection, close), null);
     }
 }
