@@ -5,7 +5,8 @@ namespace Vorn.Desktop.Window;
 
 /// <summary>
 /// Asks the X server named by DISPLAY, before the window library starts, whether a window with OpenGL can
-/// be had there: the connection opens, the server has the GLX extension, and its screen has true colour.
+/// be had there: the connection opens, the server has the GLX extension, its screen has true colour, and an
+/// OpenGL 3.3 context can be made on it (<see cref="OpenGlProbe"/>).
 /// The window library takes down the whole process when its own start-up fails on such a display, so this
 /// is the one place such a failure can still be told to the player.
 /// </summary>
@@ -88,11 +89,18 @@ internal static unsafe class DisplayProbe
             }
         }
 
-        var depth = defaultDepth(connection, defaultScreen(connection));
+        var screen = defaultScreen(connection);
+        var depth = defaultDepth(connection, screen);
         if (depth < MinDepth)
         {
             held.Dispose();
             return (null, $"the display '{display}' shows {depth}-bit colour; the game needs at least {MinDepth}-bit colour");
+        }
+
+        if (OpenGlProbe.Problem(library, connection, screen, display) is { } noOpenGl)
+        {
+            held.Dispose();
+            return (null, noOpenGl);
         }
 
         return (held, null);

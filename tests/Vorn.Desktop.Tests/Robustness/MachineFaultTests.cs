@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Net.Sockets;
 using Vorn.Desktop.Platform;
 using Vorn.Desktop.Tests.Support;
+using Vorn.Desktop.Window;
 using Xunit;
 
 namespace Vorn.Desktop.Tests.Robustness;
@@ -66,6 +67,51 @@ public sealed class MachineFaultTests : IDisposable
 
         AssertOneLineFailure(run, message);
     }
+
+    /// <summary>
+    /// The display's OpenGL is held back with Mesa's version override in the game's environment (a virtual
+    /// display draws through Mesa): below 3.3 the window library's start-up used to crash the process.
+    /// </summary>
+    [Theory]
+    [InlineData("2.1", 1, "the display ':N' offers OpenGL 2.1 ")]
+    [InlineData("3.2", 1, "the display ':N' offers OpenGL 3.2 ")]
+    [InlineData("3.3", 0, null)]
+    [InlineData(null, 0, null)]
+    public void A_display_with_OpenGL_older_than_3_3_is_one_clear_line_and_exit_1_and_3_3_opens(string? glVersion, int exitCode, string? message)
+    {
+        using var display = VirtualDisplay.Own("-screen", "0", "640x480x24");
+        if (display.Name is null)
+        {
+            Assert.False(VirtualDisplay.IsCi, "no Xvfb to start a display with (CI must have one)");
+            return;
+        }
+
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["MESA_GL_VERSION_OVERRIDE"] = glVersion };
+
+        var run = VornProcess.GameWith(environment, "--data-dir", DataDir, "--frames", "1");
+
+        if (message is null)
+        {
+            Assert.True(run.ExitCode == exitCode, run.ToString());
+            Assert.DoesNotContain("vorn:", run.Error, StringComparison.Ordinal);
+            return;
+        }
+
+        AssertOneLineFailure(run, message.Replace(":N", display.Name, StringComparison.Ordinal));
+        Assert.Contains("; the game needs OpenGL 3.3 (core profile)", run.Error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("3.3 (Core Profile) Mesa 22.3.6", true)]
+    [InlineData("4.6.0 NVIDIA 535.54.03", true)]
+    [InlineData("10.0", true)]
+    [InlineData("3.2 (Compatibility Profile) Mesa 22.3.6", false)]
+    [InlineData("2.1 Mesa 22.3.6", false)]
+    [InlineData("3", false)]
+    [InlineData("", false)]
+    [InlineData("OpenGL ES 3.2 Mesa", false)]
+    public void Only_an_OpenGL_version_of_3_3_or_later_is_enough(string version, bool enough) =>
+        Assert.Equal(enough, OpenGlProbe.IsAtLeastNeeded(version));
 
     [Theory]
     [InlineData("/dev/zero", "is not a regular file")]
