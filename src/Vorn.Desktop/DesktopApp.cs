@@ -52,9 +52,9 @@ internal static class DesktopApp
             return ExitUsage;
         }
 
-        foreach (var (option, path) in OutputPaths(options))
+        foreach (var (option, path, isFolder) in OutputPaths(options))
         {
-            if (OutputFile.Problem(path) is { } problem)
+            if ((isFolder ? OutputFile.FolderProblem(path) : OutputFile.Problem(path)) is { } problem)
             {
                 error.WriteLine($"vorn: {option} {LogText.Printable(path)}: {problem}");
                 return ExitUsage;
@@ -188,21 +188,22 @@ internal static class DesktopApp
         }
     }
 
-    /// <summary>The result files a run was asked to write, with the option that names each.</summary>
-    private static IEnumerable<(string Option, string Path)> OutputPaths(RunOptions options)
+    /// <summary>The result files a run was asked to write, with the option that names each, and whether it names a folder of files.</summary>
+    private static IEnumerable<(string Option, string Path, bool IsFolder)> OutputPaths(RunOptions options)
     {
         var paths = new[]
         {
-            ("--dump", options.DumpFile),
-            ("--record", options.RecordFile),
-            ("--report-timing", options.TimingFile),
-            ("--screenshot", options.ScreenshotFile),
+            ("--dump", options.DumpFile, false),
+            ("--record", options.RecordFile, false),
+            ("--report-timing", options.TimingFile, false),
+            ("--screenshot", options.ScreenshotFile, false),
+            ("--shots", options.ShotsDirectory, true),
         };
-        foreach (var (option, path) in paths)
+        foreach (var (option, path, isFolder) in paths)
         {
             if (path is not null)
             {
-                yield return (option, path);
+                yield return (option, path, isFolder);
             }
         }
     }

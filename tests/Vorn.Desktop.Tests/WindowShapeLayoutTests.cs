@@ -26,19 +26,19 @@ public sealed class WindowShapeLayoutTests : IDisposable
 
     private static readonly string[] s_shapes =
     [
-        "288x1008", "300x1050", "288x585", "450x914", "640x1300", "1080x1920", "800x600", "1280x720", "1920x1080", "2520x1080", "1365x585",
+        "288x1008", "300x1050", "288x585", "450x914", "640x1300", "1080x1920", "800x600", "1280x720", "1920x1080", "2520x1080", "1365x585", "2560x720",
     ];
 
-    /// <summary>Each screen, the settings that bring it up, and the elements that must show on it.</summary>
-    private static readonly (string Scene, string[] Settings, string[] MustShow)[] s_screens =
+    /// <summary>Each screen, the settings that bring it up, the elements that must show on it and those that must not.</summary>
+    private static readonly (string Scene, string[] Settings, string[] MustShow, string[] MustHide)[] s_screens =
     [
-        ("TitleLayer", [], ["BtnStart", "BtnSettings", "BtnPolicy", "BtnApps", "TextMoreGames"]),
-        ("MenuLayer", ["DB_MAX_STAGE_NO=8"], ["Btn1", "Btn20", "BtnBack", "BtnSettings"]),
-        ("Stage3", ["DB_HELP_DONE=1"], ["LabelStage", "TextStage", "BtnResult", "BtnAction", "PadBase"]),
-        ("ResultLayer", ["DB_STAGE_SELECT=4"], ["TextResultStage", "TextResultMsg", "BtnRetry", "BtnSelect", "BtnTitle", "TextHint"]),
-        ("ClearLayer", ["DB_MAX_STAGE_NO=21"], ["TextThanks", "BtnSelect", "BtnTitle"]),
-        ("HelpLayer", [], ["TextHelpTitle", "TextPage", "BtnNext", "BtnGo"]),
-        ("EditLayer", [], ["TextSound", "BtnSoundOff", "BtnSoundOn", "BtnHelp", "BtnPolicy", "BtnBack"]),
+        ("TitleLayer", [], ["BtnStart", "BtnSettings", "BtnPolicy", "BtnApps", "TextMoreGames"], ["BtnVersionYes", "BtnVersionNo"]),
+        ("MenuLayer", ["DB_MAX_STAGE_NO=8"], ["Btn1", "Btn20", "BtnBack", "BtnSettings"], []),
+        ("Stage3", ["DB_HELP_DONE=1"], ["LabelStage", "TextStage", "BtnResult", "BtnAction", "PadBase"], []),
+        ("ResultLayer", ["DB_STAGE_SELECT=4"], ["TextResultStage", "TextResultMsg", "BtnRetry", "BtnSelect", "BtnTitle", "TextHint"], []),
+        ("ClearLayer", ["DB_MAX_STAGE_NO=21"], ["TextThanks", "BtnSelect", "BtnTitle"], []),
+        ("HelpLayer", [], ["TextHelpTitle", "TextPage", "BtnNext", "BtnGo"], []),
+        ("EditLayer", [], ["TextSound", "BtnSoundOff", "BtnSoundOn", "BtnHelp", "BtnPolicy", "BtnBack"], []),
     ];
 
     /// <summary>Elements that are no button and no text but must stay clear and inside all the same.</summary>
@@ -51,7 +51,7 @@ public sealed class WindowShapeLayoutTests : IDisposable
     public static TheoryData<string, string> ScreensAndShapes()
     {
         var data = new TheoryData<string, string>();
-        foreach (var (scene, _, _) in s_screens)
+        foreach (var (scene, _, _, _) in s_screens)
         {
             foreach (var shape in s_shapes)
             {
@@ -80,7 +80,7 @@ public sealed class WindowShapeLayoutTests : IDisposable
         {
             if (!Overlaps(rect, (0, 0, width, height)))
             {
-                // Parked off the screen until it is wanted (the title's update prompt).
+                // Put away off the screen until it is wanted (the title's update prompt, which must stay away).
                 continue;
             }
 
@@ -89,8 +89,9 @@ public sealed class WindowShapeLayoutTests : IDisposable
             Assert.False(Overlaps(rect, banner), $"{path} {rect} lies under the banner {banner} at {shape}");
         }
 
-        var mustShow = s_screens.Single(s => s.Scene == scene).MustShow;
-        Assert.All(mustShow, name => Assert.Contains(name, shown));
+        var screen = s_screens.Single(s => s.Scene == scene);
+        Assert.All(screen.MustShow, name => Assert.Contains(name, shown));
+        Assert.All(screen.MustHide, name => Assert.DoesNotContain(name, shown));
     }
 
     private static (int Width, int Height) Size(string shape)

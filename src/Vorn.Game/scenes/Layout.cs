@@ -14,7 +14,7 @@ namespace Vorn.Game.Scenes;
 public static class Layout
 {
     /// <summary>Canvas units a full-screen picture spans, enough for any window shape.</summary>
-    public const float CoverSize = 4000f;
+    public const float CoverSize = 8000f;
 
     /// <summary>"Main Camera" at (0, 0, -10) with an orthographic camera and the screen behaviour.</summary>
     public static T MainCamera<T>(World world)

@@ -8,15 +8,15 @@ namespace Vorn.Game.Scenes;
 /// World backdrops that reach every edge of a window of any shape from 1 : 3.5 tall to 21 : 9 wide. The
 /// camera then shows at most ±15.2 world units across (wide) or ±11.2 up and down (tall), and the play
 /// screen's shake moves it 0.2 further; the sky, the rows of sideways-tiling pictures and the meadow's deep
-/// part below are made larger than that.
+/// part below are made larger than that, wide enough even for a 32 : 9 monitor (±23.3).
 /// </summary>
 public static class Scenery
 {
     /// <summary>Half the width a row of tiles spans, world units.</summary>
-    public const float HALF_WIDTH = 16f;
+    public const float HALF_WIDTH = 28.8f;
 
-    /// <summary>Copies of a 6.4-unit tile in one row: 5 span 32 units, ±16 about the row's centre.</summary>
-    public const int ROW_COPIES = 5;
+    /// <summary>Copies of a 6.4-unit tile in one row: 9 span 57.6 units, ±28.8 about the row's centre.</summary>
+    public const int ROW_COPIES = 9;
 
     /// <summary>The sun's glow in the sky picture of the design frame, world units from its centre.</summary>
     public const float GLOW_X = 1.5f;

@@ -26,6 +26,9 @@ public static class TitleLayout
     /// <summary>How far below the hills a second strip of them fills in their foot, world units.</summary>
     private const float _HILLS_FOOT = 0.25f;
 
+    /// <summary>How many times farther than its own distance the update prompt is put away.</summary>
+    private const float _PROMPT_AWAY = 4f;
+
     /// <summary>Rows of the meadow's deep part below the picture: past the bottom of the tallest window.</summary>
     private const int _DEEP_ROWS = 1;
 
@@ -58,7 +61,12 @@ public static class TitleLayout
         // Drawn over everything else when it comes on screen, over a shade that dims the title behind it.
         var dim = Layout.Image(canvas, "VersionDim", "filter_black", 0f, 0f, Layout.CoverSize, Layout.CoverSize);
         var shade = dim.GameObject.AddComponent<ModalDim>();
-        var prompt = Layout.Image(canvas, "VersionBase", "version_base", 0f, 0f, 520f, 380f);
+        // The prompt's place is magnified and the prompt shrunk by as much, so that it looks the same and the
+        // distance it is put away to lies beyond the edge of the widest window.
+        var place = Layout.Group(canvas, "VersionPlace", 0f, 0f, 520f / _PROMPT_AWAY, 380f / _PROMPT_AWAY);
+        place.Transform.LocalScale = new Vector3(_PROMPT_AWAY, _PROMPT_AWAY, 1f);
+        var prompt = Layout.Image(place.Transform, "VersionBase", "version_base", 0f, 0f, 520f, 380f);
+        prompt.Transform.LocalScale = new Vector3(1f / _PROMPT_AWAY, 1f / _PROMPT_AWAY, 1f);
         shade._prompt = prompt.Transform;
         prompt.Transform.LocalPosition = TitleLayer._VERSION_HIDE;
         Layout.Button(prompt.Transform, "BtnVersionYes", "btn_yes", -115f, -120f, title.BtnVersionYes, 200f, 90f);
