@@ -65,7 +65,8 @@ internal static class DesktopApp
             return ExitUsage;
         }
 
-        // The probe's connection stays open for the run, so that the display does not reset before the window opens.
+        // The probe's connection stays open for the run, so that the display does not reset before the window opens;
+        // its OpenGL check runs meanwhile and is waited for before the game boots (RunGame).
         DisplayConnection? display = null;
         if (!options.Headless && DisplayCheck.Problem(environment ?? Environment.GetEnvironmentVariable, out display) is { } noWindow)
         {
@@ -102,8 +103,14 @@ internal static class DesktopApp
             }
 
             log.Info($"maker's server {GameConfig.ServerBase} (from {server.Source}); web cache {cache.Directory}");
-            RunGame(options, content, paths, log, cache, script);
+            RunGame(options, content, paths, log, cache, script, heldDisplay);
             return ExitOk;
+        }
+        catch (NoWindowException e)
+        {
+            log.Error($"no window can be opened: {e.Message}");
+            error.WriteLine($"vorn: {e.Message}");
+            return ExitFailure;
         }
         catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
         {
@@ -128,7 +135,7 @@ internal static class DesktopApp
         return ExitFailure;
     }
 
-    private static void RunGame(RunOptions options, GameContent content, DataPaths paths, ILog log, HttpCache cache, IReadOnlyList<InputEvent>? script)
+    private static void RunGame(RunOptions options, GameContent content, DataPaths paths, ILog log, HttpCache cache, IReadOnlyList<InputEvent>? script, DisplayConnection? display)
     {
         var store = new FileStore(paths.Settings, log);
         foreach (var (key, value) in options.Settings)
@@ -159,6 +166,11 @@ internal static class DesktopApp
             var size = placement.Size;
             using var host = new DesktopHost(options, log, windowState, timings);
             host.Prepare(content.AssetsRoot);
+            if (display?.OpenGlProblem() is { } noOpenGl)
+            {
+                throw new NoWindowException(noOpenGl);
+            }
+
             var services = new SessionServices(log, store, host.Audio, new SystemUrlOpener(log), new FileAnalytics(paths.Directory, log), cache);
             using var session = new GameSession(options, content, services, size, script);
             session.Boot();

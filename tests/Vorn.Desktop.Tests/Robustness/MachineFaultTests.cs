@@ -99,6 +99,7 @@ public sealed class MachineFaultTests : IDisposable
 
         AssertOneLineFailure(run, message.Replace(":N", display.Name, StringComparison.Ordinal));
         Assert.Contains("; the game needs OpenGL 3.3 (core profile)", run.Error, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(DataDir, "analytics.jsonl")), "the game booted on a display it cannot open a window on");
     }
 
     [Theory]
