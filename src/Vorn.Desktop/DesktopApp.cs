@@ -35,14 +35,12 @@ internal static class DesktopApp
         var parsed = CommandLine.Parse(args, content.Catalog.SceneNames);
         if (parsed.IsHelp)
         {
-            output.Write(CommandLine.HelpText);
-            return ExitOk;
+            return Print(CommandLine.HelpText, output, error);
         }
 
         if (parsed.IsVersion)
         {
-            output.WriteLine($"Vorn {BuildInfo.Version}");
-            return ExitOk;
+            return Print($"Vorn {BuildInfo.Version}{Environment.NewLine}", output, error);
         }
 
         if (parsed.Options is not { } options)
@@ -185,6 +183,22 @@ internal static class DesktopApp
         if (options.TimingFile is { } timingFile && timings is not null)
         {
             OutputFile.WriteText(timingFile, timings.ToJson());
+        }
+    }
+
+    /// <summary>What the person asked to see; an output that cannot take it (closed, a full disk) fails the run.</summary>
+    private static int Print(string text, TextWriter output, TextWriter error)
+    {
+        try
+        {
+            output.Write(text);
+            output.Flush();
+            return ExitOk;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"vorn: cannot write to standard output: {e.Message}");
+            return ExitFailure;
         }
     }
 
