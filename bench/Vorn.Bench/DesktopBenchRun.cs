@@ -67,11 +67,20 @@ internal static class DesktopBenchRun
         return Start(new[] { typeof(DesktopBenchRun).Assembly.Location, benchmark, HostFlag, assets }, new[] { "--scene", scene }.Concat(options).ToArray());
     }
 
+    /// <summary>
+    /// The bare anchor program (bench/Vorn.Anchor) with the options; its timing report and the wall time to exit.
+    /// </summary>
+    public static (JsonElement Timing, double WallMs) Anchor(params string[] options) =>
+        Start(new[] { Path.Combine(AppContext.BaseDirectory, "Vorn.Anchor.dll") }, options, withDataDir: false);
+
+    /// <summary>The game's pictures as the build carries them, for the anchor to load.</summary>
+    public static string Pictures => Path.Combine(AppContext.BaseDirectory, "assets", "sprites");
+
     public static string Ms(double ms) => ms.ToString("0.00", CultureInfo.InvariantCulture) + " ms";
 
     public static double Get(JsonElement timing, string series, string figure) => timing.GetProperty(series).GetProperty(figure).GetDouble();
 
-    private static (JsonElement Timing, double WallMs) Start(string[] program, string[] options)
+    private static (JsonElement Timing, double WallMs) Start(string[] program, string[] options, bool withDataDir = true)
     {
         var dir = Path.Combine(Path.GetTempPath(), "vorn-bench", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -79,7 +88,8 @@ internal static class DesktopBenchRun
         {
             var timingFile = Path.Combine(dir, "timing.json");
             var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in program.Concat(options).Concat(new[] { "--data-dir", Path.Combine(dir, "data"), "--report-timing", timingFile }))
+            var data = withDataDir ? new[] { "--data-dir", Path.Combine(dir, "data") } : Array.Empty<string>();
+            foreach (var a in program.Concat(options).Concat(data).Concat(new[] { "--report-timing", timingFile }))
             {
                 start.ArgumentList.Add(a);
             }

@@ -45,29 +45,49 @@ public sealed class StageBenchmark : IBenchmark
         Measure();
     }
 
+    /// <summary>
+    /// The first run of the process is the cold start (the runtime still compiles the game's code as it meets
+    /// it); the later runs, after their own first second, are the warm steady state. Reported apart: a median
+    /// over both says mostly how fast the compiler is.
+    /// </summary>
     private static void Measure()
     {
-        var best = default((string Verdict, int Frames, double Seconds, long AllocatedAfterWarm, int AllocatingFrames, long QuietBytes));
-        var rates = new List<double>();
+        var best = default((string Verdict, int Frames, double Seconds, double ColdSeconds, long AllocatedAfterWarm, int AllocatingFrames, long QuietBytes));
+        var warmRates = new List<double>();
+        var coldMs = 0.0;
+        var coldRate = 0.0;
         for (var i = 0; i < _RUNS; i++)
         {
             var r = Play(_MEASURED_STAGE, 1, measure: true);
-            rates.Add(r.Frames / r.Seconds);
+            var warmFrames = Math.Max(1, r.Frames - _WARM_FRAMES);
+            var warmRate = warmFrames / Math.Max(1e-9, r.Seconds - r.ColdSeconds);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"run {i + 1}: {r.Verdict}, {r.Frames} frames in {r.Seconds * 1000:F1} ms = {r.Frames / r.Seconds:F0} frames/s; " +
-                $"after the first second {r.AllocatedAfterWarm / (double)Math.Max(1, r.Frames - _WARM_FRAMES):F1} bytes/frame " +
+                $"run {i + 1}: {r.Verdict}, {r.Frames} frames in {r.Seconds * 1000:F1} ms (first second {r.ColdSeconds * 1000:F1} ms, then {warmRate:F0} frames/s); " +
+                $"after the first second {r.AllocatedAfterWarm / (double)warmFrames:F1} bytes/frame " +
                 $"({r.AllocatingFrames} of {r.Frames - _WARM_FRAMES} frames allocated: spawns, shots, presses, first pops; {r.QuietBytes} bytes in all quiet frames)"));
+            if (i == 0)
+            {
+                coldMs = r.ColdSeconds * 1000;
+                coldRate = r.Frames / r.Seconds;
+            }
+            else
+            {
+                warmRates.Add(warmRate);
+            }
+
             if (i == 0 || r.Seconds < best.Seconds)
             {
                 best = r;
             }
         }
 
-        rates.Sort();
+        warmRates.Sort();
 
         // Allocations come only with events (a spawn, a shot, a hit, a press); a frame without one allocates nothing.
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"stage {_MEASURED_STAGE}, seed 1: median {rates[rates.Count / 2]:F0} frames/s, best {best.Frames / best.Seconds:F0} frames/s ({best.Frames / best.Seconds / Time.FramesPerSecond:F0} x real time); " +
+            $"stage {_MEASURED_STAGE}, seed 1, cold start (first run of the process): first second {coldMs:F1} ms, whole stage {coldRate:F0} frames/s"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"stage {_MEASURED_STAGE}, seed 1, warm steady state (runs 2 to {_RUNS}, after their first second): median {warmRates[warmRates.Count / 2]:F0} frames/s, best {warmRates[^1]:F0} frames/s ({warmRates[^1] / Time.FramesPerSecond:F0} x real time); " +
             $"{best.AllocatedAfterWarm / (double)Math.Max(1, best.Frames - _WARM_FRAMES):F1} bytes/frame after the first second, {best.QuietBytes} bytes in quiet frames"));
     }
 
@@ -99,7 +119,7 @@ public sealed class StageBenchmark : IBenchmark
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"total  {total}/{seeds * StageTable.STAGE_COUNT}"));
     }
 
-    private static (string Verdict, int Frames, double Seconds, long AllocatedAfterWarm, int AllocatingFrames, long QuietBytes) Play(
+    private static (string Verdict, int Frames, double Seconds, double ColdSeconds, long AllocatedAfterWarm, int AllocatingFrames, long QuietBytes) Play(
         int stage, ulong seed, bool measure, int width = 450, int height = 914)
     {
         var audio = new NullAudioDevice();
@@ -116,7 +136,7 @@ public sealed class StageBenchmark : IBenchmark
         VornGame.Boot(world, "Stage" + stage.ToString(CultureInfo.InvariantCulture));
         var layer = world.FindRequired("Main Camera").RequireComponent<GameLayer>();
         var player = new AutoPlayer(world);
-        var result = (Verdict: string.Empty, Frames: 0, Seconds: 0.0, AllocatedAfterWarm: 0L, AllocatingFrames: 0, QuietBytes: 0L);
+        var result = (Verdict: string.Empty, Frames: 0, Seconds: 0.0, ColdSeconds: 0.0, AllocatedAfterWarm: 0L, AllocatingFrames: 0, QuietBytes: 0L);
         var clock = Stopwatch.StartNew();
         while (layer.State == GameLayer._ST_PLAY && result.Frames < _MAX_FRAMES)
         {
@@ -145,6 +165,10 @@ public sealed class StageBenchmark : IBenchmark
             }
 
             result.Frames++;
+            if (result.Frames == _WARM_FRAMES)
+            {
+                result.ColdSeconds = clock.Elapsed.TotalSeconds;
+            }
         }
 
         clock.Stop();

@@ -9,6 +9,6 @@ internal static class Program
     {
         WindowsConsole.AttachToParent();
         NativeHeap.LimitArenas();
-        return DesktopApp.Run(args, GameContent.Vorn(), Console.Out, Console.Error);
+        return DesktopApp.Run(args, GameContent.Vorn(), Console.Out, new DroppingWriter(Console.Error));
     }
 }

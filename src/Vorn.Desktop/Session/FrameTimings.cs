@@ -67,6 +67,10 @@ internal sealed class FrameTimings
             WriteSeries(w, "frameMs", total);
             w.WriteNumber("peakWorkingSetMb", Math.Round(self.PeakWorkingSet64 / (1024d * 1024d), 1));
             w.WriteNumber("gcCollections", GC.CollectionCount(0));
+
+            // Where the memory is at the end: the managed heap's committed share, and the threads.
+            w.WriteNumber("managedCommittedMb", Math.Round(GC.GetGCMemoryInfo().TotalCommittedBytes / (1024d * 1024d), 1));
+            w.WriteNumber("threads", self.Threads.Count);
             w.WriteEndObject();
         }
 

@@ -39,7 +39,16 @@ internal static unsafe class Win32PointerHook
         queue.Moved(mouse.X, mouse.Y);
         s_queue = queue;
         delegate* unmanaged<nint, uint, nint, nint, nint> procedure = &OnMessage;
-        s_next = SetWindowLongPtrW(window, WindowProcedureIndex, (nint)procedure);
+        try
+        {
+            s_next = SetWindowLongPtrW(window, WindowProcedureIndex, (nint)procedure);
+        }
+        catch (EntryPointNotFoundException)
+        {
+            // 32-bit Windows names the function differently; there the mouse is read once a frame.
+            s_next = 0;
+        }
+
         if (s_next == 0)
         {
             s_queue = null;
