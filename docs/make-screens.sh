@@ -10,11 +10,21 @@ dotnet build -c Release tools/Vorn.MakerServer -v q -nologo >/dev/null
 vorn=src/Vorn.Desktop/bin/Release/net10.0/Vorn.dll
 server=tools/Vorn.MakerServer/bin/Release/net10.0/Vorn.MakerServer.dll
 
-port=$(( 18000 + RANDOM % 2000 ))
-dotnet "$server" --port "$port" --root tools/Vorn.MakerServer/sample >/dev/null 2>&1 &
-server_pid=$!
-trap 'kill "$server_pid" 2>/dev/null || true' EXIT
-sleep 2
+# The server says its address once it listens; a port another program holds ends it at once, and another is
+# tried. No fixed wait: on a busy machine the title screen would otherwise be drawn without the server's apps.
+server_out=$(mktemp)
+server_pid=
+trap 'kill "$server_pid" 2>/dev/null || true; rm -f "$server_out"' EXIT
+for _ in $(seq 1 20); do
+  port=$(( 18000 + RANDOM % 2000 ))
+  : >"$server_out"
+  dotnet "$server" --port "$port" --root tools/Vorn.MakerServer/sample >"$server_out" 2>/dev/null &
+  server_pid=$!
+  while kill -0 "$server_pid" 2>/dev/null && ! grep -q "http://127.0.0.1:$port" "$server_out"; do sleep 0.1; done
+  grep -q "http://127.0.0.1:$port" "$server_out" && break
+  server_pid=
+done
+[ -n "$server_pid" ] || { echo "make-screens: the maker's server did not start" >&2; exit 1; }
 
 run() {
   local name=$1; shift

@@ -35,14 +35,12 @@ internal static class DesktopApp
         var parsed = CommandLine.Parse(args, content.Catalog.SceneNames);
         if (parsed.IsHelp)
         {
-            output.Write(CommandLine.HelpText);
-            return ExitOk;
+            return Print(CommandLine.HelpText, output, error);
         }
 
         if (parsed.IsVersion)
         {
-            output.WriteLine($"Vorn {BuildInfo.Version}");
-            return ExitOk;
+            return Print($"Vorn {BuildInfo.Version}{Environment.NewLine}", output, error);
         }
 
         if (parsed.Options is not { } options)
@@ -52,9 +50,9 @@ internal static class DesktopApp
             return ExitUsage;
         }
 
-        foreach (var (option, path) in OutputPaths(options))
+        foreach (var (option, path, isFolder) in OutputPaths(options))
         {
-            if (OutputFile.Problem(path) is { } problem)
+            if ((isFolder ? OutputFile.FolderProblem(path) : OutputFile.Problem(path)) is { } problem)
             {
                 error.WriteLine($"vorn: {option} {LogText.Printable(path)}: {problem}");
                 return ExitUsage;
@@ -67,7 +65,8 @@ internal static class DesktopApp
             return ExitUsage;
         }
 
-        // The probe's connection stays open for the run, so that the display does not reset before the window opens.
+        // The probe's connection stays open for the run, so that the display does not reset before the window opens;
+        // its OpenGL check runs meanwhile and is waited for before the game boots (RunGame).
         DisplayConnection? display = null;
         if (!options.Headless && DisplayCheck.Problem(environment ?? Environment.GetEnvironmentVariable, out display) is { } noWindow)
         {
@@ -104,8 +103,14 @@ internal static class DesktopApp
             }
 
             log.Info($"maker's server {GameConfig.ServerBase} (from {server.Source}); web cache {cache.Directory}");
-            RunGame(options, content, paths, log, cache, script);
+            RunGame(options, content, paths, log, cache, script, heldDisplay);
             return ExitOk;
+        }
+        catch (NoWindowException e)
+        {
+            log.Error($"no window can be opened: {e.Message}");
+            error.WriteLine($"vorn: {e.Message}");
+            return ExitFailure;
         }
         catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
         {
@@ -130,7 +135,7 @@ internal static class DesktopApp
         return ExitFailure;
     }
 
-    private static void RunGame(RunOptions options, GameContent content, DataPaths paths, ILog log, HttpCache cache, IReadOnlyList<InputEvent>? script)
+    private static void RunGame(RunOptions options, GameContent content, DataPaths paths, ILog log, HttpCache cache, IReadOnlyList<InputEvent>? script, DisplayConnection? display)
     {
         var store = new FileStore(paths.Settings, log);
         foreach (var (key, value) in options.Settings)
@@ -161,6 +166,11 @@ internal static class DesktopApp
             var size = placement.Size;
             using var host = new DesktopHost(options, log, windowState, timings);
             host.Prepare(content.AssetsRoot);
+            if (display?.OpenGlProblem() is { } noOpenGl)
+            {
+                throw new NoWindowException(noOpenGl);
+            }
+
             var services = new SessionServices(log, store, host.Audio, new SystemUrlOpener(log), new FileAnalytics(paths.Directory, log), cache);
             using var session = new GameSession(options, content, services, size, script);
             session.Boot();
@@ -176,21 +186,38 @@ internal static class DesktopApp
         }
     }
 
-    /// <summary>The result files a run was asked to write, with the option that names each.</summary>
-    private static IEnumerable<(string Option, string Path)> OutputPaths(RunOptions options)
+    /// <summary>What the person asked to see; an output that cannot take it (closed, a full disk) fails the run.</summary>
+    private static int Print(string text, TextWriter output, TextWriter error)
+    {
+        try
+        {
+            output.Write(text);
+            output.Flush();
+            return ExitOk;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"vorn: cannot write to standard output: {e.Message}");
+            return ExitFailure;
+        }
+    }
+
+    /// <summary>The result files a run was asked to write, with the option that names each, and whether it names a folder of files.</summary>
+    private static IEnumerable<(string Option, string Path, bool IsFolder)> OutputPaths(RunOptions options)
     {
         var paths = new[]
         {
-            ("--dump", options.DumpFile),
-            ("--record", options.RecordFile),
-            ("--report-timing", options.TimingFile),
-            ("--screenshot", options.ScreenshotFile),
+            ("--dump", options.DumpFile, false),
+            ("--record", options.RecordFile, false),
+            ("--report-timing", options.TimingFile, false),
+            ("--screenshot", options.ScreenshotFile, false),
+            ("--shots", options.ShotsDirectory, true),
         };
-        foreach (var (option, path) in paths)
+        foreach (var (option, path, isFolder) in paths)
         {
             if (path is not null)
             {
-                yield return (option, path);
+                yield return (option, path, isFolder);
             }
         }
     }

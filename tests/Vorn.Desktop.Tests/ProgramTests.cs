@@ -39,6 +39,26 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Theory]
+    [InlineData("--version", ">/dev/full", 1, "vorn: cannot write to standard output")]
+    [InlineData("--help", ">&-", 1, "vorn: cannot write to standard output")]
+    [InlineData("--version", "2>&-", 0, "")]
+    [InlineData("--bogus", "2>&-", 2, "")]
+    [InlineData("--bogus", "2>/dev/full", 2, "")]
+    public void A_closed_or_full_terminal_stream_is_an_exit_code_never_a_crash(string option, string redirect, int exitCode, string message)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var run = VornProcess.GameRedirected(redirect, option);
+
+        Assert.True(run.ExitCode == exitCode, run.ToString());
+        Assert.DoesNotContain("Unhandled exception", run.Error, StringComparison.Ordinal);
+        Assert.Contains(message, run.Error, StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData("--version")]
     [InlineData("--headless --version --frames 5")]
     public void Version_prints_the_build_and_exits_without_touching_anything(string line)

@@ -14,25 +14,53 @@ internal static class OutputFile
     /// <summary>Null when a result file can be written at <paramref name="path"/>; else why not, in a few words.</summary>
     public static string? Problem(string path)
     {
-        string full;
+        if (FullPath(path, out var full) is { } unusable)
+        {
+            return unusable;
+        }
+
+        return PathInspector.KindOf(full) switch
+        {
+            PathKind.Directory => "is a directory; give the name of a file",
+            PathKind.Other => "is not a regular file (a FIFO, a device or a socket); give the name of a file",
+            _ => ParentProblem(full),
+        };
+    }
+
+    /// <summary>Null when result files can be written into the folder <paramref name="path"/> (made when
+    /// missing); else why not, in a few words.</summary>
+    public static string? FolderProblem(string path)
+    {
+        if (FullPath(path, out var full) is { } unusable)
+        {
+            return unusable;
+        }
+
+        return PathInspector.KindOf(full) switch
+        {
+            PathKind.Directory => null,
+            PathKind.Missing => ParentProblem(full),
+            _ => "is not a folder; give the name of a folder",
+        };
+    }
+
+    private static string? FullPath(string path, out string full)
+    {
         try
         {
             full = Path.GetFullPath(path);
+            return null;
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
+            full = path;
             return "is not a usable path: " + e.Message;
         }
+    }
 
-        switch (PathInspector.KindOf(full))
-        {
-            case PathKind.Directory:
-                return "is a directory; give the name of a file";
-            case PathKind.Other:
-                return "is not a regular file (a FIFO, a device or a socket); give the name of a file";
-        }
-
-        // The folder it goes in is made when missing, so the nearest part that exists must be a folder.
+    /// <summary>The folders a path goes in are made when missing, so the nearest part that exists must be a folder.</summary>
+    private static string? ParentProblem(string full)
+    {
         for (var folder = Path.GetDirectoryName(full); !string.IsNullOrEmpty(folder); folder = Path.GetDirectoryName(folder))
         {
             var kind = PathInspector.KindOf(folder);

@@ -5,8 +5,9 @@ namespace Vorn.Desktop.Window;
 
 /// <summary>
 /// Asks the X server named by DISPLAY, before the window library starts, whether a window with OpenGL can
-/// be had there: the connection opens, the server has the GLX extension, its screen has true colour, and an
-/// OpenGL 3.3 context can be made on it (<see cref="OpenGlProbe"/>).
+/// be had there: the connection opens, the server has the GLX extension and its screen has true colour;
+/// then, in the background on the held connection, that an OpenGL 3.3 context can be made on it
+/// (<see cref="OpenGlProbe"/>, waited for with <see cref="DisplayConnection.OpenGlProblem"/>).
 /// The window library takes down the whole process when its own start-up fails on such a display, so this
 /// is the one place such a failure can still be told to the player.
 /// </summary>
@@ -43,7 +44,7 @@ internal static unsafe class DisplayProbe
         var probe = Task.Run(() => Ask(library, display));
         if (!probe.Wait(s_maxWait))
         {
-            return $"the display '{display}' does not answer (waited {s_maxWait.TotalSeconds.ToString(CultureInfo.InvariantCulture)} s)";
+            return NoAnswer(display);
         }
 
         (held, var problem) = probe.Result;
@@ -78,13 +79,12 @@ internal static unsafe class DisplayProbe
             return (null, $"cannot open the display '{display}': no X server answers there (DISPLAY names a display that is not running)");
         }
 
-        var held = new DisplayConnection(connection, close);
         int opcode, firstEvent, firstError;
         fixed (byte* glx = "GLX\0"u8)
         {
             if (queryExtension(connection, glx, &opcode, &firstEvent, &firstError) == 0)
             {
-                held.Dispose();
+                close(connection);
                 return (null, $"the display '{display}' has no OpenGL (its X server lacks the GLX extension); the game needs OpenGL 3.3");
             }
         }
@@ -93,25 +93,43 @@ internal static unsafe class DisplayProbe
         var depth = defaultDepth(connection, screen);
         if (depth < MinDepth)
         {
-            held.Dispose();
+            close(connection);
             return (null, $"the display '{display}' shows {depth}-bit colour; the game needs at least {MinDepth}-bit colour");
         }
 
-        if (OpenGlProbe.Problem(library, connection, screen, display) is { } noOpenGl)
-        {
-            held.Dispose();
-            return (null, noOpenGl);
-        }
+        return (new DisplayConnection(connection, close, held => CheckOpenGl(library, name, held, screen, display), s_maxWait, NoAnswer(display)), null);
+    }
 
-        // The probe's connection goes at once: the OpenGL driver keeps what it made for the probe (under a
-        // software renderer, a pool of threads and their memory) for as long as that connection lives. A
-        // plain connection, that never saw OpenGL, is the one held.
-        held.Dispose();
+    /// <summary>
+    /// The OpenGL check, on a connection of its own that is closed right after: the driver keeps what it
+    /// made for the check (under a software renderer, a pool of threads and their memory) for as long as
+    /// that connection lives, so the held connection never sees OpenGL. Falls back on the held one.
+    /// </summary>
+    private static string? CheckOpenGl(IntPtr library, byte[] name, IntPtr held, int screen, string display)
+    {
+        var open = (delegate* unmanaged<byte*, IntPtr>)NativeLibrary.GetExport(library, "XOpenDisplay");
+        var close = (delegate* unmanaged<IntPtr, int>)NativeLibrary.GetExport(library, "XCloseDisplay");
+        IntPtr own;
         fixed (byte* text = name)
         {
-            connection = open(text);
+            own = open(text);
         }
 
-        return (connection == IntPtr.Zero ? null : new DisplayConnection(connection, close), null);
+        if (own == IntPtr.Zero)
+        {
+            return OpenGlProbe.Problem(library, held, screen, display);
+        }
+
+        try
+        {
+            return OpenGlProbe.Problem(library, own, screen, display);
+        }
+        finally
+        {
+            close(own);
+        }
     }
+
+    private static string NoAnswer(string display) =>
+        $"the display '{display}' does not answer (waited {s_maxWait.TotalSeconds.ToString(CultureInfo.InvariantCulture)} s)";
 }

@@ -99,6 +99,7 @@ public sealed class MachineFaultTests : IDisposable
 
         AssertOneLineFailure(run, message.Replace(":N", display.Name, StringComparison.Ordinal));
         Assert.Contains("; the game needs OpenGL 3.3 (core profile)", run.Error, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(DataDir, "analytics.jsonl")), "the game booted on a display it cannot open a window on");
     }
 
     [Theory]
@@ -196,6 +197,30 @@ public sealed class MachineFaultTests : IDisposable
         Assert.Equal(kindBefore, PathInspector.KindOf(path));
         Assert.Empty(Directory.GetFiles(_dir.Path, "*.tmp", SearchOption.AllDirectories));
         Assert.False(File.Exists(Path.Combine(DataDir, "settings.txt")), "the run went on after refusing its output");
+    }
+
+    [Theory]
+    [InlineData("a file", "is not a folder")]
+    [InlineData("a FIFO", "is not a folder")]
+    [InlineData("a folder that is a file", "cannot be made")]
+    public void A_shots_folder_that_is_no_folder_is_refused_before_the_window_opens_and_left_as_it_is(string target, string message)
+    {
+        File.WriteAllText(_dir.File("file"), "in the way");
+        var path = target switch
+        {
+            "a file" => _dir.File("file"),
+            "a FIFO" => MakeFifo("shots"),
+            _ => Path.Combine(_dir.File("file"), "shots"),
+        };
+        var kindBefore = PathInspector.KindOf(path);
+
+        // No display: a run that got past its checks would end at the display instead, with exit 1.
+        var run = VornProcess.Game(display: null, "--frames", "3", "--data-dir", DataDir, "--shots", path);
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains($"vorn: --shots {path}: {message}", run.Error, StringComparison.Ordinal);
+        Assert.Equal(kindBefore, PathInspector.KindOf(path));
+        Assert.Equal("in the way", File.ReadAllText(_dir.File("file")));
     }
 
     [Theory]

@@ -25,6 +25,10 @@ public static class VornProcess
     public static ChildRun GameWith(IReadOnlyDictionary<string, string?> environment, params string[] options) =>
         Start(new[] { GameDll }.Concat(options), environment.GetValueOrDefault("DISPLAY"), environment: environment);
 
+    /// <summary>Runs the game's own program with a standard stream redirected by the shell, such as <c>&gt;/dev/full</c>.</summary>
+    public static ChildRun GameRedirected(string redirect, params string[] options) =>
+        Launch(new[] { GameDll }.Concat(options), display: null, shellRedirect: redirect).Finish(HangGuard.Limit);
+
     /// <summary>Runs the game's own program with a hang guard of its own (a run that is long on purpose).</summary>
     public static ChildRun GameWithin(TimeSpan timeout, string? display, params string[] options) =>
         Start(new[] { GameDll }.Concat(options), display, timeout);
@@ -36,14 +40,22 @@ public static class VornProcess
     private static ChildRun Start(IEnumerable<string> arguments, string? display, TimeSpan? within = null, IReadOnlyDictionary<string, string?>? environment = null) =>
         Launch(arguments, display, environment).Finish(within ?? HangGuard.Limit);
 
-    private static RunningChild Launch(IEnumerable<string> arguments, string? display, IReadOnlyDictionary<string, string?>? environment = null)
+    private static RunningChild Launch(IEnumerable<string> arguments, string? display, IReadOnlyDictionary<string, string?>? environment = null, string? shellRedirect = null)
     {
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = new ProcessStartInfo(shellRedirect is null ? DotnetHost() : "/bin/sh")
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        if (shellRedirect is not null)
+        {
+            foreach (var a in new[] { "-c", "exec \"$@\" " + shellRedirect, "sh", DotnetHost() })
+            {
+                start.ArgumentList.Add(a);
+            }
+        }
+
         foreach (var a in arguments)
         {
             start.ArgumentList.Add(a);
