@@ -8,12 +8,7 @@ internal static class Program
     private static int Main(string[] args)
     {
         WindowsConsole.AttachToParent();
-<<<<<<< HEAD
         NativeHeap.Configure();
-        return DesktopApp.Run(args, GameContent.Vorn(), Console.Out, Console.Error);
-=======
-        NativeHeap.LimitArenas();
         return DesktopApp.Run(args, GameContent.Vorn(), Console.Out, new DroppingWriter(Console.Error));
->>>>>>> main
     }
 }
