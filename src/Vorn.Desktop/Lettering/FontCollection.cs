@@ -14,7 +14,10 @@ internal static class FontCollection
     public static bool IsCollection(ReadOnlySpan<byte> data) =>
         data.Length >= 16 && BinaryPrimitives.ReadUInt32BigEndian(data) == CollectionTag;
 
-    /// <summary>The bytes with the first font's directory at the start; FormatException when that cannot be done safely.</summary>
+    /// <summary>
+    /// The bytes with the first font's directory at the start (pinned, as the font's bytes are kept); FormatException
+    /// when that cannot be done safely.
+    /// </summary>
     public static byte[] FirstFont(byte[] data)
     {
         try
@@ -31,7 +34,8 @@ internal static class FontCollection
                 }
             }
 
-            var single = (byte[])data.Clone();
+            var single = GC.AllocateUninitializedArray<byte>(data.Length, pinned: true);
+            data.CopyTo(single, 0);
             data.AsSpan(directory, length).CopyTo(single);
             return single;
         }

@@ -56,7 +56,7 @@ internal sealed unsafe class RaylibFontFace : IFontFace, IDisposable
                 return null;
             }
 
-            var data = File.ReadAllBytes(path);
+            var data = ReadKept(path);
             if (FontCollection.IsCollection(data))
             {
                 data = FontCollection.FirstFont(data);
@@ -79,6 +79,19 @@ internal sealed unsafe class RaylibFontFace : IFontFace, IDisposable
             log.Error($"font {path} cannot be used: {e.Message}");
             return null;
         }
+    }
+
+    /// <summary>
+    /// A font file's bytes, kept for the whole run to rasterise letters as they are first needed, on the
+    /// heap of pinned objects: a file of megabytes that the collector never has to copy when it compacts
+    /// the large objects at a scene change.
+    /// </summary>
+    internal static byte[] ReadKept(string path)
+    {
+        using var file = File.OpenRead(path);
+        var data = GC.AllocateUninitializedArray<byte>(checked((int)file.Length), pinned: true);
+        file.ReadExactly(data);
+        return data;
     }
 
     /// <summary>Raylib's own small letters (printable ASCII).</summary>

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Raylib_cs;
 using Vorn.Engine.Core;
 using Vorn.Engine.Graphics;
@@ -18,6 +19,11 @@ namespace Vorn.Desktop.Rendering;
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
+    /// <summary>Pictures decoded side by side: enough to keep a scene change short, few enough to keep memory and threads down.</summary>
+    private const int DecodeThreads = 4;
+
+    private static readonly ParallelOptions s_decodeOptions = new() { MaxDegreeOfParallelism = DecodeThreads };
+
     private readonly string _spritesDir;
     private readonly ILog _log;
     private readonly SpriteAtlas _atlas = new();
@@ -100,8 +106,34 @@ internal sealed class TextureCache : IDisposable
         var missing = Missing(world);
         if (missing.Length > 0)
         {
-            Store(DecodeAll(missing));
+            DecodeAndStore(missing);
         }
+    }
+
+    /// <summary>
+    /// Decodes the pictures on a few worker threads and uploads each as soon as it is ready, so only a few
+    /// decoded pictures exist at any moment instead of the whole scene's at once.
+    /// </summary>
+    private void DecodeAndStore(string[] names)
+    {
+        using var ready = new BlockingCollection<DecodedPicture>(DecodeThreads);
+        var decoding = Task.Run(() =>
+        {
+            try
+            {
+                Parallel.For(0, names.Length, s_decodeOptions, i => ready.Add(Decode(names[i])));
+            }
+            finally
+            {
+                ready.CompleteAdding();
+            }
+        });
+        foreach (var picture in ready.GetConsumingEnumerable())
+        {
+            Store(picture);
+        }
+
+        decoding.GetAwaiter().GetResult();
     }
 
     private string[] Missing(World world)
@@ -113,7 +145,7 @@ internal sealed class TextureCache : IDisposable
     private DecodedPicture[] DecodeAll(string[] names)
     {
         var decoded = new DecodedPicture[names.Length];
-        Parallel.For(0, names.Length, i => decoded[i] = Decode(names[i]));
+        Parallel.For(0, names.Length, s_decodeOptions, i => decoded[i] = Decode(names[i]));
         return decoded;
     }
 
@@ -121,20 +153,25 @@ internal sealed class TextureCache : IDisposable
     {
         foreach (var picture in decoded)
         {
-            if (_assets.ContainsKey(picture.Name))
-            {
-                continue;
-            }
+            Store(picture);
+        }
+    }
 
-            if (picture.Error is { } error)
-            {
-                _log.Error(error);
-                _assets[picture.Name] = null;
-            }
-            else
-            {
-                _assets[picture.Name] = Upload(picture, ownTexture: false);
-            }
+    private void Store(DecodedPicture picture)
+    {
+        if (_assets.ContainsKey(picture.Name))
+        {
+            return;
+        }
+
+        if (picture.Error is { } error)
+        {
+            _log.Error(error);
+            _assets[picture.Name] = null;
+        }
+        else
+        {
+            _assets[picture.Name] = Upload(picture, ownTexture: false);
         }
     }
 
