@@ -217,9 +217,16 @@ public sealed class WindowTests : IClassFixture<WindowFixture>, IDisposable
     [WindowFact]
     public void On_a_display_scaled_by_two_the_game_draws_and_lays_out_at_the_framebuffers_own_pixels()
     {
+        // The scale is a setting of the whole X display: only a server of this test's own may be changed.
+        using var own = VirtualDisplay.Own("-screen", "0", "1280x1024x24");
+        if (own.Name is null)
+        {
+            return;
+        }
+
         var dump = _dir.File("scaled.json");
 
-        var run = Window("--display-scale", "2", "--scene", TestScenes.CounterScene, "--size", "400x500", "--frames", "5", "--dump", dump, "--screenshot", _dir.File("scaled.png"));
+        var run = VornProcess.Scenes(_fixture.Assets, own.Name, "--display-scale", "2", "--scene", TestScenes.CounterScene, "--size", "400x500", "--frames", "5", "--data-dir", _dir.File("data"), "--dump", dump, "--screenshot", _dir.File("scaled.png"));
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var shot = Pixels.Load(_dir.File("scaled.png"));
