@@ -8,7 +8,7 @@ internal static class Program
     private static int Main(string[] args)
     {
         WindowsConsole.AttachToParent();
-        NativeHeap.LimitArenas();
+        NativeHeap.Configure();
         return DesktopApp.Run(args, GameContent.Vorn(), Console.Out, new DroppingWriter(Console.Error));
     }
 }

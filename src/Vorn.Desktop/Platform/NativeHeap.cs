@@ -3,18 +3,28 @@ using System.Runtime.InteropServices;
 namespace Vorn.Desktop.Platform;
 
 /// <summary>
-/// Keeps the C heap from spreading over many arenas: pictures are decoded on several threads at each scene
-/// change, and glibc gives every thread an arena of its own that it seldom returns, so a long run's memory
-/// grew with every scene. Two arenas are plenty for a game. Elsewhere than glibc this does nothing.
+/// Keeps the C heap small. Pictures are decoded on several threads at each scene change, and glibc gives
+/// every thread an arena of its own that it seldom returns, so a long run's memory grew with every scene:
+/// two arenas are plenty for a game. And a decoded picture is a buffer of a megabyte or more that lives for
+/// a moment; glibc would raise its threshold for mapping such buffers apart after the first one is freed,
+/// and from then on carve them out of the heap, where the holes they leave stay resident. A fixed threshold
+/// keeps every large buffer mapped on its own and given back whole when freed. Elsewhere than glibc this
+/// does nothing.
 /// </summary>
 internal static partial class NativeHeap
 {
     /// <summary>glibc's mallopt parameter for the most arenas.</summary>
     private const int MallocArenaMax = -8;
 
+    /// <summary>glibc's mallopt parameter for the size from which a buffer is mapped on its own.</summary>
+    private const int MallocMmapThreshold = -3;
+
     private const int Arenas = 2;
 
-    public static void LimitArenas()
+    /// <summary>glibc's usual starting threshold, bytes; setting it keeps it from rising.</summary>
+    private const int MmapThresholdBytes = 128 * 1024;
+
+    public static void Configure()
     {
         if (!OperatingSystem.IsLinux())
         {
@@ -24,6 +34,7 @@ internal static partial class NativeHeap
         try
         {
             _ = Mallopt(MallocArenaMax, Arenas);
+            _ = Mallopt(MallocMmapThreshold, MmapThresholdBytes);
         }
         catch (DllNotFoundException)
         {

@@ -1,3 +1,4 @@
+using System.Runtime;
 using Raylib_cs;
 using Vorn.Desktop.Lettering;
 using Vorn.Engine.Core;
@@ -45,7 +46,9 @@ internal sealed class Renderer : IDisposable
             _textures.Prefetch(world);
 
             // The old scene's decoded pictures are garbage now, most of them on the large-object heap, which
-            // only a full collection gives back; a scene change is the moment a person does not see a pause.
+            // only a full collection gives back, and only a compacting one without leaving it in holes; a
+            // scene change is the moment a person does not see a pause.
+            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
             GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         }
 

@@ -97,7 +97,37 @@ internal static unsafe class DisplayProbe
             return (null, $"the display '{display}' shows {depth}-bit colour; the game needs at least {MinDepth}-bit colour");
         }
 
-        return (new DisplayConnection(connection, close, held => OpenGlProbe.Problem(library, held, screen, display), s_maxWait, NoAnswer(display)), null);
+        return (new DisplayConnection(connection, close, held => CheckOpenGl(library, name, held, screen, display), s_maxWait, NoAnswer(display)), null);
+    }
+
+    /// <summary>
+    /// The OpenGL check, on a connection of its own that is closed right after: the driver keeps what it
+    /// made for the check (under a software renderer, a pool of threads and their memory) for as long as
+    /// that connection lives, so the held connection never sees OpenGL. Falls back on the held one.
+    /// </summary>
+    private static string? CheckOpenGl(IntPtr library, byte[] name, IntPtr held, int screen, string display)
+    {
+        var open = (delegate* unmanaged<byte*, IntPtr>)NativeLibrary.GetExport(library, "XOpenDisplay");
+        var close = (delegate* unmanaged<IntPtr, int>)NativeLibrary.GetExport(library, "XCloseDisplay");
+        IntPtr own;
+        fixed (byte* text = name)
+        {
+            own = open(text);
+        }
+
+        if (own == IntPtr.Zero)
+        {
+            return OpenGlProbe.Problem(library, held, screen, display);
+        }
+
+        try
+        {
+            return OpenGlProbe.Problem(library, own, screen, display);
+        }
+        finally
+        {
+            close(own);
+        }
     }
 
     private static string NoAnswer(string display) =>

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Vorn.Engine.Core;
@@ -12,6 +11,8 @@ namespace Vorn.Engine.Core;
 public sealed class DelayedCalls
 {
     private static readonly ConcurrentDictionary<(Type Type, string Name), Action<Behaviour>> s_methods = new();
+    private static readonly MethodInfo s_bind = typeof(DelayedCalls).GetMethod(nameof(Bind), BindingFlags.NonPublic | BindingFlags.Static)!;
+    private static readonly MethodInfo s_bindReturning = typeof(DelayedCalls).GetMethod(nameof(BindReturning), BindingFlags.NonPublic | BindingFlags.Static)!;
 
     private readonly World _world;
     private readonly List<Entry> _pending = new();
@@ -84,9 +85,27 @@ public sealed class DelayedCalls
             throw new MissingMethodException($"{type.Name} has no parameterless method named '{methodName}' to call later");
         }
 
-        var target = Expression.Parameter(typeof(Behaviour), "target");
-        var body = Expression.Call(Expression.Convert(target, method.DeclaringType!), method);
-        return Expression.Lambda<Action<Behaviour>>(body, target).Compile();
+        // A typed delegate over the method, called through a cast: as fast as a direct call, and it needs
+        // no expression compiler (a large library the game would otherwise load at start).
+        var owner = typeof(Behaviour).IsAssignableFrom(method.DeclaringType) ? method.DeclaringType! : typeof(Behaviour);
+        var bind = method.ReturnType == typeof(void)
+            ? s_bind.MakeGenericMethod(owner)
+            : s_bindReturning.MakeGenericMethod(owner, method.ReturnType);
+        return (Action<Behaviour>)bind.Invoke(null, [method])!;
+    }
+
+    private static Action<Behaviour> Bind<T>(MethodInfo method)
+        where T : Behaviour
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return target => call((T)target);
+    }
+
+    private static Action<Behaviour> BindReturning<T, TResult>(MethodInfo method)
+        where T : Behaviour
+    {
+        var call = method.CreateDelegate<Func<T, TResult>>();
+        return target => call((T)target);
     }
 
     private readonly record struct Entry(Behaviour Target, Action<Behaviour> Call, string Name, int DueFrame, long Sequence);
