@@ -92,7 +92,7 @@ internal static class DesktopApp
 
         if (paths.NonRegularFile() is { } odd)
         {
-            error.WriteLine($"vorn: cannot use the data directory {paths.Directory}: {LogText.Printable(odd)} is not a regular file (a FIFO, a device or a folder); move it away");
+            error.WriteLine($"vorn: cannot use the data directory {paths.Directory}: {LogText.Printable(odd)} is not a regular file (a FIFO or a device); move it away");
             return ExitFailure;
         }
 

@@ -24,12 +24,13 @@ internal sealed class DataPaths
     public string Config => Path.Combine(Directory, ConfigFile.FileName);
 
     /// <summary>
-    /// The first of the directory's own files that exists but is not a regular file (a FIFO, a device, a
-    /// folder), or null. Opening a FIFO waits for a writer for ever, so such a file is refused up front.
+    /// The first of the directory's own files that is a FIFO, a device or a socket, or null. Opening a FIFO
+    /// waits for a writer for ever, so such a file is refused up front (a folder in a file's place fails on
+    /// its own, with the reason, where the file is used).
     /// </summary>
     public string? NonRegularFile() =>
         new[] { Settings, Settings + FileStore.LockSuffix, Log, Log + StandardLog.RotatedSuffix, Window, Config, Path.Combine(Directory, FileAnalytics.FileName) }
-            .FirstOrDefault(file => PathInspector.KindOf(file) is PathKind.Directory or PathKind.Other);
+            .FirstOrDefault(file => PathInspector.KindOf(file) == PathKind.Other);
 
     /// <summary>The web cache inside this data directory, used when the directory was given on the command line.</summary>
     public string Cache => Path.Combine(Directory, CacheDirectory.InDataDirectory);

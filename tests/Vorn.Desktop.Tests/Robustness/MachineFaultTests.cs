@@ -205,17 +205,17 @@ public sealed class MachineFaultTests : IDisposable
     [InlineData("config.txt", "a FIFO")]
     [InlineData("analytics.jsonl", "a FIFO")]
     [InlineData("window.txt", "a FIFO")]
-    [InlineData("settings.txt", "a folder")]
-    public void A_file_of_the_data_directory_that_is_no_regular_file_is_one_line_and_exit_1_instead_of_a_hang(string file, string kind)
+    [InlineData("settings.txt", "a device")]
+    public void A_file_of_the_data_directory_that_is_a_FIFO_or_a_device_is_one_line_and_exit_1_instead_of_a_hang(string file, string kind)
     {
         var path = Path.Combine(DataDir, file);
         if (kind == "a FIFO")
         {
             RunTool("mkfifo", path);
         }
-        else
+        else if (RunTool("mknod", path, "c", "1", "5") != 0)
         {
-            Directory.CreateDirectory(path);
+            return; // Only root may make a device node; the FIFO cases stand for it then.
         }
 
         var run = VornProcess.Game(display: null, "--headless", "--frames", "3", "--data-dir", DataDir);
