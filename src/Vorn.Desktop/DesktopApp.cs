@@ -90,6 +90,12 @@ internal static class DesktopApp
             return ExitFailure;
         }
 
+        if (paths.NonRegularFile() is { } odd)
+        {
+            error.WriteLine($"vorn: cannot use the data directory {paths.Directory}: {LogText.Printable(odd)} is not a regular file (a FIFO or a device); move it away");
+            return ExitFailure;
+        }
+
         using var log = new StandardLog(paths.Log, options.Verbose ? error : null, error);
         log.Info($"Vorn {BuildInfo.Version} ({BuildInfo.OperatingSystemName}; {BuildInfo.Architecture}) starting; data directory {paths.Directory}");
         try

@@ -18,6 +18,9 @@ public sealed class WindowTests : IClassFixture<WindowFixture>, IDisposable
     /// <summary>Channel tolerance for colours read back (filtering and rounding).</summary>
     private const int Tolerance = 8;
 
+    /// <summary>Frames after which the Alt+Enter run counts as hung (about five minutes at 60 frames a second).</summary>
+    private const int FullScreenGuardFrames = 18000;
+
     private static readonly object s_lock = new();
     private static Pixels? s_picture;
 
@@ -178,13 +181,14 @@ public sealed class WindowTests : IClassFixture<WindowFixture>, IDisposable
         Directory.CreateDirectory(data);
         new WindowState(placeFile, new MemoryLog()).Save(new WindowPlacement(new WindowSize(500, 800), (40, 30), false));
 
-        // The presser ends the run once the window fills the monitor; the frame count only guards against a hang.
-        var run = Window("--scene", TestScenes.FullScreen, "--frames", "3000", "--data-dir", data, "--dump", _dir.File("full.json"), "--screenshot", _dir.File("full.png"));
+        // The presser ends the run once the window fills the monitor; the frame count (minutes of frames) only
+        // guards against a hang.
+        var run = Window("--scene", TestScenes.FullScreen, "--frames", FullScreenGuardFrames.ToString(CultureInfo.InvariantCulture), "--data-dir", data, "--dump", _dir.File("full.json"), "--screenshot", _dir.File("full.png"));
 
         Assert.True(run.ExitCode == 0, run.ToString());
         using (var json = JsonDocument.Parse(File.ReadAllText(_dir.File("full.json"))))
         {
-            Assert.True(json.RootElement.GetProperty("frame").GetInt32() < 2999, "the window never went full screen after Alt+Enter");
+            Assert.True(json.RootElement.GetProperty("frame").GetInt32() < FullScreenGuardFrames - 1, "the window never went full screen after Alt+Enter\n" + run);
         }
 
         var shot = Pixels.Load(_dir.File("full.png"));

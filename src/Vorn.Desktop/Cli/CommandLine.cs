@@ -58,8 +58,9 @@ internal static class CommandLine
           -h, --help              show this text
 
         The game prints nothing unless something needs you; the log is in vorn.log in the data
-        directory. Runs with --frames, --input or --autoplay never pause and wait for outstanding web work, so
-        that they replay exactly. In the window F11 toggles full screen.
+        directory. Runs with --frames, --input or --autoplay never pause by themselves (an Escape in their
+        input still pauses play) and wait for outstanding web work, so that they replay exactly. In the
+        window F11 or Alt+Enter toggles full screen; Escape, P or the gamepad's start pauses play.
 
         Extensions for measurements:
           --uncapped              no frame cap: one game frame per drawn frame, as fast as it goes

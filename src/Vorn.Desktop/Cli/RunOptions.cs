@@ -52,6 +52,6 @@ internal sealed record RunOptions
     /// <summary>Echo the log to standard error.</summary>
     public bool Verbose { get; init; }
 
-    /// <summary>A run that must replay exactly: it never pauses and always waits for outstanding work.</summary>
+    /// <summary>A run that must replay exactly: it never pauses by itself and always waits for outstanding work.</summary>
     public bool IsExact => Frames.HasValue || InputFile is not null || Autoplay;
 }

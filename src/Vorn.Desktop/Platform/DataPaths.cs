@@ -1,3 +1,5 @@
+using Vorn.Engine.Analytics;
+using Vorn.Engine.Logging;
 using Vorn.Engine.Storage;
 
 namespace Vorn.Desktop.Platform;
@@ -20,6 +22,15 @@ internal sealed class DataPaths
     public string Window => Path.Combine(Directory, WindowFileName);
 
     public string Config => Path.Combine(Directory, ConfigFile.FileName);
+
+    /// <summary>
+    /// The first of the directory's own files that is a FIFO, a device or a socket, or null. Opening a FIFO
+    /// waits for a writer for ever, so such a file is refused up front (a folder in a file's place fails on
+    /// its own, with the reason, where the file is used).
+    /// </summary>
+    public string? NonRegularFile() =>
+        new[] { Settings, Settings + FileStore.LockSuffix, Log, Log + StandardLog.RotatedSuffix, Window, Config, Path.Combine(Directory, FileAnalytics.FileName) }
+            .FirstOrDefault(file => PathInspector.KindOf(file) == PathKind.Other);
 
     /// <summary>The web cache inside this data directory, used when the directory was given on the command line.</summary>
     public string Cache => Path.Combine(Directory, CacheDirectory.InDataDirectory);

@@ -25,7 +25,7 @@ public sealed class FileStore : IKeyValueStore
     public const int MaxReportedProblems = 20;
 
     private const string TempSuffix = ".tmp";
-    private const string LockSuffix = ".lock";
+    public const string LockSuffix = ".lock";
     private const string DamagedSuffix = ".damaged-";
 
     // Another copy holds the lock only while it writes a few hundred bytes; this is a hang guard.

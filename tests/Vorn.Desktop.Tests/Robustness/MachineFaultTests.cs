@@ -200,6 +200,33 @@ public sealed class MachineFaultTests : IDisposable
     }
 
     [Theory]
+    [InlineData("settings.txt", "a FIFO")]
+    [InlineData("vorn.log", "a FIFO")]
+    [InlineData("config.txt", "a FIFO")]
+    [InlineData("analytics.jsonl", "a FIFO")]
+    [InlineData("window.txt", "a FIFO")]
+    [InlineData("settings.txt", "a device")]
+    public void A_file_of_the_data_directory_that_is_a_FIFO_or_a_device_is_one_line_and_exit_1_instead_of_a_hang(string file, string kind)
+    {
+        var path = Path.Combine(DataDir, file);
+        if (kind == "a FIFO")
+        {
+            RunTool("mkfifo", path);
+        }
+        else if (RunTool("mknod", path, "c", "1", "5") != 0)
+        {
+            return; // Only root may make a device node; the FIFO cases stand for it then.
+        }
+
+        var run = VornProcess.Game(display: null, "--headless", "--frames", "3", "--data-dir", DataDir);
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        var line = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains($"{path} is not a regular file", line, StringComparison.Ordinal);
+        Assert.NotEqual(PathKind.RegularFile, PathInspector.KindOf(path));
+    }
+
+    [Theory]
     [InlineData("a file", "is not a folder")]
     [InlineData("a FIFO", "is not a folder")]
     [InlineData("a folder that is a file", "cannot be made")]

@@ -13,7 +13,8 @@ public sealed class HttpCacheTests : IDisposable
     private const string ListPath = "/icon/txt/list_ios.txt";
     private const string PicturePath = "/icon/img/a.png";
 
-    private static readonly TimeSpan s_timeout = TimeSpan.FromSeconds(10);
+    /// <summary>Every answer here must arrive, so a request may take as long as the hang guard allows.</summary>
+    private static readonly TimeSpan s_timeout = HangGuard.Limit;
 
     private readonly MainThreadQueue _queue = new();
     private readonly TempDirectory _dir = new();
@@ -237,7 +238,7 @@ public sealed class HttpCacheTests : IDisposable
         using (var service = new WebService(_queue, s_timeout, WebService.DefaultMaxBodyBytes, cache, _log))
         {
             service.KeepTexture(_site.Url(PicturePath), 64);
-            _queue.WaitForIdle(TimeSpan.FromSeconds(30));
+            WaitForAnswers();
             _queue.Drain();
             service.KeepTexture(_site.Url(PicturePath), 64);
             service.KeepTexture("javascript:alert(1)", 64);
@@ -281,9 +282,11 @@ public sealed class HttpCacheTests : IDisposable
     {
         using var service = new WebService(_queue, s_timeout, WebService.DefaultMaxBodyBytes, cache ?? Cache(), _log);
         var request = start(service);
-        _queue.WaitForIdle(TimeSpan.FromSeconds(30));
+        WaitForAnswers();
         _queue.Drain();
         Assert.True(request.IsDone);
         return request;
     }
+
+    private void WaitForAnswers() => HangGuard.Until(() => _queue.Pending == 0, "the cache test's web requests have not ended");
 }

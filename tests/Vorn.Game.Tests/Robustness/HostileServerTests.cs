@@ -23,10 +23,22 @@ public sealed class HostileServerTests
     private const long FloodBytes = 50L * 1024 * 1024;
     private const int IconSide = 16;
 
-    private static readonly TimeSpan s_webTimeout = TimeSpan.FromSeconds(1.5);
+    private const string Stall = "one byte a second";
+
+    /// <summary>Trickled bytes, enough that a stalled answer ends only by the client's time-out.</summary>
+    private const int StallBytes = 1000;
+
+    /// <summary>For a run in which every request stalls: the time-out is what ends them, so it is short.</summary>
+    private static readonly TimeSpan s_stallTimeout = TimeSpan.FromSeconds(1.5);
+
+    /// <summary>
+    /// For a run in which a stalled request is waited out beside answers that must succeed: the game's own
+    /// time-out, far longer than a loopback answer takes on a busy machine.
+    /// </summary>
+    private static readonly TimeSpan s_patientStallTimeout = WebService.DefaultTimeout;
     private static readonly string[] s_apps = ["alpha", "bravo", "charlie", "delta"];
 
-    public static TheoryData<string> TextFailures() => ["dropped mid-body", "500", "one byte a second", "50 MB declared", "50 MB undeclared"];
+    public static TheoryData<string> TextFailures() => ["dropped mid-body", "500", Stall, "50 MB declared", "50 MB undeclared"];
 
     public static TheoryData<string> PictureFailures() => [.. TextFailures(), "broken PNG"];
 
@@ -39,7 +51,8 @@ public sealed class HostileServerTests
         var (listAnswer, _, listFlood) = Hostile(failure);
         server.Answer(VersionPath, versionAnswer).Answer(ListPath, listAnswer);
 
-        using var run = Start(server);
+        // Both requests stall here, so nothing has to get in before the short time-out.
+        using var run = Start(server, failure == Stall ? s_stallTimeout : HangGuard.Limit);
 
         Assert.True(run.Log.Contains(LogLevel.Debug, VersionFailed + error), string.Join("\n", run.Log.Lines));
         Assert.True(run.Log.Contains(LogLevel.Debug, ListFailed + error), string.Join("\n", run.Log.Lines));
@@ -69,7 +82,7 @@ public sealed class HostileServerTests
         var (answer, error, flood) = Hostile(failure);
         server.Answer("/icon/img/alpha.png", answer);
 
-        using var run = Start(server);
+        using var run = Start(server, failure == Stall ? s_patientStallTimeout : HangGuard.Limit);
 
         Assert.True(run.Log.Contains(LogLevel.Debug, PictureFailed + error), string.Join("\n", run.Log.Lines));
         Assert.Equal("ALPHA", Names(run)[0]);
@@ -99,7 +112,7 @@ public sealed class HostileServerTests
             server.Answer($"/icon/img/{id}.png", Picture());
         }
 
-        using var run = Start(server);
+        using var run = Start(server, HangGuard.Limit);
         run.Tap("Icon1");
         run.Tap("Icon1");
 
@@ -114,10 +127,11 @@ public sealed class HostileServerTests
         Assert.Empty(run.Urls.Opened);
     }
 
-    private static GameRun Start(HostileServer server)
+    /// <summary>Starts the title screen against the server; a request that must succeed has all of <paramref name="webTimeout"/>.</summary>
+    private static GameRun Start(HostileServer server, TimeSpan webTimeout)
     {
         GameConfig.SetServer(server.BaseUrl);
-        var run = new GameRun("TitleLayer", webTimeout: s_webTimeout);
+        var run = new GameRun("TitleLayer", webTimeout: webTimeout);
         run.Step(SettleFrames);
         return run;
     }
@@ -131,8 +145,8 @@ public sealed class HostileServerTests
                 return (HostileServer.DropMidBody(declared: 4000, sent: 100), WebErrors.ReceiveFailed, null);
             case "500":
                 return (HostileServer.Reply(500, "Internal Server Error", "oops"u8.ToArray()), "HTTP/1.1 500 Internal Server Error", null);
-            case "one byte a second":
-                return (HostileServer.Trickle(declared: 100, TimeSpan.FromSeconds(1)), WebErrors.Timeout, null);
+            case Stall:
+                return (HostileServer.Trickle(declared: StallBytes, TimeSpan.FromSeconds(1)), WebErrors.Timeout, null);
             case "50 MB declared":
             case "50 MB undeclared":
                 var flood = new Flood(FloodBytes, declared: failure == "50 MB declared");
