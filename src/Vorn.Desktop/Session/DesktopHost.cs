@@ -254,7 +254,7 @@ internal sealed class DesktopHost : IDisposable
     /// </summary>
     private void FollowWindow(World world)
     {
-        if (FullScreenKeys.TogglePressed())
+        if (_live.TakeFullScreenRequest())
         {
             ToggleFullScreen();
         }

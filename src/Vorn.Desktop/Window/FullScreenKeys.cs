@@ -5,8 +5,8 @@ namespace Vorn.Desktop.Window;
 /// <summary>The keys that toggle full screen: F11, and Enter with Alt held (which the game never sees).</summary>
 internal static class FullScreenKeys
 {
-    public static bool TogglePressed() =>
-        Raylib.IsKeyPressed(KeyboardKey.F11) || ((Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) && AltDown());
+    /// <summary>A key from the window's queue of presses that asks for full screen (or back).</summary>
+    public static bool IsToggle(KeyboardKey key) => key == KeyboardKey.F11 || IsAltEnter(key);
 
     /// <summary>An Enter that goes down with Alt held belongs to the window.</summary>
     public static bool IsAltEnter(KeyboardKey key) => key is KeyboardKey.Enter or KeyboardKey.KpEnter && AltDown();

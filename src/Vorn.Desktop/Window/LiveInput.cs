@@ -32,9 +32,21 @@ internal sealed class LiveInput
     private readonly bool[] _buttonsDown = new bool[s_buttons.Length];
     private readonly float[] _axes = new float[2];
     private bool _hooked;
+    private bool _fullScreenAsked;
 
     /// <summary>Once the window is open: puts the pointer hook in where it can be.</summary>
     public void Attach(ILog log) => _hooked = GlfwPointerHook.TryInstall(_queue, log) || Win32PointerHook.TryInstall(_queue, log);
+
+    /// <summary>
+    /// True once after F11 or Alt+Enter went down. Read from the queue of presses, so a tap that went down
+    /// and up between two frames still counts.
+    /// </summary>
+    public bool TakeFullScreenRequest()
+    {
+        var asked = _fullScreenAsked;
+        _fullScreenAsked = false;
+        return asked;
+    }
 
     /// <summary>Pushes what happened since the last frame; with <paramref name="toGame"/> false it is only forgotten.</summary>
     public void Take(InputState input, bool toGame)
@@ -42,8 +54,9 @@ internal sealed class LiveInput
         Pointer(input, toGame);
         if (!toGame)
         {
-            while (Raylib.GetKeyPressed() != 0)
+            for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
             {
+                _fullScreenAsked |= FullScreenKeys.IsToggle((KeyboardKey)code);
             }
 
             return;
@@ -92,8 +105,9 @@ internal sealed class LiveInput
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             var key = (KeyboardKey)code;
-            if (FullScreenKeys.IsAltEnter(key))
+            if (FullScreenKeys.IsToggle(key))
             {
+                _fullScreenAsked = true;
                 continue;
             }
 
