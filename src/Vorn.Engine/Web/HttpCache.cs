@@ -1,4 +1,4 @@
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using System.Text;
 using Vorn.Engine.Logging;
 
@@ -7,7 +7,8 @@ namespace Vorn.Engine.Web;
 /// <summary>
 /// The web cache on disk: the last good body of each address, with its ETag and Last-Modified, one file an
 /// address. An entry is written to a temporary file, flushed and renamed over the old one, so a run killed
-/// mid-write leaves the old entry or the new one, never half of one. Each file ends in a SHA-256 of the rest;
+/// mid-write leaves the old entry or the new one, never half of one. Each file ends in a 128-bit XXH3 hash of the rest
+/// (damage, not forgery, is what it guards against, and it keeps the crypto libraries out of the process);
 /// a file that does not check out is deleted and reads as absent. The whole cache is kept under a size cap
 /// by dropping the entries used longest ago. Safe to use from several threads and several processes; a
 /// cache that cannot be written costs a log line, never a request.
@@ -22,13 +23,12 @@ public sealed class HttpCache
 
     private const string EntryExtension = ".entry";
     private const string TempExtension = ".tmp";
-    private const int NameHexChars = 40;
-    private const int HashBytes = 32;
+    private const int HashBytes = 16;
 
     /// <summary>A temporary file this old belongs to a run that died mid-write.</summary>
     private static readonly TimeSpan s_deadTempAge = TimeSpan.FromMinutes(10);
 
-    private static readonly byte[] s_magic = "VORNHC1\n"u8.ToArray();
+    private static readonly byte[] s_magic = "VORNHC2\n"u8.ToArray();
 
     private readonly ILog? _log;
     private readonly TimeProvider _clock;
@@ -52,8 +52,8 @@ public sealed class HttpCache
     /// <summary>The file that holds the entry of <paramref name="url"/>.</summary>
     public string EntryPath(string url)
     {
-        var hash = SHA256.HashData(Encoding.UTF8.GetBytes(url));
-        return Path.Combine(Directory, Convert.ToHexStringLower(hash)[..NameHexChars] + EntryExtension);
+        var hash = XxHash128.Hash(Encoding.UTF8.GetBytes(url));
+        return Path.Combine(Directory, Convert.ToHexStringLower(hash) + EntryExtension);
     }
 
     /// <summary>True when an entry of <paramref name="url"/> is kept (it is checked only when it is read).</summary>
@@ -155,7 +155,7 @@ public sealed class HttpCache
             writer.Write(entry.Body);
         }
 
-        var hash = SHA256.HashData(stream.GetBuffer().AsSpan(0, (int)stream.Length));
+        var hash = XxHash128.Hash(stream.GetBuffer().AsSpan(0, (int)stream.Length));
         stream.Write(hash);
         return stream.ToArray();
     }
@@ -169,7 +169,7 @@ public sealed class HttpCache
         }
 
         var content = data.AsSpan(0, data.Length - HashBytes);
-        if (!SHA256.HashData(content).AsSpan().SequenceEqual(data.AsSpan(content.Length)))
+        if (!XxHash128.Hash(content).AsSpan().SequenceEqual(data.AsSpan(content.Length)))
         {
             return null;
         }
