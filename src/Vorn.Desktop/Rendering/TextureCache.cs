@@ -164,15 +164,7 @@ internal sealed class TextureCache : IDisposable
             return;
         }
 
-        if (picture.Error is { } error)
-        {
-            _log.Error(error);
-            _assets[picture.Name] = null;
-        }
-        else
-        {
-            _assets[picture.Name] = Upload(picture, ownTexture: false);
-        }
+        _assets[picture.Name] = UploadOrLog(picture, ownTexture: false);
     }
 
     /// <summary>Frees the pictures that no live object refers to, and forgets failed loads so they are tried again.</summary>
@@ -263,9 +255,11 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
-    private CachedPicture? LoadAsset(string name, bool ownTexture)
+    private CachedPicture? LoadAsset(string name, bool ownTexture) => UploadOrLog(Decode(name), ownTexture);
+
+    /// <summary>Puts a decoded picture on the card, or logs why it could not be read and gives null.</summary>
+    private CachedPicture? UploadOrLog(DecodedPicture picture, bool ownTexture)
     {
-        var picture = Decode(name);
         if (picture.Error is { } error)
         {
             _log.Error(error);
