@@ -1,6 +1,7 @@
 using System.IO.Hashing;
 using System.Text;
 using Vorn.Engine.Logging;
+using Vorn.Engine.Storage;
 
 namespace Vorn.Engine.Web;
 
@@ -72,8 +73,8 @@ public sealed class HttpCache
                 return null;
             }
 
-            // No entry is stored larger than the cap, so a larger file is not one of ours.
-            data = info.Length > MaxTotalBytes ? [] : File.ReadAllBytes(path);
+            // No entry is stored larger than the cap, so a larger file is not one of ours (and is not read in full).
+            data = BoundedFile.ReadAtMost(path, MaxTotalBytes) ?? [];
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
