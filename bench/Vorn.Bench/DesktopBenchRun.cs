@@ -47,9 +47,22 @@ internal static class DesktopBenchRun
 
     public static bool GameHasScene(string scene) => GameCatalog.Build().TryGetScene(scene, out _);
 
+    /// <summary>
+    /// The game program the runs start: this build's Vorn.dll (run by dotnet), or a published build's
+    /// executable (side --game PATH), to measure the game as it ships.
+    /// </summary>
+    public static string GameProgram { get; set; } = Path.Combine(AppContext.BaseDirectory, "Vorn.dll");
+
+    /// <summary>The anchor program the runs start: this build's Vorn.Anchor.dll, or a published one's executable (side --anchor PATH).</summary>
+    public static string AnchorProgram { get; set; } = Path.Combine(AppContext.BaseDirectory, "Vorn.Anchor.dll");
+
     /// <summary>The game's executable with the options; the timing report and the wall time to exit.</summary>
     public static (JsonElement Timing, double WallMs) Game(params string[] options) =>
-        Start(new[] { Path.Combine(AppContext.BaseDirectory, "Vorn.dll") }, options);
+        Start(new[] { GameProgram }, options);
+
+    /// <summary>As <see cref="Game"/>, in a data directory kept from run to run (a start after earlier ones).</summary>
+    public static (JsonElement Timing, double WallMs) GameIn(string dataDir, params string[] options) =>
+        Start(new[] { GameProgram }, options, dataDir: dataDir);
 
     /// <summary>A busy scene hosted by this program, started as the benchmark <paramref name="benchmark"/>.</summary>
     public static (JsonElement Timing, double WallMs) Busy(string benchmark, string scene, params string[] options)
@@ -71,7 +84,7 @@ internal static class DesktopBenchRun
     /// The bare anchor program (bench/Vorn.Anchor) with the options; its timing report and the wall time to exit.
     /// </summary>
     public static (JsonElement Timing, double WallMs) Anchor(params string[] options) =>
-        Start(new[] { Path.Combine(AppContext.BaseDirectory, "Vorn.Anchor.dll") }, options, withDataDir: false);
+        Start(new[] { AnchorProgram }, options, withDataDir: false);
 
     /// <summary>The game's pictures as the build carries them, for the anchor to load.</summary>
     public static string Pictures => Path.Combine(AppContext.BaseDirectory, "assets", "sprites");
@@ -80,16 +93,21 @@ internal static class DesktopBenchRun
 
     public static double Get(JsonElement timing, string series, string figure) => timing.GetProperty(series).GetProperty(figure).GetDouble();
 
-    private static (JsonElement Timing, double WallMs) Start(string[] program, string[] options, bool withDataDir = true)
+    /// <summary>
+    /// Runs <paramref name="program"/> (a .dll through dotnet, else an executable) with a fresh data
+    /// directory, the one given, or none, and reads its timing report.
+    /// </summary>
+    private static (JsonElement Timing, double WallMs) Start(string[] program, string[] options, bool withDataDir = true, string? dataDir = null)
     {
         var dir = Path.Combine(Path.GetTempPath(), "vorn-bench", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try
         {
             var timingFile = Path.Combine(dir, "timing.json");
-            var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            var data = withDataDir ? new[] { "--data-dir", Path.Combine(dir, "data") } : Array.Empty<string>();
-            foreach (var a in program.Concat(options).Concat(data).Concat(new[] { "--report-timing", timingFile }))
+            var runsThroughDotnet = program[0].EndsWith(".dll", StringComparison.Ordinal);
+            var start = new ProcessStartInfo(runsThroughDotnet ? "dotnet" : program[0]) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            var data = withDataDir ? new[] { "--data-dir", dataDir ?? Path.Combine(dir, "data") } : Array.Empty<string>();
+            foreach (var a in (runsThroughDotnet ? program : program[1..]).Concat(options).Concat(data).Concat(new[] { "--report-timing", timingFile }))
             {
                 start.ArgumentList.Add(a);
             }

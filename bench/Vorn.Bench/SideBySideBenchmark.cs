@@ -8,8 +8,10 @@ namespace Vorn.Bench;
 /// textures, 40 sprites a frame as on stage 20), run interleaved several times so a busy machine slows both
 /// alike: peak memory of a whole windowed run, the first drawn frame against the bare window's, and frame
 /// p99 at 450 x 914 and 1920 x 1080. Prints each side's median and the ratio of the medians.
-/// <c>side [memory|first|p99 ...] [--runs N] [--frames N]</c>: --frames shortens the whole run (default: the
-/// whole game by the autoplay, about 67,000 frames); the anchor always draws as many frames as the game did.
+/// <c>side [memory|first|p99 ...] [--runs N] [--frames N] [--game PATH] [--anchor PATH]</c>: --frames shortens
+/// the whole run (default: the whole game by the autoplay, about 67,000 frames); the anchor always draws as
+/// many frames as the game did. --game and --anchor run published builds' executables instead of this
+/// build's (the game as it ships is published ahead of time; publish the anchor alike to compare them).
 /// </summary>
 internal sealed class SideBySideBenchmark : IBenchmark
 {
@@ -51,6 +53,12 @@ internal sealed class SideBySideBenchmark : IBenchmark
                 case "--frames":
                     wholeFrames = int.Parse(args[++i], CultureInfo.InvariantCulture);
                     break;
+                case "--game":
+                    DesktopBenchRun.GameProgram = Path.GetFullPath(args[++i]);
+                    break;
+                case "--anchor":
+                    DesktopBenchRun.AnchorProgram = Path.GetFullPath(args[++i]);
+                    break;
                 default:
                     chosen.Add(args[i]);
                     break;
@@ -59,7 +67,8 @@ internal sealed class SideBySideBenchmark : IBenchmark
 
         var figures = new List<(string Name, SideBySideFigure Figure, int Runs)>();
         figures.Add(("memory", WholeRunMemory(wholeFrames), wholeFrames is null ? WholeRunRuns : DefaultRuns));
-        figures.Add(("first", FirstFrame(), DefaultRuns));
+        figures.Add(("first", LaterStartFirstFrame(), DefaultRuns));
+        figures.Add(("first", FirstStartFirstFrame(), DefaultRuns));
         figures.Add(("first", FirstFrameWithPictures(), DefaultRuns));
         figures.AddRange(s_frameTimeSizes.Select(size => ("p99", FrameTime(size), DefaultRuns)));
         foreach (var (_, figure, figureRuns) in figures.Where(f => chosen.Count == 0 || chosen.Contains(f.Name)))
@@ -88,13 +97,38 @@ internal sealed class SideBySideBenchmark : IBenchmark
             MemoryTargetRatio);
     }
 
-    private static SideBySideFigure FirstFrame() => new(
-        "first drawn frame (title screen; anchor: the bare window, no pictures)",
+    /// <summary>
+    /// A start as a player's usually is, after an earlier one: the same data directory, so the display's
+    /// OpenGL check is remembered, as the window size and settings are.
+    /// </summary>
+    private static SideBySideFigure LaterStartFirstFrame()
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "vorn-bench", "later-start-" + Guid.NewGuid().ToString("N"));
+        string[] options = ["--server", NoServer, "--frames", "1"];
+        return new SideBySideFigure(
+            "first drawn frame, a start after an earlier one (title screen; anchor: the bare window, no pictures)",
+            "ms",
+            () =>
+            {
+                if (!Directory.Exists(dataDir))
+                {
+                    DesktopBenchRun.GameIn(dataDir, options);
+                }
+
+                return DesktopBenchRun.GameIn(dataDir, options).Timing;
+            },
+            _ => DesktopBenchRun.Anchor("--frames", "1").Timing,
+            t => t.GetProperty("firstFrameMs").GetDouble(),
+            FirstFrameTargetRatio);
+    }
+
+    /// <summary>The very first start: a new data directory, so the display's OpenGL is checked before the window opens.</summary>
+    private static SideBySideFigure FirstStartFirstFrame() => new(
+        "first drawn frame, the first start in a new data directory (OpenGL checked first; anchor: the bare window)",
         "ms",
         () => DesktopBenchRun.Game("--server", NoServer, "--frames", "1").Timing,
         _ => DesktopBenchRun.Anchor("--frames", "1").Timing,
-        t => t.GetProperty("firstFrameMs").GetDouble(),
-        FirstFrameTargetRatio);
+        t => t.GetProperty("firstFrameMs").GetDouble());
 
     private static SideBySideFigure FirstFrameWithPictures() => new(
         "first drawn frame (title screen; anchor: after loading every picture)",

@@ -30,9 +30,13 @@ internal static class DesktopApp
     /// <summary>Input files larger than this are refused (bytes).</summary>
     public const long MaxInputFileBytes = 64L * 1024 * 1024;
 
-    public static int Run(IReadOnlyList<string> args, GameContent content, TextWriter output, TextWriter error, Func<string, string?>? environment = null)
+    public static int Run(IReadOnlyList<string> args, GameContent content, TextWriter output, TextWriter error, Func<string, string?>? environment = null) =>
+        Run(args, Task.FromResult(content), output, error, environment);
+
+    /// <summary>As the other; <paramref name="content"/> may still be in the making, and is waited for where it is first needed.</summary>
+    public static int Run(IReadOnlyList<string> args, Task<GameContent> content, TextWriter output, TextWriter error, Func<string, string?>? environment = null)
     {
-        var parsed = CommandLine.Parse(args, content.Catalog.SceneNames);
+        var parsed = CommandLine.Parse(args, SceneNames(content));
         if (parsed.IsHelp)
         {
             return Print(CommandLine.HelpText, output, error);
@@ -68,7 +72,7 @@ internal static class DesktopApp
         // The probe's connection stays open for the run, so that the display does not reset before the window opens;
         // its OpenGL check runs meanwhile and is waited for before the game boots (RunGame).
         DisplayConnection? display = null;
-        if (!options.Headless && DisplayCheck.Problem(environment ?? Environment.GetEnvironmentVariable, out display) is { } noWindow)
+        if (!options.Headless && DisplayCheck.Problem(environment ?? Environment.GetEnvironmentVariable, RememberedVerdict(options), out display) is { } noWindow)
         {
             error.WriteLine($"vorn: {noWindow}");
             LogWhereKept(options, $"no window can be opened: {noWindow}");
@@ -109,7 +113,7 @@ internal static class DesktopApp
             }
 
             log.Info($"maker's server {GameConfig.ServerBase} (from {server.Source}); web cache {cache.Directory}");
-            RunGame(options, content, paths, log, cache, script, heldDisplay);
+            RunGame(options, content.GetAwaiter().GetResult(), paths, log, cache, script, heldDisplay);
             return ExitOk;
         }
         catch (NoWindowException e)
@@ -141,7 +145,7 @@ internal static class DesktopApp
         return ExitFailure;
     }
 
-    private static void RunGame(RunOptions options, GameContent content, DataPaths paths, ILog log, HttpCache cache, IReadOnlyList<InputEvent>? script, DisplayConnection? display)
+    private static void RunGame(RunOptions options, GameContent content, DataPaths paths, StandardLog log, HttpCache cache, IReadOnlyList<InputEvent>? script, DisplayConnection? display)
     {
         var store = new FileStore(paths.Settings, log);
         foreach (var (key, value) in options.Settings)
@@ -160,28 +164,43 @@ internal static class DesktopApp
             var services = new SessionServices(log, store, new NullAudioDevice(), new RecordingUrlOpener(), new FileAnalytics(paths.Directory, log), cache);
             using var session = new GameSession(options, content, services, options.Size ?? WindowSize.Default, script);
             session.Boot();
+            NativeHeap.SettleAfterStart();
             new HeadlessRunner(options, timings).Run(session);
             session.WriteOutputs();
         }
         else
         {
-            // The game boots and its pictures are read while the window opens; the world follows the size
-            // the window really gets from its first frame.
+            // The game boots and its first scene's pictures are read while the window opens; the world
+            // follows the size the window really gets from its first frame.
             var windowState = new WindowState(paths.Window, log);
             var placement = options.Size is { } asked ? WindowPlacement.Of(asked) : windowState.Load() ?? WindowPlacement.Of(WindowSize.Default);
-            var size = placement.Size;
             using var host = new DesktopHost(options, log, windowState, timings);
-            host.Prepare(content.AssetsRoot);
+            using var start = new SessionStart(() =>
+            {
+                // Sound and fonts get ready while the display is checked; the world boots (and writes its
+                // first analytics) only on a display a window can be opened on.
+                host.Prepare(content.AssetsRoot);
+                if (display?.OpenGlProblem() is not null)
+                {
+                    return null;
+                }
+
+                var services = new SessionServices(log, store, host.Audio, new SystemUrlOpener(log), new FileAnalytics(paths.Directory, log), cache);
+                var session = new GameSession(options, content, services, placement.Size, script);
+                session.Boot();
+                host.Preload(session.World);
+                return session;
+            });
             if (display?.OpenGlProblem() is { } noOpenGl)
             {
                 throw new NoWindowException(noOpenGl);
             }
 
-            var services = new SessionServices(log, store, host.Audio, new SystemUrlOpener(log), new FileAnalytics(paths.Directory, log), cache);
-            using var session = new GameSession(options, content, services, size, script);
-            session.Boot();
-            host.Preload(session.World);
+            log.Debug(display is { CheckedNow: false } ? $"OpenGL: the check of an earlier start holds ({paths.OpenGl})" : "OpenGL: the display offers OpenGL 3.3");
+            display?.WindowOpening();
             host.Open(placement);
+            display?.WindowOpened(log);
+            using var session = start.Take();
             host.Run(session);
             session.WriteOutputs();
         }
@@ -189,6 +208,15 @@ internal static class DesktopApp
         if (options.TimingFile is { } timingFile && timings is not null)
         {
             OutputFile.WriteText(timingFile, timings.ToJson());
+        }
+    }
+
+    /// <summary>The scenes' names, looked up only when the command line names a scene.</summary>
+    private static IEnumerable<string> SceneNames(Task<GameContent> content)
+    {
+        foreach (var name in content.GetAwaiter().GetResult().Catalog.SceneNames)
+        {
+            yield return name;
         }
     }
 
@@ -225,6 +253,19 @@ internal static class DesktopApp
             {
                 yield return (option, path, isFolder);
             }
+        }
+    }
+
+    /// <summary>Where an earlier start's OpenGL verdict is kept, in the data directory; null when its name is no path.</summary>
+    private static OpenGlVerdict? RememberedVerdict(RunOptions options)
+    {
+        try
+        {
+            return new OpenGlVerdict(new DataPaths(options.DataDir ?? DataDirectory.DefaultDataDirectory()).OpenGl);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or IOException or UnauthorizedAccessException)
+        {
+            return null;
         }
     }
 

@@ -9,6 +9,8 @@ internal static class Program
     {
         WindowsConsole.AttachToParent();
         NativeHeap.Configure();
-        return DesktopApp.Run(args, GameContent.Vorn(), Console.Out, new DroppingWriter(Console.Error));
+        // The game's scenes are put together beside the reading of the command line and the display check.
+        var content = Task.Run(GameContent.Vorn);
+        return DesktopApp.Run(args, content, Console.Out, new DroppingWriter(Console.Error));
     }
 }

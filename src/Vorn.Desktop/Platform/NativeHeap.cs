@@ -7,9 +7,9 @@ namespace Vorn.Desktop.Platform;
 /// every thread an arena of its own that it seldom returns, so a long run's memory grew with every scene:
 /// two arenas are plenty for a game. And a decoded picture is a buffer of a megabyte or more that lives for
 /// a moment; glibc would raise its threshold for mapping such buffers apart after the first one is freed,
-/// and from then on carve them out of the heap, where the holes they leave stay resident. A fixed threshold
-/// keeps every large buffer mapped on its own and given back whole when freed. Elsewhere than glibc this
-/// does nothing.
+/// and from then on carve them out of the heap, where the holes they leave stay resident. A fixed threshold,
+/// set once the game shows (<see cref="SettleAfterStart"/>), keeps every large buffer mapped on its own and
+/// given back whole when freed. Elsewhere than glibc this does nothing.
 /// </summary>
 internal static partial class NativeHeap
 {
@@ -34,7 +34,6 @@ internal static partial class NativeHeap
         try
         {
             _ = Mallopt(MallocArenaMax, Arenas);
-            _ = Mallopt(MallocMmapThreshold, MmapThresholdBytes);
         }
         catch (DllNotFoundException)
         {
@@ -43,6 +42,34 @@ internal static partial class NativeHeap
         {
         }
     }
+
+    /// <summary>
+    /// Fixes the threshold for mapping large buffers apart, and gives back to the system what the start left
+    /// free. Called once the window shows: the graphics driver's start-up makes many large buffers that
+    /// glibc's own rising threshold serves far quicker, and the game's decoded pictures come after.
+    /// </summary>
+    public static void SettleAfterStart()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        try
+        {
+            _ = Mallopt(MallocMmapThreshold, MmapThresholdBytes);
+            _ = MallocTrim(0);
+        }
+        catch (DllNotFoundException)
+        {
+        }
+        catch (EntryPointNotFoundException)
+        {
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int MallocTrim(nuint pad);
 
     [LibraryImport("libc", EntryPoint = "mallopt")]
     private static partial int Mallopt(int param, int value);

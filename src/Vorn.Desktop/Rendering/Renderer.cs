@@ -41,15 +41,20 @@ internal sealed class Renderer : IDisposable
     {
         if (world.Scenes.LoadCount != _sceneLoads)
         {
+            var firstScene = _sceneLoads < 0;
             _sceneLoads = world.Scenes.LoadCount;
             _textures.Sweep(world);
             _textures.Prefetch(world);
 
             // The old scene's decoded pictures are garbage now, most of them on the large-object heap, which
             // only a full collection gives back, and only a compacting one without leaving it in holes; a
-            // scene change is the moment a person does not see a pause.
-            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            // scene change is the moment a person does not see a pause. Before the first scene there was
+            // none to free, and the game's first frame is waited for.
+            if (!firstScene)
+            {
+                GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+                GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            }
         }
 
         var camera = FindCamera(world);

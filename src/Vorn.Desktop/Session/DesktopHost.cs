@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Vorn.Desktop.Audio;
 using Vorn.Desktop.Cli;
+using Vorn.Desktop.Platform;
 using Vorn.Desktop.Rendering;
 using Vorn.Desktop.Window;
 using Vorn.Engine.Core;
@@ -41,6 +42,7 @@ internal sealed class DesktopHost : IDisposable
     private Renderer? _renderer;
     private string _assetsRoot = string.Empty;
     private bool _open;
+    private bool _finishedOpening;
     private bool _hadFocus;
     private bool _fullScreen;
     private bool _changedByPerson;
@@ -53,6 +55,7 @@ internal sealed class DesktopHost : IDisposable
         _log = log;
         _windowState = windowState;
         _timings = timings;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
     }
 
     public RaylibAudioDevice Audio => _audio ?? throw new InvalidOperationException("the host is not prepared");
@@ -63,8 +66,8 @@ internal sealed class DesktopHost : IDisposable
     /// </summary>
     public void Prepare(string assetsRoot)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         _assetsRoot = assetsRoot;
+        LiveInput.Prepare();
         _renderer = new Renderer(assetsRoot, _log);
         _audio = new RaylibAudioDevice(_log);
     }
@@ -92,7 +95,6 @@ internal sealed class DesktopHost : IDisposable
         }
 
         _open = true;
-        WindowIcon.Apply(_assetsRoot, _log);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         if (placement.PositionOn(Monitors()) is { } at)
@@ -153,7 +155,12 @@ internal sealed class DesktopHost : IDisposable
 
             Raylib.EndDrawing();
             _timings?.AddFrame(updateMs, FrameTimings.Since(drawStart));
-            _timings?.MarkFirstFrame();
+            if (!_finishedOpening)
+            {
+                _timings?.MarkFirstFrame();
+                FinishOpening();
+            }
+
             if (closing)
             {
                 return;
@@ -178,6 +185,17 @@ internal sealed class DesktopHost : IDisposable
         _renderer?.Dispose();
         Raylib.CloseWindow();
         _open = false;
+    }
+
+    /// <summary>
+    /// What the window needs that the person would not miss in its first frame, done right after it: the
+    /// icon and the C heap's settings.
+    /// </summary>
+    private void FinishOpening()
+    {
+        _finishedOpening = true;
+        WindowIcon.Apply(_assetsRoot, _log);
+        NativeHeap.SettleAfterStart();
     }
 
     /// <summary>The window's size in the windowing system's units, as it opens and is remembered.</summary>

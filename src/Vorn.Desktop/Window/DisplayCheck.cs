@@ -17,7 +17,13 @@ internal static class DisplayCheck
     /// (null where none was made) to keep until the window is open; else why not, in one sentence. On Linux
     /// and the BSDs a window needs an X display that answers and has OpenGL; other systems always have one.
     /// </summary>
-    public static string? Problem(Func<string, string?> environment, out DisplayConnection? held)
+    public static string? Problem(Func<string, string?> environment, out DisplayConnection? held) => Problem(environment, null, out held);
+
+    /// <summary>
+    /// As <see cref="Problem(Func{string, string?}, out DisplayConnection?)"/>; the OpenGL check is left out
+    /// where <paramref name="verdict"/> holds an earlier start's for this display and drivers.
+    /// </summary>
+    public static string? Problem(Func<string, string?> environment, OpenGlVerdict? verdict, out DisplayConnection? held)
     {
         held = null;
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
@@ -28,7 +34,7 @@ internal static class DisplayCheck
         var display = environment("DISPLAY");
         if (!string.IsNullOrEmpty(display))
         {
-            return DisplayProbe.Problem(display, out held);
+            return DisplayProbe.Problem(display, verdict, out held);
         }
 
         return string.IsNullOrEmpty(environment("WAYLAND_DISPLAY")) ? MissingDisplayMessage : WaylandOnlyMessage;

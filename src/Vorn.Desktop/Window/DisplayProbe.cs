@@ -33,7 +33,7 @@ internal static unsafe class DisplayProbe
     /// Null when a window can be opened on <paramref name="display"/>, with the probe's connection in
     /// <paramref name="held"/> to keep until the window is open; else why not, in one sentence.
     /// </summary>
-    public static string? Problem(string display, out DisplayConnection? held)
+    public static string? Problem(string display, OpenGlVerdict? verdict, out DisplayConnection? held)
     {
         held = null;
         if (!NativeLibrary.TryLoad(X11Library, out var library))
@@ -41,7 +41,7 @@ internal static unsafe class DisplayProbe
             return $"the X11 library ({X11Library}) is not installed, so no window can be opened; install it (Debian: libx11-6) or run with --headless";
         }
 
-        var probe = Task.Run(() => Ask(library, display));
+        var probe = Task.Run(() => Ask(library, display, verdict));
         if (!probe.Wait(s_maxWait))
         {
             return NoAnswer(display);
@@ -51,13 +51,15 @@ internal static unsafe class DisplayProbe
         return problem;
     }
 
-    private static (DisplayConnection? Held, string? Problem) Ask(IntPtr library, string display)
+    private static (DisplayConnection? Held, string? Problem) Ask(IntPtr library, string display, OpenGlVerdict? verdict)
     {
         var open = (delegate* unmanaged<byte*, IntPtr>)NativeLibrary.GetExport(library, "XOpenDisplay");
         var close = (delegate* unmanaged<IntPtr, int>)NativeLibrary.GetExport(library, "XCloseDisplay");
         var queryExtension = (delegate* unmanaged<IntPtr, byte*, int*, int*, int*, int>)NativeLibrary.GetExport(library, "XQueryExtension");
         var defaultScreen = (delegate* unmanaged<IntPtr, int>)NativeLibrary.GetExport(library, "XDefaultScreen");
         var defaultDepth = (delegate* unmanaged<IntPtr, int, int>)NativeLibrary.GetExport(library, "XDefaultDepth");
+        var serverVendor = (delegate* unmanaged<IntPtr, byte*>)NativeLibrary.GetExport(library, "XServerVendor");
+        var vendorRelease = (delegate* unmanaged<IntPtr, int>)NativeLibrary.GetExport(library, "XVendorRelease");
 
         var name = System.Text.Encoding.UTF8.GetBytes(display + "\0");
         var connection = IntPtr.Zero;
@@ -97,7 +99,18 @@ internal static unsafe class DisplayProbe
             return (null, $"the display '{display}' shows {depth}-bit colour; the game needs at least {MinDepth}-bit colour");
         }
 
-        return (new DisplayConnection(connection, close, held => CheckOpenGl(library, name, held, screen, display), s_maxWait, NoAnswer(display)), null);
+        var facts = OpenGlVerdict.Facts(display, Marshal.PtrToStringUTF8((IntPtr)serverVendor(connection)) ?? string.Empty, vendorRelease(connection), ProcessEnvironment());
+        Func<IntPtr, string?>? check = verdict?.Holds(facts) == true ? null : held => CheckOpenGl(library, name, held, screen, display);
+        return (new DisplayConnection(connection, close, check, verdict, facts, s_maxWait, NoAnswer(display)), null);
+    }
+
+    /// <summary>The variables the OpenGL drivers read: the process's own, whatever the check was told DISPLAY is.</summary>
+    private static IEnumerable<KeyValuePair<string, string?>> ProcessEnvironment()
+    {
+        foreach (System.Collections.DictionaryEntry entry in Environment.GetEnvironmentVariables())
+        {
+            yield return new KeyValuePair<string, string?>((string)entry.Key, entry.Value as string);
+        }
     }
 
     /// <summary>

@@ -24,6 +24,20 @@ internal static unsafe class GlfwPointerHook
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> s_nextButton;
     private static delegate* unmanaged[Cdecl]<nint, double, double, void> s_nextCursor;
 
+    private static Task<(nint Current, nint SetButton, nint SetCursor, string? Problem)>? s_lookup;
+
+    /// <summary>
+    /// Starts finding the window library's functions (reading its symbol table takes a few milliseconds),
+    /// so that installing the callbacks once the window is open costs next to nothing. Needs no window.
+    /// </summary>
+    public static void StartLookup()
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            s_lookup ??= Task.Run(Lookup);
+        }
+    }
+
     /// <summary>Puts the callbacks on the open window; false (with the reason in the log) where it cannot.</summary>
     public static bool TryInstall(PointerEventQueue queue, ILog log)
     {
@@ -32,6 +46,35 @@ internal static unsafe class GlfwPointerHook
             return false;
         }
 
+        StartLookup();
+        var (currentAddress, setButtonAddress, setCursorAddress, problem) = s_lookup!.GetAwaiter().GetResult();
+        if (problem is not null)
+        {
+            log.Debug($"mouse read once a frame: {problem}");
+            return false;
+        }
+
+        var current = (delegate* unmanaged[Cdecl]<nint>)currentAddress;
+        var setButton = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)setButtonAddress;
+        var setCursor = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, double, double, void>, delegate* unmanaged[Cdecl]<nint, double, double, void>>)setCursorAddress;
+        var window = current();
+        if (window == 0)
+        {
+            log.Debug("mouse read once a frame: no window is current");
+            return false;
+        }
+
+        var mouse = Raylib.GetMousePosition();
+        queue.Moved(mouse.X, mouse.Y);
+        s_queue = queue;
+        s_nextButton = setButton(window, &OnButton);
+        s_nextCursor = setCursor(window, &OnCursor);
+        return true;
+    }
+
+    /// <summary>The addresses of the three functions the hook needs, or why they cannot be had.</summary>
+    private static (nint Current, nint SetButton, nint SetCursor, string? Problem) Lookup()
+    {
         try
         {
             if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)
@@ -39,39 +82,22 @@ internal static unsafe class GlfwPointerHook
                 || dladdr(initWindow, out var info) == 0
                 || info.FileName == 0)
             {
-                log.Debug("mouse read once a frame: the window library's file was not found");
-                return false;
+                return (0, 0, 0, "the window library's file was not found");
             }
 
             var path = Marshal.PtrToStringUTF8(info.FileName)!;
             var symbols = ElfSymbols.Find(path, s_names);
             if (symbols.Count != s_names.Length || (nint)((ulong)info.Base + symbols["InitWindow"]) != initWindow)
             {
-                log.Debug("mouse read once a frame: the window library names no input callbacks");
-                return false;
+                return (0, 0, 0, "the window library names no input callbacks");
             }
 
-            var current = (delegate* unmanaged[Cdecl]<nint>)((ulong)info.Base + symbols["glfwGetCurrentContext"]);
-            var setButton = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)((ulong)info.Base + symbols["glfwSetMouseButtonCallback"]);
-            var setCursor = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, double, double, void>, delegate* unmanaged[Cdecl]<nint, double, double, void>>)((ulong)info.Base + symbols["glfwSetCursorPosCallback"]);
-            var window = current();
-            if (window == 0)
-            {
-                log.Debug("mouse read once a frame: no window is current");
-                return false;
-            }
-
-            var mouse = Raylib.GetMousePosition();
-            queue.Moved(mouse.X, mouse.Y);
-            s_queue = queue;
-            s_nextButton = setButton(window, &OnButton);
-            s_nextCursor = setCursor(window, &OnCursor);
-            return true;
+            nint At(string name) => (nint)((ulong)info.Base + symbols[name]);
+            return (At("glfwGetCurrentContext"), At("glfwSetMouseButtonCallback"), At("glfwSetCursorPosCallback"), null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException)
         {
-            log.Debug($"mouse read once a frame: {e.Message}");
-            return false;
+            return (0, 0, 0, e.Message);
         }
     }
 

@@ -35,6 +35,9 @@ internal sealed class LiveInput
     private bool _fullScreenAsked;
 
     /// <summary>Once the window is open: puts the pointer hook in where it can be.</summary>
+    /// <summary>Starts the pointer hook's look-up of the window library, before the window opens; needs no window.</summary>
+    public static void Prepare() => GlfwPointerHook.StartLookup();
+
     public void Attach(ILog log) => _hooked = GlfwPointerHook.TryInstall(_queue, log) || Win32PointerHook.TryInstall(_queue, log);
 
     /// <summary>

@@ -102,6 +102,37 @@ public sealed class MachineFaultTests : IDisposable
         Assert.False(File.Exists(Path.Combine(DataDir, "analytics.jsonl")), "the game booted on a display it cannot open a window on");
     }
 
+    /// <summary>
+    /// A start after a good one trusts its OpenGL verdict and skips the check, but only while nothing that
+    /// decides it changed: with the drivers held back to 2.1 the check runs again and tells the player,
+    /// where a wrong trust would let the window library crash the process.
+    /// </summary>
+    [Fact]
+    public void A_later_start_skips_the_OpenGL_check_until_the_drivers_are_set_otherwise()
+    {
+        using var display = VirtualDisplay.Own("-screen", "0", "640x480x24");
+        if (display.Name is null)
+        {
+            Assert.False(VirtualDisplay.IsCi, "no Xvfb to start a display with (CI must have one)");
+            return;
+        }
+
+        var verdict = Path.Combine(DataDir, DataPaths.OpenGlVerdictFileName);
+        var first = VornProcess.Game(display.Name, "--data-dir", DataDir, "--frames", "1", "--verbose");
+        Assert.True(first.ExitCode == 0, first.ToString());
+        Assert.Contains("OpenGL: the display offers OpenGL 3.3", first.Error, StringComparison.Ordinal);
+        Assert.True(File.Exists(verdict), "the first start kept no verdict");
+
+        var second = VornProcess.Game(display.Name, "--data-dir", DataDir, "--frames", "1", "--verbose");
+        Assert.True(second.ExitCode == 0, second.ToString());
+        Assert.Contains("OpenGL: the check of an earlier start holds", second.Error, StringComparison.Ordinal);
+
+        var heldBack = VornProcess.GameWith(
+            new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["MESA_GL_VERSION_OVERRIDE"] = "2.1" },
+            "--data-dir", DataDir, "--frames", "1");
+        AssertOneLineFailure(heldBack, $"the display '{display.Name}' offers OpenGL 2.1 ");
+    }
+
     [Theory]
     [InlineData("3.3 (Core Profile) Mesa 22.3.6", true)]
     [InlineData("4.6.0 NVIDIA 535.54.03", true)]
@@ -302,7 +333,7 @@ public sealed class MachineFaultTests : IDisposable
         return RunTool("mknod", path, "c", "1", "5") == 0 ? path : null;
     }
 
-    private static int RunTool(string tool, params string[] args)
+    internal static int RunTool(string tool, params string[] args)
     {
         var start = new ProcessStartInfo(tool) { RedirectStandardError = true };
         foreach (var arg in args)
