@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Raylib_cs;
+using Vorn.Desktop.Platform;
 using Vorn.Engine.Core;
 using Vorn.Engine.Graphics;
 using Vorn.Engine.Logging;
@@ -195,6 +196,7 @@ internal sealed class TextureCache : IDisposable
 
         _atlas.Trim();
         QuadDrawer.LetGoOfLastTexture();
+        NativeHeap.GiveBackFree();
     }
 
     public void Dispose()
