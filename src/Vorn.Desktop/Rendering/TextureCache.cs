@@ -176,6 +176,7 @@ internal sealed class TextureCache : IDisposable
     public void Sweep(World world)
     {
         MarkUsed(world);
+        var before = _assets.Count + _runtime.Count;
         foreach (var name in _assets.Keys.ToList())
         {
             if (_assets[name] is null || (!_usedAssets.Contains(name) && !_pinned.Contains(name)))
@@ -195,8 +196,12 @@ internal sealed class TextureCache : IDisposable
         }
 
         _atlas.Trim();
-        QuadDrawer.LetGoOfLastTexture();
-        NativeHeap.GiveBackFree();
+        if (_assets.Count + _runtime.Count < before)
+        {
+            // What was freed goes back to the system now, before the next scene's pictures come beside it.
+            QuadDrawer.LetGoOfLastTexture();
+            NativeHeap.GiveBackFree();
+        }
     }
 
     public void Dispose()
