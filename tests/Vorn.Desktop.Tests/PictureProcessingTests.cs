@@ -22,6 +22,52 @@ public class PictureProcessingTests
         Assert.Equal((left, top, right, bottom), VisibleBounds.Of(rgba, 3, 3));
     }
 
+    [Theory]
+    [InlineData(5, 4, 1, 1, 4, 3)]
+    [InlineData(5, 4, 0, 0, 5, 4)]
+    [InlineData(6, 5, 0, 2, 1, 5)]
+    [InlineData(3, 6, 1, 0, 3, 1)]
+    public void A_decoded_picture_keeps_its_visible_part_packed_and_premultiplied(int width, int height, int left, int top, int right, int bottom)
+    {
+        var rgba = new byte[width * height * 4];
+        byte Channel(int x, int y, int c) => (byte)((x * 37) + (y * 11) + (c * 5) + 20);
+        byte Alpha(int x, int y) => (byte)(((x + y) % 2 == 0) ? 255 : 100 + x);
+        for (var y = top; y < bottom; y++)
+        {
+            for (var x = left; x < right; x++)
+            {
+                var i = ((y * width) + x) * 4;
+                (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = (Channel(x, y, 0), Channel(x, y, 1), Channel(x, y, 2), Alpha(x, y));
+            }
+        }
+
+        using var picture = DecodedPicture.Copy("test", rgba, width, height);
+
+        var expected = new List<byte>();
+        for (var y = top; y < bottom; y++)
+        {
+            for (var x = left; x < right; x++)
+            {
+                var a = Alpha(x, y);
+                expected.AddRange(new[] { 0, 1, 2 }.Select(c => (byte)(((Channel(x, y, c) * a) + 127) / 255)).Append(a));
+            }
+        }
+
+        Assert.Equal((left, top, right, bottom), picture.Bounds);
+        Assert.Equal((width, height), (picture.Width, picture.Height));
+        Assert.Equal(expected, picture.Visible.ToArray());
+    }
+
+    [Fact]
+    public void A_decoded_picture_with_nothing_visible_keeps_no_pixels()
+    {
+        using var picture = DecodedPicture.Copy("clear", new byte[8 * 3 * 4], 8, 3);
+
+        Assert.Equal((0, 0, 0, 0), picture.Bounds);
+        Assert.Equal(0, picture.Visible.Length);
+        Assert.Null(picture.Error);
+    }
+
     [Fact]
     public void Grows_coverage_by_a_disc_of_the_radius()
     {

@@ -41,6 +41,19 @@ internal static class QuadDrawer
         Raylib.EndBlendMode();
     }
 
+    /// <summary>
+    /// Draws one blank pixel with the default texture and sends it to the graphics card. The driver keeps
+    /// the texture of the last quad drawn alive, even once freed, until a draw binds another: after pictures
+    /// are freed this gives that one back at once, not at the next frame when new ones are already loaded
+    /// beside it. Call before the frame is cleared.
+    /// </summary>
+    public static void LetGoOfLastTexture()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Fill(new Rectangle(0f, 0f, 1f, 1f), new Color(0, 0, 0, 0));
+        Rlgl.DrawRenderBatchActive();
+    }
+
     /// <summary>The colour as vertex tint for premultiplied textures; <paramref name="dim"/> darkens it (pressed buttons).</summary>
     public static Color Tint(EngineColor c, float dim = 1f)
     {

@@ -24,6 +24,9 @@ internal sealed class SpriteAtlas : IDisposable
 
     private readonly List<AtlasPage> _pages = new();
 
+    /// <summary>Room for one border strip of the largest picture the pages take.</summary>
+    private readonly byte[] _strip = new byte[(MaxSide + (2 * Border)) * Border * 4];
+
     public int PageCount => _pages.Count;
 
     /// <summary>Puts premultiplied RGBA pixels (rows top to bottom) on a page.</summary>
@@ -56,11 +59,7 @@ internal sealed class SpriteAtlas : IDisposable
             Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         }
 
-        var bordered = WithBorder(rgba, width, height);
-        fixed (byte* pixels = bordered)
-        {
-            Rlgl.UpdateTexture(found.TextureId, x, y, w, h, PixelFormat.UncompressedR8G8B8A8, pixels);
-        }
+        UploadBordered(found.TextureId, x, y, rgba, width, height);
 
         found.LiveCount++;
         found.LiveArea += (long)w * h;
@@ -103,25 +102,54 @@ internal sealed class SpriteAtlas : IDisposable
         _pages.Clear();
     }
 
-    /// <summary>The pixels with their edge rows and columns repeated <see cref="Border"/> times around them.</summary>
-    private static byte[] WithBorder(ReadOnlySpan<byte> rgba, int width, int height)
+    /// <summary>
+    /// Writes the pixels at (x + border, y + border) of the page, and their edge rows and columns repeated
+    /// <see cref="Border"/> times around them as four strips (corners with the side columns), so that no
+    /// bordered copy of the whole picture is ever made.
+    /// </summary>
+    private unsafe void UploadBordered(uint page, int x, int y, ReadOnlySpan<byte> rgba, int width, int height)
     {
-        var w = width + (2 * Border);
-        var h = height + (2 * Border);
-        var output = new byte[w * h * 4];
-        for (var y = 0; y < h; y++)
+        const PixelFormat format = PixelFormat.UncompressedR8G8B8A8;
+        fixed (byte* pixels = rgba)
         {
-            var sy = Math.Clamp(y - Border, 0, height - 1);
-            var source = rgba.Slice(sy * width * 4, width * 4);
-            var row = output.AsSpan(y * w * 4, w * 4);
-            source.CopyTo(row.Slice(Border * 4));
+            Rlgl.UpdateTexture(page, x + Border, y + Border, width, height, format, pixels);
+        }
+
+        var rowBytes = width * 4;
+        var strip = _strip.AsSpan(0, Border * rowBytes);
+        fixed (byte* pixels = _strip)
+        {
             for (var b = 0; b < Border; b++)
             {
-                source[..4].CopyTo(row.Slice(b * 4));
-                source.Slice((width - 1) * 4, 4).CopyTo(row.Slice((Border + width + b) * 4));
+                rgba[..rowBytes].CopyTo(strip.Slice(b * rowBytes));
+            }
+
+            Rlgl.UpdateTexture(page, x + Border, y, width, Border, format, pixels);
+            for (var b = 0; b < Border; b++)
+            {
+                rgba.Slice((height - 1) * rowBytes, rowBytes).CopyTo(strip.Slice(b * rowBytes));
+            }
+
+            Rlgl.UpdateTexture(page, x + Border, y + Border + height, width, Border, format, pixels);
+            UploadSideColumn(page, x, y, rgba, width, height, 0, pixels);
+            UploadSideColumn(page, x + Border + width, y, rgba, width, height, width - 1, pixels);
+        }
+    }
+
+    /// <summary>A column <see cref="Border"/> pixels wide at page column x: the picture's column <paramref name="column"/>, its ends repeated.</summary>
+    private unsafe void UploadSideColumn(uint page, int x, int y, ReadOnlySpan<byte> rgba, int width, int height, int column, byte* strip)
+    {
+        var h = height + (2 * Border);
+        var output = _strip.AsSpan(0, h * Border * 4);
+        for (var row = 0; row < h; row++)
+        {
+            var source = rgba.Slice(((Math.Clamp(row - Border, 0, height - 1) * width) + column) * 4, 4);
+            for (var b = 0; b < Border; b++)
+            {
+                source.CopyTo(output.Slice(((row * Border) + b) * 4));
             }
         }
 
-        return output;
+        Rlgl.UpdateTexture(page, x, y, Border, h, PixelFormat.UncompressedR8G8B8A8, strip);
     }
 }

@@ -159,15 +159,19 @@ internal sealed class TextureCache : IDisposable
 
     private void Store(DecodedPicture picture)
     {
-        if (_assets.ContainsKey(picture.Name))
+        using (picture)
         {
-            return;
+            if (!_assets.ContainsKey(picture.Name))
+            {
+                _assets[picture.Name] = UploadOrLog(picture, ownTexture: false);
+            }
         }
-
-        _assets[picture.Name] = UploadOrLog(picture, ownTexture: false);
     }
 
-    /// <summary>Frees the pictures that no live object refers to, and forgets failed loads so they are tried again.</summary>
+    /// <summary>
+    /// Frees the pictures that no live object refers to, and forgets failed loads so they are tried again;
+    /// call before the frame is cleared.
+    /// </summary>
     public void Sweep(World world)
     {
         MarkUsed(world);
@@ -190,6 +194,7 @@ internal sealed class TextureCache : IDisposable
         }
 
         _atlas.Trim();
+        QuadDrawer.LetGoOfLastTexture();
     }
 
     public void Dispose()
@@ -255,7 +260,11 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
-    private CachedPicture? LoadAsset(string name, bool ownTexture) => UploadOrLog(Decode(name), ownTexture);
+    private CachedPicture? LoadAsset(string name, bool ownTexture)
+    {
+        using var picture = Decode(name);
+        return UploadOrLog(picture, ownTexture);
+    }
 
     /// <summary>Puts a decoded picture on the card, or logs why it could not be read and gives null.</summary>
     private CachedPicture? UploadOrLog(DecodedPicture picture, bool ownTexture)
@@ -279,23 +288,18 @@ internal sealed class TextureCache : IDisposable
         }
 
         var image = Raylib.LoadImage(path);
-        if (image.Data == null)
+        if (image.Data != null)
         {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        }
+
+        if (image.Data == null || image.Format != PixelFormat.UncompressedR8G8B8A8)
+        {
+            Raylib.UnloadImage(image);
             return DecodedPicture.Failed(name, $"picture '{name}' at {path} could not be read; it is not drawn");
         }
 
-        try
-        {
-            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            // Premultiplied and cut where Raylib decoded it: one copy of the visible part, no more.
-            var pixels = new Span<byte>(image.Data, image.Width * image.Height * 4);
-            Premultiply(pixels);
-            return DecodedPicture.Trimmed(name, pixels, image.Width, image.Height);
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        return DecodedPicture.Own(name, (byte*)image.Data, image.Width, image.Height);
     }
 
     private CachedPicture? Upload(DecodedPicture picture, bool ownTexture)
@@ -322,22 +326,6 @@ internal sealed class TextureCache : IDisposable
         return visible with { Width = picture.Width, Height = picture.Height, Left = left / w, Top = top / h, Right = right / w, Bottom = bottom / h };
     }
 
-    private static void Premultiply(Span<byte> rgba)
-    {
-        for (var i = 0; i < rgba.Length; i += 4)
-        {
-            var a = rgba[i + 3];
-            if (a == 255)
-            {
-                continue;
-            }
-
-            rgba[i] = (byte)(((rgba[i] * a) + 127) / 255);
-            rgba[i + 1] = (byte)(((rgba[i + 1] * a) + 127) / 255);
-            rgba[i + 2] = (byte)(((rgba[i + 2] * a) + 127) / 255);
-        }
-    }
-
     private CachedPicture? UploadPixels(EngineTexture texture)
     {
         if (texture.Rgba is not { } rgba || texture.Width <= 0 || texture.Height <= 0)
@@ -345,13 +333,12 @@ internal sealed class TextureCache : IDisposable
             return null;
         }
 
-        var premultiplied = (byte[])rgba.Clone();
-        Premultiply(premultiplied);
-        return Upload(DecodedPicture.Trimmed($"texture {texture.Id}", premultiplied, texture.Width, texture.Height, premultiplied), ownTexture: true);
+        using var picture = DecodedPicture.Copy($"texture {texture.Id}", rgba, texture.Width, texture.Height);
+        return UploadOrLog(picture, ownTexture: true);
     }
 
     /// <summary>A texture of its own for premultiplied pixels.</summary>
-    private static unsafe CachedPicture? Own(byte[] rgba, int width, int height)
+    private static unsafe CachedPicture? Own(ReadOnlySpan<byte> rgba, int width, int height)
     {
         GpuTexture texture;
         fixed (byte* pixels = rgba)
