@@ -7,8 +7,9 @@ namespace Vorn.Desktop.Tests;
 
 /// <summary>
 /// The window driven as a person drives it: a click whose press and release come back to back through the
-/// X server (as xdotool's does, like a touchpad tap) reaches the button, and Escape ends the screen; a
-/// button shows the pointer resting on it and the keys' focus.
+/// X server (as xdotool's does, like a touchpad tap) reaches the button, and Escape ends the screen; a press
+/// held while another window takes the focus is still let go in the game; a button shows the pointer
+/// resting on it and the keys' focus.
 /// </summary>
 public sealed class RealInputWindowTests : IClassFixture<WindowFixture>, IDisposable
 {
@@ -41,6 +42,34 @@ public sealed class RealInputWindowTests : IClassFixture<WindowFixture>, IDispos
         Assert.True(run.ExitCode == 0, run.ToString());
         var dump = File.ReadAllText(_dir.File("d.json"));
         Assert.Contains("\"text\": \"1\"", dump);
+    }
+
+    [WindowFact]
+    public void A_press_held_while_the_window_loses_the_focus_is_released_in_the_game()
+    {
+        Assert.True(XdoTool.IsInstalled, "xdotool is needed to press in the window (Debian package xdotool)");
+        var display = _fixture.Display.Require();
+        var record = _dir.File("rec.txt");
+
+        // No frame count: a run of a fixed length never waits, and the game must wait here while another window has the focus.
+        using var child = VornProcess.LaunchScenes(
+            _fixture.Assets, display, "--scene", TestScenes.CounterScene, "--record", record, "--data-dir", _dir.File("data"));
+        var window = XdoTool.Run(display, "search", "--sync", "--onlyvisible", "--name", "^Vorn$").Split('\n')[0].Trim();
+        using var other = new OtherWindow(display, "Other");
+        var otherWindow = XdoTool.Run(display, "search", "--sync", "--onlyvisible", "--name", "^Other$").Split('\n')[0].Trim();
+        var (x, y) = Geometry.Ui(TestScenes.TapPlace);
+        XdoTool.Run(display, "windowfocus", "--sync", window);
+
+        // The pause only gives the game a frame to see the press before the focus goes.
+        XdoTool.Run(display, "mousemove", "--window", window, Whole(x), Whole(y), "mousedown", "1", "sleep", "0.5");
+        XdoTool.Run(display, "windowfocus", "--sync", otherWindow, "sleep", "0.2", "mouseup", "1", "sleep", "0.2");
+        XdoTool.Run(display, "windowfocus", "--sync", window, "sleep", "0.2", "key", "Escape");
+        var run = child.Finish(HangGuard.Limit);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var pointer = File.ReadLines(record).Select(l => l.Split(' ')).Where(f => f.Length == 4 && f[1] is "down" or "up").Select(f => f[1]).ToList();
+        Assert.Contains("down", pointer);
+        Assert.Equal("up", pointer[^1]);
     }
 
     [WindowTheory]

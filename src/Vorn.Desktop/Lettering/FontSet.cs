@@ -8,8 +8,8 @@ namespace Vorn.Desktop.Lettering;
 /// The letters for run-time text. First the game's own alphabet (assets/font/glyphs.png with glyphs.txt),
 /// used for a text whose every letter it has; otherwise a bold sans-serif font of the system, then a font
 /// with Japanese letters, both found through fontconfig, then Raylib's built-in letters. Finding, reading
-/// and rasterising the main font happens on a worker thread started before the window opens; the first
-/// text waits for it and uploads the result. The fallback font (large) is read only when a text needs a
+/// and rasterising the main font, and reading the art's alphabet, happen on worker threads started before
+/// the window opens; the first text waits for them and uploads the results. The fallback font (large) is read only when a text needs a
 /// letter the main font lacks. No font file ships with the game.
 /// </summary>
 internal sealed class FontSet : IDisposable
@@ -29,6 +29,7 @@ internal sealed class FontSet : IDisposable
     private readonly string _fontDir;
     private readonly ILog _log;
     private readonly Task<(RaylibFontFace? Primary, string? FallbackPath)> _discovery;
+    private readonly Task<AlphabetPixels?> _alphabet;
     private readonly List<IFontFace> _faces = new();
     private readonly List<IDisposable> _owned = new();
     private AtlasFace? _atlas;
@@ -41,6 +42,7 @@ internal sealed class FontSet : IDisposable
         _fontDir = Path.Combine(assetsRoot, "font");
         _log = log;
         _discovery = Task.Run(Discover);
+        _alphabet = Task.Run(ReadAlphabet);
     }
 
     /// <summary>The art's alphabet, when the assets have one.</summary>
@@ -145,7 +147,33 @@ internal sealed class FontSet : IDisposable
         _owned.Add(face);
     }
 
+    /// <summary>The art's alphabet put on the card from the pixels read in the background.</summary>
     private AtlasFace? LoadAtlas()
+    {
+        if (_alphabet.GetAwaiter().GetResult() is not { } alphabet)
+        {
+            return null;
+        }
+
+        unsafe
+        {
+            Texture2D texture;
+            fixed (byte* data = alphabet.Levels)
+            {
+                texture = Raylib.LoadTextureFromImage(new Image { Data = data, Width = alphabet.Width, Height = alphabet.Height, Mipmaps = MipChain.LevelCount(alphabet.Width, alphabet.Height), Format = PixelFormat.UncompressedR8G8B8A8 });
+            }
+
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            return new AtlasFace(alphabet.Glyphs, texture);
+        }
+    }
+
+    /// <summary>
+    /// Reads the art's alphabet (assets/font/glyphs.png with glyphs.txt) into premultiplied pixels with their
+    /// smaller levels; makes no graphics call, so it runs while the window opens. Null when there is none.
+    /// </summary>
+    private AlphabetPixels? ReadAlphabet()
     {
         var picture = Path.Combine(_fontDir, "glyphs.png");
         var description = Path.Combine(_fontDir, "glyphs.txt");
@@ -174,29 +202,29 @@ internal sealed class FontSet : IDisposable
                 return null;
             }
 
-            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            var w = image.Width;
-            var h = image.Height;
-            var pixels = new Span<byte>(image.Data, w * h * 4);
-            for (var i = 0; i < pixels.Length; i += 4)
+            try
             {
-                var a = pixels[i + 3];
-                pixels[i] = (byte)(((pixels[i] * a) + 127) / 255);
-                pixels[i + 1] = (byte)(((pixels[i + 1] * a) + 127) / 255);
-                pixels[i + 2] = (byte)(((pixels[i + 2] * a) + 127) / 255);
-            }
+                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+                var w = image.Width;
+                var h = image.Height;
+                var pixels = new Span<byte>(image.Data, w * h * 4);
+                for (var i = 0; i < pixels.Length; i += 4)
+                {
+                    var a = pixels[i + 3];
+                    pixels[i] = (byte)(((pixels[i] * a) + 127) / 255);
+                    pixels[i + 1] = (byte)(((pixels[i + 1] * a) + 127) / 255);
+                    pixels[i + 2] = (byte)(((pixels[i + 2] * a) + 127) / 255);
+                }
 
-            var levels = MipChain.Rgba(pixels, w, h);
-            Raylib.UnloadImage(image);
-            Texture2D texture;
-            fixed (byte* data = levels)
+                return new AlphabetPixels(atlas, MipChain.Rgba(pixels, w, h), w, h);
+            }
+            finally
             {
-                texture = Raylib.LoadTextureFromImage(new Image { Data = data, Width = w, Height = h, Mipmaps = MipChain.LevelCount(w, h), Format = PixelFormat.UncompressedR8G8B8A8 });
+                Raylib.UnloadImage(image);
             }
-
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-            return new AtlasFace(atlas, texture);
         }
     }
+
+    /// <summary>The art's alphabet read and ready to upload: its glyph table and its premultiplied pixel levels.</summary>
+    private sealed record AlphabetPixels(GlyphAtlas Glyphs, byte[] Levels, int Width, int Height);
 }

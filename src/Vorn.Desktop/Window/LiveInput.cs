@@ -32,12 +32,13 @@ internal sealed class LiveInput
     private readonly bool[] _buttonsDown = new bool[s_buttons.Length];
     private readonly float[] _axes = new float[2];
     private bool _hooked;
+    private bool _gameHoldsPress;
     private bool _fullScreenAsked;
 
-    /// <summary>Once the window is open: puts the pointer hook in where it can be.</summary>
     /// <summary>Starts the pointer hook's look-up of the window library, before the window opens; needs no window.</summary>
     public static void Prepare() => GlfwPointerHook.StartLookup();
 
+    /// <summary>Once the window is open: puts the pointer hook in where it can be.</summary>
     public void Attach(ILog log) => _hooked = GlfwPointerHook.TryInstall(_queue, log) || Win32PointerHook.TryInstall(_queue, log);
 
     /// <summary>
@@ -93,6 +94,16 @@ internal sealed class LiveInput
         foreach (var (phase, x, y) in _drained)
         {
             input.PushPointer(phase, x, y);
+            _gameHoldsPress = phase == PointerPhase.Down || (_gameHoldsPress && phase != PointerPhase.Up);
+        }
+
+        // A release forgotten while the game waited (the window lost the focus with the button held), or
+        // one the window never heard (it went to the window that took the focus), still ends the press the
+        // game saw, at the pointer's last place, once the button is up.
+        if (_gameHoldsPress && !Raylib.IsMouseButtonDown(MouseButton.Left))
+        {
+            _gameHoldsPress = false;
+            input.PushPointer(PointerPhase.Up, _queue.X, _queue.Y);
         }
     }
 
