@@ -14,6 +14,9 @@ internal sealed class LiveInput
 {
     private const int Gamepad = 0;
 
+    /// <summary>Where a pointer that has left the window is told to be, window pixels: on no button.</summary>
+    private const float OffWindow = -1f;
+
     /// <summary>Stick values are passed on in steps of this, so a resting stick's noise sends nothing.</summary>
     private const float AxisStep = 0.02f;
 
@@ -33,6 +36,7 @@ internal sealed class LiveInput
     private readonly float[] _axes = new float[2];
     private bool _hooked;
     private bool _gameHoldsPress;
+    private bool _pointerOnWindow;
     private bool _fullScreenAsked;
 
     /// <summary>Starts the pointer hook's look-up of the window library, before the window opens; needs no window.</summary>
@@ -79,6 +83,7 @@ internal sealed class LiveInput
                 // The window library gives the mouse in window units; the game counts framebuffer pixels.
                 var mouse = Raylib.GetMousePosition() * PixelsPerUnit();
                 _tracker.Update(Raylib.IsMouseButtonDown(MouseButton.Left), mouse.X, mouse.Y, input);
+                FollowLeaving(input, _tracker.IsDown);
             }
 
             return;
@@ -105,6 +110,23 @@ internal sealed class LiveInput
             _gameHoldsPress = false;
             input.PushPointer(PointerPhase.Up, _queue.X, _queue.Y);
         }
+
+        FollowLeaving(input, _gameHoldsPress);
+    }
+
+    /// <summary>
+    /// The window hears no move once the pointer is off it (unless the button is held), so the button it
+    /// left from would stay lit: a pointer that has left is moved off the window, onto no button.
+    /// </summary>
+    private void FollowLeaving(InputState input, bool held)
+    {
+        var onWindow = Raylib.IsCursorOnScreen();
+        if (_pointerOnWindow && !onWindow && !held)
+        {
+            input.PushPointer(PointerPhase.Move, OffWindow, OffWindow);
+        }
+
+        _pointerOnWindow = onWindow;
     }
 
     private static Vector2 PixelsPerUnit()
