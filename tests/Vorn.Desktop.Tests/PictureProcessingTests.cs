@@ -74,14 +74,56 @@ public class PictureProcessingTests
         const int size = 9;
         var alpha = new byte[size * size];
         alpha[(4 * size) + 4] = 200;
+        var grown = new byte[alpha.Length];
 
-        var grown = AlphaDilation.Dilate(alpha, size, size, 2);
+        AlphaDilation.Dilate(alpha, grown, size, size, 2);
 
         Assert.Equal(200, grown[(4 * size) + 6]);
         Assert.Equal(200, grown[(2 * size) + 4]);
         Assert.Equal(200, grown[(3 * size) + 3]);
         Assert.Equal(0, grown[(2 * size) + 2]);
         Assert.Equal(0, grown[(4 * size) + 7]);
+    }
+
+    [Theory]
+    [InlineData(13, 7, 0)]
+    [InlineData(13, 7, 1)]
+    [InlineData(16, 11, 3)]
+    [InlineData(21, 17, 4)]
+    [InlineData(5, 30, 4)]
+    public void Grown_coverage_is_the_largest_alpha_within_the_disc_around_each_pixel(int width, int height, int radius)
+    {
+        var alpha = new byte[width * height];
+        var random = new Random((width * 31) + (height * 7) + radius);
+        for (var i = 0; i < alpha.Length; i++)
+        {
+            alpha[i] = random.Next(4) == 0 ? (byte)random.Next(1, 256) : (byte)0;
+        }
+
+        var grown = new byte[alpha.Length];
+        AlphaDilation.Dilate(alpha, grown, width, height, radius);
+
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                byte expected = 0;
+                for (var dy = -radius; dy <= radius; dy++)
+                {
+                    var reach = (int)MathF.Floor(MathF.Sqrt((radius * radius) - (dy * dy)) + 0.5f);
+                    for (var dx = -reach; dx <= reach; dx++)
+                    {
+                        int sx = x + dx, sy = y + dy;
+                        if (sx >= 0 && sx < width && sy >= 0 && sy < height)
+                        {
+                            expected = Math.Max(expected, alpha[(sy * width) + sx]);
+                        }
+                    }
+                }
+
+                Assert.True(expected == grown[(y * width) + x], $"({x},{y}): expected {expected}, found {grown[(y * width) + x]}");
+            }
+        }
     }
 
     [Theory]
@@ -97,7 +139,7 @@ public class PictureProcessingTests
     {
         byte[] alpha = { 0, 255, 255, 255, 100, 100, 0, 0 };
 
-        var levels = MipChain.GrayAlpha(alpha, 4, 2);
+        var levels = GrayAlphaLevels(alpha, 4, 2);
 
         Assert.Equal(8 * 2 + 2 * 2 + 1 * 2, levels.Length);
         Assert.Equal(new byte[] { 0, 0, 255, 255 }, levels[..4]);
@@ -117,7 +159,7 @@ public class PictureProcessingTests
         var white = alpha.SelectMany(a => new[] { a, a, a, a }).ToArray();
 
         var colour = MipChain.Rgba(white, width, height);
-        var coverage = MipChain.GrayAlpha(alpha, width, height);
+        var coverage = GrayAlphaLevels(alpha, width, height);
 
         Assert.Equal(colour.Length / 2, coverage.Length);
         Assert.Equal(colour.Where((_, i) => i % 4 < 2), coverage);
@@ -145,5 +187,19 @@ public class PictureProcessingTests
                 Assert.False(a.X < b.X + b.W && b.X < a.X + a.W && a.Y < b.Y + b.H && b.Y < a.Y + a.H, $"{a} overlaps {b}");
             }
         }
+    }
+
+    /// <summary>Coverage as white gray-and-alpha pixels with every level below, as the letters' atlas is made.</summary>
+    private static byte[] GrayAlphaLevels(byte[] alpha, int width, int height)
+    {
+        var levels = new byte[MipChain.ByteCount(width, height, 2)];
+        for (var i = 0; i < alpha.Length; i++)
+        {
+            levels[2 * i] = alpha[i];
+            levels[(2 * i) + 1] = alpha[i];
+        }
+
+        MipChain.FillLevels(levels, width, height, 2);
+        return levels;
     }
 }

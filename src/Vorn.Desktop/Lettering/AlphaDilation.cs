@@ -6,75 +6,78 @@ namespace Vorn.Desktop.Lettering;
 /// </summary>
 internal static class AlphaDilation
 {
-    public static byte[] Dilate(ReadOnlySpan<byte> alpha, int width, int height, int radius)
+    /// <summary>Writes the grown coverage of <paramref name="alpha"/> into <paramref name="grown"/> (both width x height bytes).</summary>
+    public static void Dilate(ReadOnlySpan<byte> alpha, Span<byte> grown, int width, int height, int radius)
     {
-        if (alpha.Length != width * height)
+        if (alpha.Length != width * height || grown.Length != alpha.Length)
         {
-            throw new ArgumentException("alpha must be width x height bytes", nameof(alpha));
+            throw new ArgumentException("alpha and grown must be width x height bytes each");
         }
 
-        var source = alpha.ToArray();
         if (radius <= 0)
         {
-            return source;
+            alpha.CopyTo(grown);
+            return;
         }
 
-        // Row maxima over growing half-widths: rows[k][i] is the largest alpha within k pixels left or right.
-        var rows = new byte[radius + 1][];
-        rows[0] = source;
-        for (var k = 1; k <= radius; k++)
-        {
-            var previous = rows[k - 1];
-            var current = new byte[previous.Length];
-            for (var y = 0; y < height; y++)
-            {
-                var row = y * width;
-                for (var x = 0; x < width; x++)
-                {
-                    var m = previous[row + x];
-                    if (x > 0 && previous[row + x - 1] > m)
-                    {
-                        m = previous[row + x - 1];
-                    }
-
-                    if (x < width - 1 && previous[row + x + 1] > m)
-                    {
-                        m = previous[row + x + 1];
-                    }
-
-                    current[row + x] = m;
-                }
-            }
-
-            rows[k] = current;
-        }
-
-        // A disc: each row dy away contributes its maximum over the disc's half-width at that height.
-        var output = new byte[source.Length];
+        // The disc's half-width at each row offset from its centre.
+        var half = new int[(2 * radius) + 1];
         for (var dy = -radius; dy <= radius; dy++)
         {
-            var half = (int)MathF.Floor(MathF.Sqrt((radius * radius) - (dy * dy)) + 0.5f);
-            var band = rows[Math.Min(half, radius)];
-            for (var y = 0; y < height; y++)
+            half[dy + radius] = Math.Min(radius, (int)MathF.Floor(MathF.Sqrt((radius * radius) - (dy * dy)) + 0.5f));
+        }
+
+        // One source row at a time: bands[k] is the row's largest alpha within k pixels left or right, and
+        // the row gives each output row dy above or below it its band over the disc's half-width there.
+        var bands = new byte[(radius + 1) * width];
+        grown.Clear();
+        for (var sy = 0; sy < height; sy++)
+        {
+            alpha.Slice(sy * width, width).CopyTo(bands);
+            for (var k = 1; k <= radius; k++)
             {
-                var sy = y + dy;
-                if (sy < 0 || sy >= height)
+                Widen(bands.AsSpan((k - 1) * width, width), bands.AsSpan(k * width, width));
+            }
+
+            for (var dy = -radius; dy <= radius; dy++)
+            {
+                var y = sy - dy;
+                if (y < 0 || y >= height)
                 {
                     continue;
                 }
 
-                var to = y * width;
-                var from = sy * width;
+                var band = bands.AsSpan(half[dy + radius] * width, width);
+                var output = grown.Slice(y * width, width);
                 for (var x = 0; x < width; x++)
                 {
-                    if (band[from + x] > output[to + x])
+                    if (band[x] > output[x])
                     {
-                        output[to + x] = band[from + x];
+                        output[x] = band[x];
                     }
                 }
             }
         }
+    }
 
-        return output;
+    /// <summary>Each pixel's largest value among itself and its left and right neighbours.</summary>
+    private static void Widen(ReadOnlySpan<byte> previous, Span<byte> current)
+    {
+        var width = previous.Length;
+        for (var x = 0; x < width; x++)
+        {
+            var m = previous[x];
+            if (x > 0 && previous[x - 1] > m)
+            {
+                m = previous[x - 1];
+            }
+
+            if (x < width - 1 && previous[x + 1] > m)
+            {
+                m = previous[x + 1];
+            }
+
+            current[x] = m;
+        }
     }
 }

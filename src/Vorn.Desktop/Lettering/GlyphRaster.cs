@@ -19,8 +19,9 @@ internal sealed unsafe class GlyphRaster
 
     private GlyphInfo* _glyphs;
     private Rectangle* _recs;
+    private byte* _pixels;
 
-    private GlyphRaster(GlyphInfo* glyphs, Rectangle* recs, int count, int baseSize, int width, int height, byte[] pixels)
+    private GlyphRaster(GlyphInfo* glyphs, Rectangle* recs, int count, int baseSize, int width, int height, byte* pixels)
     {
         _glyphs = glyphs;
         BaseSize = baseSize;
@@ -28,7 +29,7 @@ internal sealed unsafe class GlyphRaster
         Count = count;
         Width = width;
         Height = height;
-        Pixels = pixels;
+        _pixels = pixels;
     }
 
     public int Count { get; }
@@ -44,10 +45,11 @@ internal sealed unsafe class GlyphRaster
     /// <summary>Rows from a letter to its outline.</summary>
     public int OutlineOffset => ((Height - OutlineGap) / 2) + OutlineGap;
 
-    /// <summary>Gray-and-alpha pixels of every mipmap level.</summary>
-    public byte[] Pixels { get; }
-
-    /// <summary>The letters at <paramref name="baseSize"/> pixels a line, or null when the font gives none.</summary>
+    /// <summary>
+    /// The letters at <paramref name="baseSize"/> pixels a line, or null when the font gives none. The
+    /// pictures are made in C heap buffers, given back as soon as they are done with: an atlas of
+    /// thousands of letters is tens of megabytes that would otherwise linger on the managed heap.
+    /// </summary>
     public static GlyphRaster? Rasterise(byte[] fontData, int baseSize, int[] codepoints, float outlineShare)
     {
         GlyphInfo* glyphs;
@@ -64,41 +66,45 @@ internal sealed unsafe class GlyphRaster
 
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, baseSize, Padding, 0);
-        if (atlas.Data == null || recs == null)
+        var w = atlas.Width;
+        var h = atlas.Height;
+        var total = (2 * h) + OutlineGap;
+        var bytes = MipChain.ByteCount(w, total, 2);
+        var pixels = atlas.Data == null || recs == null ? null : (byte*)Raylib.MemAlloc((uint)bytes);
+        if (pixels == null)
         {
+            Raylib.UnloadImage(atlas);
+            Raylib.MemFree(recs);
             Raylib.UnloadFontData(glyphs, codepoints.Length);
             return null;
         }
 
-        var w = atlas.Width;
-        var h = atlas.Height;
-        var alpha = new byte[w * h];
-        var source = new ReadOnlySpan<byte>(atlas.Data, w * h * 2);
-        for (var i = 0; i < alpha.Length; i++)
+        // The atlas's gray-and-alpha pixels become its coverage in their first half (each read before it is
+        // written over) and the grown coverage in their second half.
+        var both = new Span<byte>(atlas.Data, w * h * 2);
+        for (var i = 0; i < w * h; i++)
         {
-            alpha[i] = source[(2 * i) + 1];
+            both[i] = both[(2 * i) + 1];
         }
 
+        var coverage = both[..(w * h)];
+        var grown = both[(w * h)..];
+        AlphaDilation.Dilate(coverage, grown, w, h, Math.Min(Padding, (int)MathF.Round(baseSize * outlineShare)));
+        var levels = new Span<byte>(pixels, bytes);
+        AsWhite(coverage, levels);
+        AsWhite(grown, levels[((h + OutlineGap) * w * 2)..]);
         Raylib.UnloadImage(atlas);
-        var radius = Math.Min(Padding, (int)MathF.Round(baseSize * outlineShare));
-        var grown = AlphaDilation.Dilate(alpha, w, h, radius);
-        var total = (2 * h) + OutlineGap;
-        var stacked = new byte[w * total];
-        alpha.CopyTo(stacked, 0);
-        grown.CopyTo(stacked, (h + OutlineGap) * w);
-        return new GlyphRaster(glyphs, recs, codepoints.Length, baseSize, w, total, MipChain.GrayAlpha(stacked, w, total));
+        MipChain.FillLevels(levels, w, total, 2);
+        return new GlyphRaster(glyphs, recs, codepoints.Length, baseSize, w, total, pixels);
     }
 
-    /// <summary>Uploads the picture and gives the Raylib font that owns the glyph data from now on.</summary>
+    /// <summary>Uploads the picture, frees its pixels, and gives the Raylib font that owns the glyph data from now on.</summary>
     public Font Upload()
     {
-        Texture2D texture;
-        fixed (byte* pixels = Pixels)
-        {
-            var image = new Image { Data = pixels, Width = Width, Height = Height, Mipmaps = MipChain.LevelCount(Width, Height), Format = PixelFormat.UncompressedGrayAlpha };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
-
+        var image = new Image { Data = _pixels, Width = Width, Height = Height, Mipmaps = MipChain.LevelCount(Width, Height), Format = PixelFormat.UncompressedGrayAlpha };
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.MemFree(_pixels);
+        _pixels = null;
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         var font = new Font { BaseSize = BaseSize, GlyphCount = Count, GlyphPadding = Padding, Texture = texture, Recs = _recs, Glyphs = _glyphs };
@@ -107,15 +113,27 @@ internal sealed unsafe class GlyphRaster
         return font;
     }
 
-    /// <summary>Frees the glyph data of a raster that was never uploaded.</summary>
+    /// <summary>Frees the pixels and glyph data of a raster that was never uploaded.</summary>
     public void Discard()
     {
+        Raylib.MemFree(_pixels);
+        _pixels = null;
         if (_glyphs != null)
         {
             Raylib.UnloadFontData(_glyphs, Count);
             Raylib.MemFree(_recs);
             _glyphs = null;
             _recs = null;
+        }
+    }
+
+    /// <summary>Coverage as premultiplied white gray-and-alpha pixels: both bytes of a pixel hold it.</summary>
+    private static void AsWhite(ReadOnlySpan<byte> coverage, Span<byte> grayAlpha)
+    {
+        for (var i = 0; i < coverage.Length; i++)
+        {
+            grayAlpha[2 * i] = coverage[i];
+            grayAlpha[(2 * i) + 1] = coverage[i];
         }
     }
 }

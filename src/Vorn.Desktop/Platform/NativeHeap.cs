@@ -19,10 +19,16 @@ internal static partial class NativeHeap
     /// <summary>glibc's mallopt parameter for the size from which a buffer is mapped on its own.</summary>
     private const int MallocMmapThreshold = -3;
 
+    /// <summary>glibc's mallopt parameter for the free space at the heap's top from which it is given back.</summary>
+    private const int MallocTrimThreshold = -1;
+
     private const int Arenas = 2;
 
     /// <summary>glibc's usual starting threshold, bytes; setting it keeps it from rising.</summary>
     private const int MmapThresholdBytes = 128 * 1024;
+
+    /// <summary>glibc's usual starting trim threshold, bytes; the rising mmap threshold had doubled it along.</summary>
+    private const int TrimThresholdBytes = 128 * 1024;
 
     public static void Configure()
     {
@@ -58,6 +64,30 @@ internal static partial class NativeHeap
         try
         {
             _ = Mallopt(MallocMmapThreshold, MmapThresholdBytes);
+            _ = Mallopt(MallocTrimThreshold, TrimThresholdBytes);
+            _ = MallocTrim(0);
+        }
+        catch (DllNotFoundException)
+        {
+        }
+        catch (EntryPointNotFoundException)
+        {
+        }
+    }
+
+    /// <summary>
+    /// Gives the free pages within the C heap back to the system: pictures freed at a scene change that the
+    /// start's rising threshold had put inside the heap leave holes that stay resident otherwise.
+    /// </summary>
+    public static void GiveBackFree()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        try
+        {
             _ = MallocTrim(0);
         }
         catch (DllNotFoundException)

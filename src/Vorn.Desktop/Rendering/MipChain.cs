@@ -3,8 +3,7 @@ namespace Vorn.Desktop.Rendering;
 /// <summary>
 /// Builds every mipmap level of a picture on the processor (the software renderer of a virtual display
 /// compiles its own mipmap pipeline on first use, which costs a tenth of a second), the levels one after
-/// another as Raylib uploads them: a coverage picture as premultiplied white in gray-and-alpha pixels, or
-/// a premultiplied RGBA picture.
+/// another as Raylib uploads them: premultiplied RGBA, or coverage as premultiplied white in gray-and-alpha.
 /// </summary>
 internal static class MipChain
 {
@@ -22,40 +21,37 @@ internal static class MipChain
         return levels;
     }
 
-    /// <summary>RGBA bytes of all levels of premultiplied RGBA pixels.</summary>
-    public static byte[] Rgba(ReadOnlySpan<byte> rgba, int width, int height) => Levels(rgba, width, height, 4);
-
-    /// <summary>Gray-and-alpha bytes of all levels; both channels of a pixel hold its coverage.</summary>
-    public static byte[] GrayAlpha(ReadOnlySpan<byte> alpha, int width, int height)
+    /// <summary>Bytes of all levels of a picture of pixels of <paramref name="channels"/> bytes.</summary>
+    public static int ByteCount(int width, int height, int channels)
     {
-        var coverage = Levels(alpha, width, height, 1);
-        var output = new byte[coverage.Length * 2];
-        for (var i = 0; i < coverage.Length; i++)
-        {
-            output[2 * i] = coverage[i];
-            output[(2 * i) + 1] = coverage[i];
-        }
-
-        return output;
-    }
-
-    /// <summary>
-    /// All levels of pixels of <paramref name="channels"/> bytes, one after another: each level's pixel the
-    /// rounded mean of the 2 x 2 pixels above it (the last row or column repeated where a side is odd).
-    /// </summary>
-    private static byte[] Levels(ReadOnlySpan<byte> pixels, int width, int height, int channels)
-    {
-        var levels = LevelCount(width, height);
         var total = 0;
-        for (int l = 0, w = width, h = height; l < levels; l++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        for (int l = 0, levels = LevelCount(width, height), w = width, h = height; l < levels; l++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
         {
             total += w * h * channels;
         }
 
-        var output = new byte[total];
-        pixels.CopyTo(output);
+        return total;
+    }
+
+    /// <summary>RGBA bytes of all levels of premultiplied RGBA pixels.</summary>
+    public static byte[] Rgba(ReadOnlySpan<byte> rgba, int width, int height)
+    {
+        var output = new byte[ByteCount(width, height, 4)];
+        rgba.CopyTo(output);
+        FillLevels(output, width, height, 4);
+        return output;
+    }
+
+    /// <summary>
+    /// Computes, in place, the levels below the full-size one that <paramref name="levels"/> starts with
+    /// (<see cref="ByteCount"/> bytes in all): each level's pixel the rounded mean of the 2 x 2 pixels above
+    /// it, channel by channel (the last row or column repeated where a side is odd).
+    /// </summary>
+    public static void FillLevels(Span<byte> levels, int width, int height, int channels)
+    {
+        var count = LevelCount(width, height);
         int cw = width, ch = height, from = 0, at = width * height * channels;
-        for (var l = 1; l < levels; l++)
+        for (var l = 1; l < count; l++)
         {
             var nw = Math.Max(1, cw / 2);
             var nh = Math.Max(1, ch / 2);
@@ -69,9 +65,9 @@ internal static class MipChain
                     var x1 = Math.Min((2 * x) + 1, cw - 1);
                     for (var c = 0; c < channels; c++)
                     {
-                        var sum = output[from + ((y0 + x0) * channels) + c] + output[from + ((y0 + x1) * channels) + c]
-                            + output[from + ((y1 + x0) * channels) + c] + output[from + ((y1 + x1) * channels) + c];
-                        output[at + (((y * nw) + x) * channels) + c] = (byte)((sum + 2) / 4);
+                        var sum = levels[from + ((y0 + x0) * channels) + c] + levels[from + ((y0 + x1) * channels) + c]
+                            + levels[from + ((y1 + x0) * channels) + c] + levels[from + ((y1 + x1) * channels) + c];
+                        levels[at + (((y * nw) + x) * channels) + c] = (byte)((sum + 2) / 4);
                     }
                 }
             }
@@ -81,7 +77,5 @@ internal static class MipChain
             cw = nw;
             ch = nh;
         }
-
-        return output;
     }
 }

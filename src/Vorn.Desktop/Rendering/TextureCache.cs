@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Raylib_cs;
+using Vorn.Desktop.Platform;
 using Vorn.Engine.Core;
 using Vorn.Engine.Graphics;
 using Vorn.Engine.Logging;
@@ -175,6 +176,7 @@ internal sealed class TextureCache : IDisposable
     public void Sweep(World world)
     {
         MarkUsed(world);
+        var before = _assets.Count + _runtime.Count;
         foreach (var name in _assets.Keys.ToList())
         {
             if (_assets[name] is null || (!_usedAssets.Contains(name) && !_pinned.Contains(name)))
@@ -194,7 +196,12 @@ internal sealed class TextureCache : IDisposable
         }
 
         _atlas.Trim();
-        QuadDrawer.LetGoOfLastTexture();
+        if (_assets.Count + _runtime.Count < before)
+        {
+            // What was freed goes back to the system now, before the next scene's pictures come beside it.
+            QuadDrawer.LetGoOfLastTexture();
+            NativeHeap.GiveBackFree();
+        }
     }
 
     public void Dispose()
