@@ -9,7 +9,9 @@ namespace Vorn.Desktop.Tests;
 /// The window driven as a person drives it: a click whose press and release come back to back through the
 /// X server (as xdotool's does, like a touchpad tap) reaches the button, and Escape ends the screen; a press
 /// held while another window takes the focus is still let go in the game; a button shows the pointer
-/// resting on it and the keys' focus.
+/// resting on it (and no more once the pointer has left the window) and the keys' focus; where the mouse
+/// can only be read once a frame (a stripped window library), it still lands where it is on a scaled
+/// display after a resize.
 /// </summary>
 public sealed class RealInputWindowTests : IClassFixture<WindowFixture>, IDisposable
 {
@@ -70,6 +72,59 @@ public sealed class RealInputWindowTests : IClassFixture<WindowFixture>, IDispos
         var pointer = File.ReadLines(record).Select(l => l.Split(' ')).Where(f => f.Length == 4 && f[1] is "down" or "up").Select(f => f[1]).ToList();
         Assert.Contains("down", pointer);
         Assert.Equal("up", pointer[^1]);
+    }
+
+    [WindowFact]
+    public void A_button_is_no_longer_lit_once_the_pointer_has_left_the_window()
+    {
+        Assert.True(XdoTool.IsInstalled, "xdotool is needed to move the pointer (Debian package xdotool)");
+        var display = _fixture.Display.Require();
+        var shot = _dir.File("left.png");
+        using var child = VornProcess.LaunchScenes(
+            _fixture.Assets, display, "--scene", TestScenes.CounterScene, "--frames", HangGuardFrames,
+            "--data-dir", _dir.File("data"), "--screenshot", shot);
+        var window = XdoTool.Run(display, "search", "--sync", "--onlyvisible", "--name", "^Vorn$").Split('\n')[0].Trim();
+        var (x, y) = Geometry.Ui(TestScenes.TapPlace);
+        var (left, _, _, _) = Geometry.UiRect(TestScenes.TapPlace);
+
+        // The keys' focus is given to the window, so that Escape reaches it with the pointer elsewhere.
+        XdoTool.Run(display, "windowfocus", "--sync", window);
+        XdoTool.Run(display, "mousemove", "--window", window, Whole(x), Whole(y), "sleep", "0.3", "mousemove", "1", "1", "sleep", "0.3", "key", "Escape");
+        var run = child.Finish(HangGuard.Limit);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var (r, g, b) = Pixels.Load(shot).At(left - 2f, y);
+        Assert.True(Math.Abs(r - 26) <= 8 && Math.Abs(g - 26) <= 8 && Math.Abs(b - 26) <= 8, $"2 pixels left of the button: expected the background, found ({r},{g},{b})");
+    }
+
+    [WindowFact]
+    public void Where_the_mouse_is_read_once_a_frame_it_lands_where_it_is_on_a_scaled_display_after_a_resize()
+    {
+        Assert.True(XdoTool.IsInstalled, "xdotool is needed to move the pointer (Debian package xdotool)");
+
+        // The scale is a setting of the whole X display: only a server of this test's own may be changed.
+        using var own = VirtualDisplay.Own("-screen", "0", "1280x1024x24");
+        if (own.Name is null)
+        {
+            return;
+        }
+
+        using var stripped = new StrippedLibraryCopy();
+        var record = _dir.File("rec.txt");
+        var data = _dir.File("data");
+        using var child = VornProcess.LaunchScenesFrom(
+            stripped.HostDll, _fixture.Assets, own.Name, "--display-scale", "2", "--scene", TestScenes.CounterScene, "--size", "400x500",
+            "--frames", HangGuardFrames, "--record", record, "--data-dir", data);
+        var window = XdoTool.Run(own.Name, "search", "--sync", "--onlyvisible", "--name", "^Vorn$").Split('\n')[0].Trim();
+        XdoTool.Run(own.Name, "windowfocus", "--sync", window);
+        XdoTool.Run(own.Name, "windowsize", "--sync", window, "700", "900");
+        XdoTool.Run(own.Name, "mousemove", "--window", window, "350", "450", "sleep", "0.3", "key", "Escape");
+        var run = child.Finish(HangGuard.Limit);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("mouse read once a frame", File.ReadAllText(Path.Combine(data, "vorn.log")), StringComparison.Ordinal);
+        var moves = File.ReadLines(record).Select(l => l.Split(' ')).Where(f => f.Length == 4 && f[1] == "move").Select(f => $"{f[2]} {f[3]}").ToList();
+        Assert.Equal("350 450", moves[^1]);
     }
 
     [WindowTheory]

@@ -14,6 +14,9 @@ internal sealed class LiveInput
 {
     private const int Gamepad = 0;
 
+    /// <summary>Where a pointer that has left the window is told to be, window pixels: on no button.</summary>
+    private const float OffWindow = -1f;
+
     /// <summary>Stick values are passed on in steps of this, so a resting stick's noise sends nothing.</summary>
     private const float AxisStep = 0.02f;
 
@@ -33,13 +36,22 @@ internal sealed class LiveInput
     private readonly float[] _axes = new float[2];
     private bool _hooked;
     private bool _gameHoldsPress;
+    private bool _pointerOnWindow;
     private bool _fullScreenAsked;
 
     /// <summary>Starts the pointer hook's look-up of the window library, before the window opens; needs no window.</summary>
     public static void Prepare() => GlfwPointerHook.StartLookup();
 
-    /// <summary>Once the window is open: puts the pointer hook in where it can be.</summary>
-    public void Attach(ILog log) => _hooked = GlfwPointerHook.TryInstall(_queue, log) || Win32PointerHook.TryInstall(_queue, log);
+    /// <summary>
+    /// Once the window is open: the mouse is taken in the window library's own units (the library's scale
+    /// for a display scaled above 1 is set only as the window opens, and goes wrong once it is resized),
+    /// and the pointer hook is put in where it can be.
+    /// </summary>
+    public void Attach(ILog log)
+    {
+        Raylib.SetMouseScale(1f, 1f);
+        _hooked = GlfwPointerHook.TryInstall(_queue, log) || Win32PointerHook.TryInstall(_queue, log);
+    }
 
     /// <summary>
     /// True once after F11 or Alt+Enter went down. Read from the queue of presses, so a tap that went down
@@ -77,8 +89,9 @@ internal sealed class LiveInput
             if (toGame)
             {
                 // The window library gives the mouse in window units; the game counts framebuffer pixels.
-                var mouse = Raylib.GetMousePosition() * PixelsPerUnit();
+                var mouse = Raylib.GetMousePosition() * FramebufferPixelsPerUnit();
                 _tracker.Update(Raylib.IsMouseButtonDown(MouseButton.Left), mouse.X, mouse.Y, input);
+                FollowLeaving(input, _tracker.IsDown);
             }
 
             return;
@@ -105,10 +118,33 @@ internal sealed class LiveInput
             _gameHoldsPress = false;
             input.PushPointer(PointerPhase.Up, _queue.X, _queue.Y);
         }
+
+        FollowLeaving(input, _gameHoldsPress);
     }
 
-    private static Vector2 PixelsPerUnit()
+    /// <summary>
+    /// The window hears no move once the pointer is off it (unless the button is held), so the button it
+    /// left from would stay lit: a pointer that has left is moved off the window, onto no button.
+    /// </summary>
+    private void FollowLeaving(InputState input, bool held)
     {
+        var onWindow = Raylib.IsCursorOnScreen();
+        if (_pointerOnWindow && !onWindow && !held)
+        {
+            input.PushPointer(PointerPhase.Move, OffWindow, OffWindow);
+        }
+
+        _pointerOnWindow = onWindow;
+    }
+
+    /// <summary>On X11 and Windows a window unit is a framebuffer pixel; on macOS it is a point, which a Retina display has more pixels of.</summary>
+    private static Vector2 FramebufferPixelsPerUnit()
+    {
+        if (!OperatingSystem.IsMacOS())
+        {
+            return Vector2.One;
+        }
+
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         return width > 0 && height > 0 ? new Vector2(Raylib.GetRenderWidth() / (float)width, Raylib.GetRenderHeight() / (float)height) : Vector2.One;

@@ -35,7 +35,11 @@ public static class VornProcess
 
     /// <summary>Starts the test scenes and leaves them running, for a test that drives the window from outside.</summary>
     public static RunningChild LaunchScenes(string assets, string display, params string[] options) =>
-        Launch(new[] { HostDll, "--assets", assets }.Concat(options), display);
+        LaunchScenesFrom(HostDll, assets, display, options);
+
+    /// <summary>As <see cref="LaunchScenes"/>, from a copy of this assembly elsewhere (beside a changed window library, say).</summary>
+    public static RunningChild LaunchScenesFrom(string hostDll, string assets, string display, params string[] options) =>
+        Launch(new[] { hostDll, "--assets", assets }.Concat(options), display);
 
     private static ChildRun Start(IEnumerable<string> arguments, string? display, TimeSpan? within = null, IReadOnlyDictionary<string, string?>? environment = null) =>
         Launch(arguments, display, environment).Finish(within ?? HangGuard.Limit);
