@@ -74,14 +74,17 @@ public sealed class RealInputWindowTests : IClassFixture<WindowFixture>, IDispos
         Assert.Equal("up", pointer[^1]);
     }
 
-    [WindowFact]
-    public void A_button_is_no_longer_lit_once_the_pointer_has_left_the_window()
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_button_is_no_longer_lit_once_the_pointer_has_left_the_window(bool readOnceAFrame)
     {
         Assert.True(XdoTool.IsInstalled, "xdotool is needed to move the pointer (Debian package xdotool)");
         var display = _fixture.Display.Require();
         var shot = _dir.File("left.png");
-        using var child = VornProcess.LaunchScenes(
-            _fixture.Assets, display, "--scene", TestScenes.CounterScene, "--frames", HangGuardFrames,
+        using var stripped = readOnceAFrame ? new StrippedLibraryCopy() : null;
+        using var child = VornProcess.LaunchScenesFrom(
+            stripped?.HostDll ?? VornProcess.HostDll, _fixture.Assets, display, "--scene", TestScenes.CounterScene, "--frames", HangGuardFrames,
             "--data-dir", _dir.File("data"), "--screenshot", shot);
         var window = XdoTool.Run(display, "search", "--sync", "--onlyvisible", "--name", "^Vorn$").Split('\n')[0].Trim();
         var (x, y) = Geometry.Ui(TestScenes.TapPlace);
