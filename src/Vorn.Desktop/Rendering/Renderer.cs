@@ -46,10 +46,10 @@ internal sealed class Renderer : IDisposable
             _textures.Sweep(world);
             _textures.Prefetch(world);
 
-            // The old scene's decoded pictures are garbage now, most of them on the large-object heap, which
-            // only a full collection gives back, and only a compacting one without leaving it in holes; a
-            // scene change is the moment a person does not see a pause. Before the first scene there was
-            // none to free, and the game's first frame is waited for.
+            // The old scene's objects are garbage now, which a full compacting collection gives back without
+            // leaving the heaps in holes (the pictures' pixels never were on the managed heap); a scene
+            // change is the moment a person does not see a pause. Before the first scene there was none to
+            // free, and the game's first frame is waited for.
             if (!firstScene)
             {
                 GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
