@@ -14,7 +14,7 @@ internal sealed class LiveInput
 {
     private const int Gamepad = 0;
 
-    /// <summary>Where a pointer that has left the window is told to be, window pixels: on no button.</summary>
+    /// <summary>Where a pointer that has left the window is told to be, in window pixels: on no button.</summary>
     private const float OffWindow = -1f;
 
     /// <summary>Stick values are passed on in steps of this, so a resting stick's noise sends nothing.</summary>
@@ -88,10 +88,13 @@ internal sealed class LiveInput
         {
             if (toGame)
             {
-                // The window library gives the mouse in window units; the game counts framebuffer pixels.
-                var mouse = Raylib.GetMousePosition() * FramebufferPixelsPerUnit();
-                _tracker.Update(Raylib.IsMouseButtonDown(MouseButton.Left), mouse.X, mouse.Y, input);
-                FollowLeaving(input, _tracker.IsDown);
+                // The window library gives the mouse in window units; the game counts framebuffer pixels. Off
+                // the window with the button up, the library keeps the last place on it, so it is not taken.
+                var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+                var mouse = Raylib.IsCursorOnScreen() || down || _tracker.IsDown
+                    ? Raylib.GetMousePosition() * FramebufferPixelsPerUnit()
+                    : new Vector2(OffWindow, OffWindow);
+                _tracker.Update(down, mouse.X, mouse.Y, input);
             }
 
             return;
@@ -119,17 +122,10 @@ internal sealed class LiveInput
             input.PushPointer(PointerPhase.Up, _queue.X, _queue.Y);
         }
 
-        FollowLeaving(input, _gameHoldsPress);
-    }
-
-    /// <summary>
-    /// The window hears no move once the pointer is off it (unless the button is held), so the button it
-    /// left from would stay lit: a pointer that has left is moved off the window, onto no button.
-    /// </summary>
-    private void FollowLeaving(InputState input, bool held)
-    {
+        // The window hears no move once the pointer is off it (unless the button is held), so the button it
+        // left from would stay lit: a pointer that has left is moved off the window, onto no button.
         var onWindow = Raylib.IsCursorOnScreen();
-        if (_pointerOnWindow && !onWindow && !held)
+        if (_pointerOnWindow && !onWindow && !_gameHoldsPress)
         {
             input.PushPointer(PointerPhase.Move, OffWindow, OffWindow);
         }
