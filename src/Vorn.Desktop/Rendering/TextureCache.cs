@@ -196,12 +196,15 @@ internal sealed class TextureCache : IDisposable
         }
 
         _atlas.Trim();
+
+        // What was freed goes back to the system now, before the next scene's pictures come beside it (at
+        // the first scene, what the start left free in the C heap).
         if (_assets.Count + _runtime.Count < before)
         {
-            // What was freed goes back to the system now, before the next scene's pictures come beside it.
             QuadDrawer.LetGoOfLastTexture();
-            NativeHeap.GiveBackFree();
         }
+
+        NativeHeap.GiveBackFree();
     }
 
     public void Dispose()
