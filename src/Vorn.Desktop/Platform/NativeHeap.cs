@@ -27,7 +27,7 @@ internal static partial class NativeHeap
     /// <summary>glibc's usual starting threshold, bytes; setting it keeps it from rising.</summary>
     private const int MmapThresholdBytes = 128 * 1024;
 
-    /// <summary>glibc's usual starting trim threshold, bytes; the rising mmap threshold had doubled it along.</summary>
+    /// <summary>glibc's usual starting trim threshold, bytes; each rise of the mmap threshold sets it to twice that.</summary>
     private const int TrimThresholdBytes = 128 * 1024;
 
     public static void Configure()
