@@ -9,7 +9,8 @@ namespace Vorn.Desktop.Tests;
 /// The window driven as a person drives it: a click whose press and release come back to back through the
 /// X server (as xdotool's does, like a touchpad tap) reaches the button, and Escape ends the screen; a press
 /// held while another window takes the focus is still let go in the game; a button shows the pointer
-/// resting on it (and no more once the pointer has left the window) and the keys' focus; where the mouse
+/// resting on it (and no more once the pointer has left the window, or when it was elsewhere as the window
+/// opened) and the keys' focus; where the mouse
 /// can only be read once a frame (a stripped window library), it still lands where it is on a scaled
 /// display after a resize.
 /// </summary>
@@ -129,6 +130,27 @@ public sealed class RealInputWindowTests : IClassFixture<WindowFixture>, IDispos
         Assert.Contains("mouse read once a frame", File.ReadAllText(Path.Combine(data, "vorn.log")), StringComparison.Ordinal);
         var moves = File.ReadLines(record).Select(l => l.Split(' ')).Where(f => f.Length == 4 && f[1] == "move").Select(f => $"{f[2]} {f[3]}").ToList();
         Assert.Equal("350 450", moves[^1]);
+    }
+
+    [WindowFact]
+    public void A_pointer_elsewhere_as_the_window_opens_is_known_to_be_off_the_window()
+    {
+        Assert.True(XdoTool.IsInstalled, "xdotool is needed to move the pointer (Debian package xdotool)");
+        var display = _fixture.Display.Require();
+        var record = _dir.File("rec.txt");
+
+        // A virtual display starts afresh, the pointer in its middle, once its last client has gone: one stays.
+        using var other = new OtherWindow(display, "Other");
+        XdoTool.Run(display, "mousemove", "1", "1");
+        using var child = VornProcess.LaunchScenes(
+            _fixture.Assets, display, "--scene", TestScenes.CounterScene, "--frames", HangGuardFrames, "--record", record, "--data-dir", _dir.File("data"));
+        var window = XdoTool.Run(display, "search", "--sync", "--onlyvisible", "--name", "^Vorn$").Split('\n')[0].Trim();
+        XdoTool.Run(display, "windowfocus", "--sync", window, "sleep", "0.3", "key", "Escape");
+        var run = child.Finish(HangGuard.Limit);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var moves = File.ReadLines(record).Select(l => l.Split(' ')).Where(f => f.Length == 4 && f[1] == "move").Select(f => $"{f[2]} {f[3]}").ToList();
+        Assert.Equal("-1 -1", moves[^1]);
     }
 
     [WindowTheory]

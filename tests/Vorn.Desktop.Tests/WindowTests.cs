@@ -243,6 +243,41 @@ public sealed class WindowTests : IClassFixture<WindowFixture>, IDisposable
         Assert.Equal(LayerBase.FitSize(800, 1000), objects["Main Camera"].GetProperty("cameraSize").GetDouble(), 3);
     }
 
+    /// <summary>
+    /// On a scaled display the window library gives its size in the units the window was asked for as it
+    /// opens but in pixels after a resize; the size kept for the next start must be in the units it is
+    /// opened with, or the window grows by the scale at every start after a resize.
+    /// </summary>
+    [WindowFact]
+    public void On_a_display_scaled_by_two_a_resized_window_is_remembered_at_the_size_it_shows()
+    {
+        Assert.True(XdoTool.IsInstalled, "xdotool is needed to resize the window (Debian package xdotool)");
+
+        // The scale is a setting of the whole X display: only a server of this test's own may be changed.
+        using var own = VirtualDisplay.Own("-screen", "0", "1280x1024x24");
+        if (own.Name is null)
+        {
+            return;
+        }
+
+        var data = _dir.File("data");
+        using (var child = VornProcess.LaunchScenes(
+            _fixture.Assets, own.Name, "--display-scale", "2", "--scene", TestScenes.CounterScene, "--size", "400x500", "--frames", "36000", "--data-dir", data))
+        {
+            var window = XdoTool.Run(own.Name, "search", "--sync", "--onlyvisible", "--name", "^Vorn$").Split('\n')[0].Trim();
+            XdoTool.Run(own.Name, "windowsize", "--sync", window, "700", "1200");
+            XdoTool.Run(own.Name, "windowfocus", "--sync", window, "sleep", "0.3", "key", "Escape");
+            var first = child.Finish(HangGuard.Limit);
+            Assert.True(first.ExitCode == 0, first.ToString());
+        }
+
+        Assert.Equal("350x600", File.ReadLines(Path.Combine(data, DataPaths.WindowFileName)).First());
+        var again = VornProcess.Scenes(_fixture.Assets, own.Name, "--display-scale", "2", "--scene", TestScenes.CounterScene, "--frames", "3", "--data-dir", data, "--screenshot", _dir.File("again.png"));
+        Assert.True(again.ExitCode == 0, again.ToString());
+        var shot = Pixels.Load(_dir.File("again.png"));
+        Assert.Equal((700, 1200), (shot.Width, shot.Height));
+    }
+
     [WindowFact]
     public void A_windowed_run_and_a_headless_replay_of_its_recording_end_in_the_same_dump()
     {

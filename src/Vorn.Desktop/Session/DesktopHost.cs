@@ -198,8 +198,23 @@ internal sealed class DesktopHost : IDisposable
         NativeHeap.SettleAfterStart();
     }
 
-    /// <summary>The window's size in the windowing system's units, as it opens and is remembered.</summary>
-    private static WindowSize CurrentSize() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    /// <summary>
+    /// The window's size in the units it is opened with (--size's, and the remembered size's): the
+    /// framebuffer's pixels over the display's scale. The window library's own screen size is in those units
+    /// as the window opens, but in pixels after a resize on a scaled X11 display, so a resized window would be
+    /// remembered the scale times too large.
+    /// </summary>
+    private static WindowSize CurrentSize()
+    {
+        var scale = Raylib.GetWindowScaleDPI();
+        var pixels = PixelSize();
+        if (scale.X <= 0f || scale.Y <= 0f || pixels.Width <= 0 || pixels.Height <= 0)
+        {
+            return new WindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+
+        return new WindowSize((int)MathF.Round(pixels.Width / scale.X), (int)MathF.Round(pixels.Height / scale.Y));
+    }
 
     private static WindowSize PixelSize() => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 

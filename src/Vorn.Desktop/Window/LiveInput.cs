@@ -36,7 +36,10 @@ internal sealed class LiveInput
     private readonly float[] _axes = new float[2];
     private bool _hooked;
     private bool _gameHoldsPress;
-    private bool _pointerOnWindow;
+
+    /// <summary>The game last heard of the pointer at a place the window reported (first: where it opened).</summary>
+    private bool _gameHasPointerPlace = true;
+
     private bool _fullScreenAsked;
 
     /// <summary>Starts the pointer hook's look-up of the window library, before the window opens; needs no window.</summary>
@@ -111,6 +114,7 @@ internal sealed class LiveInput
         {
             input.PushPointer(phase, x, y);
             _gameHoldsPress = phase == PointerPhase.Down || (_gameHoldsPress && phase != PointerPhase.Up);
+            _gameHasPointerPlace = true;
         }
 
         // A release forgotten while the game waited (the window lost the focus with the button held), or
@@ -123,14 +127,12 @@ internal sealed class LiveInput
         }
 
         // The window hears no move once the pointer is off it (unless the button is held), so the button it
-        // left from would stay lit: a pointer that has left is moved off the window, onto no button.
-        var onWindow = Raylib.IsCursorOnScreen();
-        if (_pointerOnWindow && !onWindow && !_gameHoldsPress)
+        // left from would stay lit: a pointer that is off the window is moved off it, onto no button.
+        if (_gameHasPointerPlace && !_gameHoldsPress && !Raylib.IsCursorOnScreen())
         {
+            _gameHasPointerPlace = false;
             input.PushPointer(PointerPhase.Move, OffWindow, OffWindow);
         }
-
-        _pointerOnWindow = onWindow;
     }
 
     /// <summary>On X11 and Windows a window unit is a framebuffer pixel; on macOS it is a point, which a Retina display has more pixels of.</summary>
