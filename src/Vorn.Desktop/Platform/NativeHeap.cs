@@ -30,56 +30,28 @@ internal static partial class NativeHeap
     /// <summary>glibc's usual starting trim threshold, bytes; each rise of the mmap threshold sets it to twice that.</summary>
     private const int TrimThresholdBytes = 128 * 1024;
 
-    public static void Configure()
-    {
-        if (!OperatingSystem.IsLinux())
-        {
-            return;
-        }
-
-        try
-        {
-            _ = Mallopt(MallocArenaMax, Arenas);
-        }
-        catch (DllNotFoundException)
-        {
-        }
-        catch (EntryPointNotFoundException)
-        {
-        }
-    }
+    public static void Configure() => OnGlibc(() => Mallopt(MallocArenaMax, Arenas));
 
     /// <summary>
     /// Fixes the threshold for mapping large buffers apart, and gives back to the system what the start left
     /// free. Called once the window shows: the graphics driver's start-up makes many large buffers that
     /// glibc's own rising threshold serves far quicker, and the game's decoded pictures come after.
     /// </summary>
-    public static void SettleAfterStart()
+    public static void SettleAfterStart() => OnGlibc(() =>
     {
-        if (!OperatingSystem.IsLinux())
-        {
-            return;
-        }
-
-        try
-        {
-            _ = Mallopt(MallocMmapThreshold, MmapThresholdBytes);
-            _ = Mallopt(MallocTrimThreshold, TrimThresholdBytes);
-            _ = MallocTrim(0);
-        }
-        catch (DllNotFoundException)
-        {
-        }
-        catch (EntryPointNotFoundException)
-        {
-        }
-    }
+        _ = Mallopt(MallocMmapThreshold, MmapThresholdBytes);
+        _ = Mallopt(MallocTrimThreshold, TrimThresholdBytes);
+        return MallocTrim(0);
+    });
 
     /// <summary>
     /// Gives the free pages within the C heap back to the system: pictures freed at a scene change that the
     /// start's rising threshold had put inside the heap leave holes that stay resident otherwise.
     /// </summary>
-    public static void GiveBackFree()
+    public static void GiveBackFree() => OnGlibc(() => MallocTrim(0));
+
+    /// <summary>Runs a call of glibc's heap on Linux; a C library without it (musl, say) is simply left as it is.</summary>
+    private static void OnGlibc(Func<int> call)
     {
         if (!OperatingSystem.IsLinux())
         {
@@ -88,7 +60,7 @@ internal static partial class NativeHeap
 
         try
         {
-            _ = MallocTrim(0);
+            _ = call();
         }
         catch (DllNotFoundException)
         {
