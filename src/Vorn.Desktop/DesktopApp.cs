@@ -196,7 +196,10 @@ internal static class DesktopApp
                 throw new NoWindowException(noOpenGl);
             }
 
-            log.Debug(display is { CheckedNow: false } ? $"OpenGL: the check of an earlier start holds ({paths.OpenGl})" : "OpenGL: the display offers OpenGL 3.3");
+            if (display is not null)
+            {
+                log.Debug(display.CheckedNow ? "OpenGL: the display offers OpenGL 3.3" : $"OpenGL: the check of an earlier start holds ({paths.OpenGl})");
+            }
             display?.WindowOpening();
             host.Open(placement);
             display?.WindowOpened(log);

@@ -208,14 +208,7 @@ internal sealed class FontSet : IDisposable
                 var w = image.Width;
                 var h = image.Height;
                 var pixels = new Span<byte>(image.Data, w * h * 4);
-                for (var i = 0; i < pixels.Length; i += 4)
-                {
-                    var a = pixels[i + 3];
-                    pixels[i] = (byte)(((pixels[i] * a) + 127) / 255);
-                    pixels[i + 1] = (byte)(((pixels[i + 1] * a) + 127) / 255);
-                    pixels[i + 2] = (byte)(((pixels[i + 2] * a) + 127) / 255);
-                }
-
+                DecodedPicture.Premultiply(pixels);
                 return new AlphabetPixels(atlas, MipChain.Rgba(pixels, w, h), w, h);
             }
             finally

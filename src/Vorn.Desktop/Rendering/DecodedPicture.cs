@@ -99,7 +99,8 @@ internal sealed unsafe class DecodedPicture : IDisposable
         }
     }
 
-    private static void Premultiply(Span<byte> rgba)
+    /// <summary>Straight-alpha RGBA pixels made premultiplied in place, as every picture on the card is drawn.</summary>
+    public static void Premultiply(Span<byte> rgba)
     {
         for (var i = 0; i < rgba.Length; i += 4)
         {

@@ -3,10 +3,13 @@ namespace Vorn.Engine.Storage;
 /// <summary>A file's size and last write time: when either differs, the file was written again.</summary>
 internal readonly record struct FileStamp(long Length, DateTime LastWriteUtc)
 {
-    /// <summary>The stamp of the regular file at <paramref name="path"/>; null when there is none.</summary>
-    public static FileStamp? Of(string path)
+    /// <summary>
+    /// The stamp of <paramref name="file"/> as it is now (looked at afresh); null when there is none. The
+    /// same FileInfo serves every look, since a store reads its settings every frame.
+    /// </summary>
+    public static FileStamp? Of(FileInfo file)
     {
-        var info = new FileInfo(path);
-        return info.Exists ? new FileStamp(info.Length, info.LastWriteTimeUtc) : null;
+        file.Refresh();
+        return file.Exists ? new FileStamp(file.Length, file.LastWriteTimeUtc) : null;
     }
 }

@@ -33,6 +33,9 @@ public sealed class FileStore : IKeyValueStore
     private static readonly TimeSpan s_lockRetry = TimeSpan.FromMilliseconds(5);
 
     private readonly string _path;
+
+    // The settings file, looked at again (not made again) at every freshness check.
+    private readonly FileInfo _file;
     private readonly string _tempPath;
     private readonly string _lockPath;
     private readonly ILog _log;
@@ -58,6 +61,7 @@ public sealed class FileStore : IKeyValueStore
     internal FileStore(string path, ILog log, TimeSpan lockWait)
     {
         _path = Path.GetFullPath(path);
+        _file = new FileInfo(_path);
         _tempPath = $"{_path}.{Environment.ProcessId}{TempSuffix}";
         _lockPath = _path + LockSuffix;
         _log = log;
@@ -131,7 +135,7 @@ public sealed class FileStore : IKeyValueStore
     /// <summary>Reads the file again when it changed since this store last saw it. A file that vanished changes nothing.</summary>
     private void Refresh()
     {
-        var stamp = FileStamp.Of(_path);
+        var stamp = FileStamp.Of(_file);
         if (stamp is null || stamp == _seen)
         {
             return;
@@ -265,7 +269,7 @@ public sealed class FileStore : IKeyValueStore
             }
 
             File.Move(_tempPath, _path, overwrite: true);
-            _seen = FileStamp.Of(_path);
+            _seen = FileStamp.Of(_file);
             _unsaved.Clear();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
