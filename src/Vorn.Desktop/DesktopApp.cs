@@ -199,8 +199,9 @@ internal static class DesktopApp
             if (display is not null)
             {
                 log.Debug(display.CheckedNow ? "OpenGL: the display offers OpenGL 3.3" : $"OpenGL: the check of an earlier start holds ({paths.OpenGl})");
+                display.WindowOpening();
             }
-            display?.WindowOpening();
+
             host.Open(placement);
             display?.WindowOpened(log);
             using var session = start.Take();
