@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vorn.Engine.Core;
 using Vorn.Engine.Graphics;
+using Vorn.Game.Services;
 
 namespace Vorn.Game.Game;
 
@@ -23,7 +24,14 @@ public sealed class ShakeCamera : Behaviour
 
     public int State => _st;
 
-    public void Move() => _st = _ST_UP;
+    /// <summary>Starts a shake, unless the player asked for reduced motion: then the camera stays put.</summary>
+    public void Move()
+    {
+        if (!StoredOptions.ReduceMotion(World.Store))
+        {
+            _st = _ST_UP;
+        }
+    }
 
     protected override void Awake() => _cam = GetComponent<Camera>();
 

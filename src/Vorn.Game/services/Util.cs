@@ -16,6 +16,11 @@ public static class Util
     public const string DB_HELP_FROM = "DB_HELP_FROM";
     public const string DB_AD_OFF = "DB_AD_OFF";
 
+    /// <summary>The desktop's options: music and effects volume (0 to 10) and reduced motion (0 or 1).</summary>
+    public const string DB_MUSIC_VOLUME = "DB_MUSIC_VOLUME";
+    public const string DB_EFFECTS_VOLUME = "DB_EFFECTS_VOLUME";
+    public const string DB_REDUCE_MOTION = "DB_REDUCE_MOTION";
+
     /// <summary>The number of stages; stage MAX_STAGE is the last.</summary>
     public static int MAX_STAGE { get; set; } = 20;
 

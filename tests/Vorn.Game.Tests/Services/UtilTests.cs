@@ -16,6 +16,9 @@ public sealed class UtilTests : IDisposable
     [InlineData(Util.DB_HELP_DONE, "DB_HELP_DONE")]
     [InlineData(Util.DB_HELP_FROM, "DB_HELP_FROM")]
     [InlineData(Util.DB_AD_OFF, "DB_AD_OFF")]
+    [InlineData(Util.DB_MUSIC_VOLUME, "DB_MUSIC_VOLUME")]
+    [InlineData(Util.DB_EFFECTS_VOLUME, "DB_EFFECTS_VOLUME")]
+    [InlineData(Util.DB_REDUCE_MOTION, "DB_REDUCE_MOTION")]
     public void Each_stored_settings_key_is_its_own_name(string key, string name) => Assert.Equal(name, key);
 
     [Fact]
