@@ -1,59 +1,75 @@
 using System.Runtime.InteropServices;
+using System.Runtime.Versioning;
 
-namespace Vorn.Desktop.Window;
+namespace Vorn.Desktop.Interop;
 
 /// <summary>
-/// The few GLX and OpenGL entry points the start-up check needs, taken from the system's OpenGL library
-/// (the one the window library loads too), and the Xlib calls that go with them.
+/// The few GLX and OpenGL entry points the start-up check needs, from the system's OpenGL library (the one
+/// the window library loads too).
 /// </summary>
-internal sealed unsafe class GlxLibrary
+[SupportedOSPlatform("linux")]
+[SupportedOSPlatform("freebsd")]
+internal static unsafe partial class GlxLibrary
 {
     public const string FileName = "libGL.so.1";
 
-    private GlxLibrary(IntPtr gl, IntPtr x11)
+    /// <summary>Whether the system has the library at all; every call below needs it.</summary>
+    public static bool IsInstalled() => NativeLibrary.TryLoad(FileName, out _);
+
+    [LibraryImport(FileName, EntryPoint = "glXQueryVersion")]
+    public static partial int QueryVersion(IntPtr connection, out int major, out int minor);
+
+    /// <summary>The GLX extensions of the screen, by name.</summary>
+    public static string[] Extensions(IntPtr connection, int screen) =>
+        Text(QueryExtensionsString(connection, screen)).Split(' ', StringSplitOptions.RemoveEmptyEntries);
+
+    /// <summary>Frame buffer configurations with the attributes asked for; free the list with <see cref="X11Library.Free"/>.</summary>
+    [LibraryImport(FileName, EntryPoint = "glXChooseFBConfig")]
+    public static partial IntPtr* ChooseFBConfig(IntPtr connection, int screen, int* attributes, int* count);
+
+    [LibraryImport(FileName, EntryPoint = "glXCreateNewContext")]
+    public static partial IntPtr CreateNewContext(IntPtr connection, IntPtr config, int renderType, IntPtr shareWith, int direct);
+
+    /// <summary>
+    /// A context made with attributes (a version and profile), through the extension's entry point; 0 where
+    /// the library lacks it or the context cannot be made.
+    /// </summary>
+    public static IntPtr CreateContextAttribs(IntPtr connection, IntPtr config, IntPtr shareWith, int direct, int* attributes)
     {
-        QueryVersion = (delegate* unmanaged<IntPtr, int*, int*, int>)NativeLibrary.GetExport(gl, "glXQueryVersion");
-        QueryExtensionsString = (delegate* unmanaged<IntPtr, int, byte*>)NativeLibrary.GetExport(gl, "glXQueryExtensionsString");
-        ChooseFBConfig = (delegate* unmanaged<IntPtr, int, int*, int*, IntPtr*>)NativeLibrary.GetExport(gl, "glXChooseFBConfig");
-        GetProcAddress = (delegate* unmanaged<byte*, IntPtr>)NativeLibrary.GetExport(gl, "glXGetProcAddressARB");
-        CreateNewContext = (delegate* unmanaged<IntPtr, IntPtr, int, IntPtr, int, IntPtr>)NativeLibrary.GetExport(gl, "glXCreateNewContext");
-        CreatePbuffer = (delegate* unmanaged<IntPtr, IntPtr, int*, IntPtr>)NativeLibrary.GetExport(gl, "glXCreatePbuffer");
-        DestroyPbuffer = (delegate* unmanaged<IntPtr, IntPtr, void>)NativeLibrary.GetExport(gl, "glXDestroyPbuffer");
-        MakeContextCurrent = (delegate* unmanaged<IntPtr, IntPtr, IntPtr, IntPtr, int>)NativeLibrary.GetExport(gl, "glXMakeContextCurrent");
-        DestroyContext = (delegate* unmanaged<IntPtr, IntPtr, void>)NativeLibrary.GetExport(gl, "glXDestroyContext");
-        GetString = (delegate* unmanaged<int, byte*>)NativeLibrary.GetExport(gl, "glGetString");
-        Sync = (delegate* unmanaged<IntPtr, int, int>)NativeLibrary.GetExport(x11, "XSync");
-        Free = (delegate* unmanaged<void*, int>)NativeLibrary.GetExport(x11, "XFree");
-        SetErrorHandler = (delegate* unmanaged<delegate* unmanaged<IntPtr, IntPtr, int>, delegate* unmanaged<IntPtr, IntPtr, int>>)NativeLibrary.GetExport(x11, "XSetErrorHandler");
+        IntPtr create;
+        fixed (byte* name = "glXCreateContextAttribsARB\0"u8)
+        {
+            create = GetProcAddress(name);
+        }
+
+        return create == IntPtr.Zero
+            ? IntPtr.Zero
+            : ((delegate* unmanaged<IntPtr, IntPtr, IntPtr, int, int*, IntPtr>)create)(connection, config, shareWith, direct, attributes);
     }
 
-    public delegate* unmanaged<IntPtr, int*, int*, int> QueryVersion { get; }
+    [LibraryImport(FileName, EntryPoint = "glXCreatePbuffer")]
+    public static partial IntPtr CreatePbuffer(IntPtr connection, IntPtr config, int* attributes);
 
-    public delegate* unmanaged<IntPtr, int, byte*> QueryExtensionsString { get; }
+    [LibraryImport(FileName, EntryPoint = "glXDestroyPbuffer")]
+    public static partial void DestroyPbuffer(IntPtr connection, IntPtr surface);
 
-    public delegate* unmanaged<IntPtr, int, int*, int*, IntPtr*> ChooseFBConfig { get; }
+    [LibraryImport(FileName, EntryPoint = "glXMakeContextCurrent")]
+    public static partial int MakeContextCurrent(IntPtr connection, IntPtr draw, IntPtr read, IntPtr context);
 
-    public delegate* unmanaged<byte*, IntPtr> GetProcAddress { get; }
+    [LibraryImport(FileName, EntryPoint = "glXDestroyContext")]
+    public static partial void DestroyContext(IntPtr connection, IntPtr context);
 
-    public delegate* unmanaged<IntPtr, IntPtr, int, IntPtr, int, IntPtr> CreateNewContext { get; }
+    /// <summary>A text of the current context (its version, renderer); empty where there is none.</summary>
+    public static string GetString(int name) => Text(GlGetString(name));
 
-    public delegate* unmanaged<IntPtr, IntPtr, int*, IntPtr> CreatePbuffer { get; }
+    [LibraryImport(FileName, EntryPoint = "glXQueryExtensionsString")]
+    private static partial byte* QueryExtensionsString(IntPtr connection, int screen);
 
-    public delegate* unmanaged<IntPtr, IntPtr, void> DestroyPbuffer { get; }
+    [LibraryImport(FileName, EntryPoint = "glXGetProcAddressARB")]
+    private static partial IntPtr GetProcAddress(byte* name);
 
-    public delegate* unmanaged<IntPtr, IntPtr, IntPtr, IntPtr, int> MakeContextCurrent { get; }
+    [LibraryImport(FileName, EntryPoint = "glGetString")]
+    private static partial byte* GlGetString(int name);
 
-    public delegate* unmanaged<IntPtr, IntPtr, void> DestroyContext { get; }
-
-    public delegate* unmanaged<int, byte*> GetString { get; }
-
-    public delegate* unmanaged<IntPtr, int, int> Sync { get; }
-
-    public delegate* unmanaged<void*, int> Free { get; }
-
-    public delegate* unmanaged<delegate* unmanaged<IntPtr, IntPtr, int>, delegate* unmanaged<IntPtr, IntPtr, int>> SetErrorHandler { get; }
-
-    /// <summary>The entry points, or null when the system has no OpenGL library.</summary>
-    public static GlxLibrary? Load(IntPtr x11) =>
-        NativeLibrary.TryLoad(FileName, out var gl) ? new GlxLibrary(gl, x11) : null;
+    private static string Text(byte* text) => text == null ? string.Empty : Marshal.PtrToStringUTF8((IntPtr)text) ?? string.Empty;
 }
