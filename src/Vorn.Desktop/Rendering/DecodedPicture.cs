@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Vorn.Desktop.Drawing;
 
 namespace Vorn.Desktop.Rendering;
 
@@ -70,7 +71,7 @@ internal sealed unsafe class DecodedPicture : IDisposable
             whole.Slice(((row * width) + left) * 4, rowBytes).CopyTo(whole.Slice((row - top) * rowBytes));
         }
 
-        Premultiply(whole[..(rowBytes * (bottom - top))]);
+        PremultipliedAlpha.Apply(whole[..(rowBytes * (bottom - top))]);
         return new DecodedPicture(name, rgba, width, height, bounds, null);
     }
 
@@ -96,23 +97,6 @@ internal sealed unsafe class DecodedPicture : IDisposable
         {
             Raylib.MemFree(_pixels);
             _pixels = null;
-        }
-    }
-
-    /// <summary>Straight-alpha RGBA pixels made premultiplied in place, as every picture on the card is drawn.</summary>
-    public static void Premultiply(Span<byte> rgba)
-    {
-        for (var i = 0; i < rgba.Length; i += 4)
-        {
-            var a = rgba[i + 3];
-            if (a == 255)
-            {
-                continue;
-            }
-
-            rgba[i] = (byte)(((rgba[i] * a) + 127) / 255);
-            rgba[i + 1] = (byte)(((rgba[i + 1] * a) + 127) / 255);
-            rgba[i + 2] = (byte)(((rgba[i + 2] * a) + 127) / 255);
         }
     }
 }

@@ -2,27 +2,28 @@ using System.Numerics;
 using Raylib_cs;
 using EngineColor = Vorn.Engine.Core.Color;
 
-namespace Vorn.Desktop.Rendering;
+namespace Vorn.Desktop.Drawing;
 
 /// <summary>
 /// Draws textured quadrilaterals in window pixels (origin top-left) with premultiplied alpha: every texture
 /// is uploaded premultiplied, so edges of scaled and turned pictures blend without dark fringes. Quads wholly
-/// outside the window are skipped before they reach the graphics card.
+/// outside the window are skipped before they reach the graphics card: the window's size is the drawer's
+/// own, set by <see cref="Begin"/> for each frame.
 /// </summary>
-internal static class QuadDrawer
+internal sealed class QuadDrawer
 {
-    private static float s_width;
-    private static float s_height;
+    private float _width;
+    private float _height;
 
     /// <summary>
     /// Starts a frame's drawing in the framebuffer's own pixels (on a display scaled above 1 the window library
     /// would otherwise scale up a drawing made at its smaller size), premultiplied blending, and mirrored quads
     /// (negative scale) not culled.
     /// </summary>
-    public static void Begin(int width, int height)
+    public void Begin(int width, int height)
     {
-        s_width = width;
-        s_height = height;
+        _width = width;
+        _height = height;
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(0, 0, width, height);
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -34,7 +35,7 @@ internal static class QuadDrawer
         Rlgl.DisableBackfaceCulling();
     }
 
-    public static void End()
+    public void End()
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -47,7 +48,7 @@ internal static class QuadDrawer
     /// are freed this gives that one back at once, not at the next frame when new ones are already loaded
     /// beside it. Call before the frame is cleared.
     /// </summary>
-    public static void LetGoOfLastTexture()
+    public void LetGoOfLastTexture()
     {
         Rlgl.DrawRenderBatchActive();
         Fill(new Rectangle(0f, 0f, 1f, 1f), new Color(0, 0, 0, 0));
@@ -63,7 +64,7 @@ internal static class QuadDrawer
     }
 
     /// <summary>A quad of four corners (top-left, bottom-left, bottom-right, top-right as seen unmirrored).</summary>
-    public static void Quad(uint textureId, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, float u0, float v0, float u1, float v1, Color tint)
+    public void Quad(uint textureId, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, float u0, float v0, float u1, float v1, Color tint)
     {
         if (IsOutside(tl, bl, br, tr))
         {
@@ -88,7 +89,7 @@ internal static class QuadDrawer
     }
 
     /// <summary>The part <paramref name="source"/> (texture pixels) of a texture stretched over <paramref name="dest"/>.</summary>
-    public static void Rect(Texture2D texture, Rectangle source, Rectangle dest, Color tint)
+    public void Rect(Texture2D texture, Rectangle source, Rectangle dest, Color tint)
     {
         var w = (float)texture.Width;
         var h = (float)texture.Height;
@@ -109,7 +110,7 @@ internal static class QuadDrawer
     /// A picture turned and stretched over the four corners of its whole rectangle; only the part that holds
     /// visible pixels is drawn. <paramref name="flipX"/> mirrors it.
     /// </summary>
-    public static void Region(in TextureRegion region, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, Color tint, bool flipX = false)
+    public void Region(in TextureRegion region, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, Color tint, bool flipX = false)
     {
         if (region.IsEmpty)
         {
@@ -134,7 +135,7 @@ internal static class QuadDrawer
     }
 
     /// <summary>A picture's region stretched over a rectangle.</summary>
-    public static void Region(in TextureRegion region, Rectangle dest, Color tint) =>
+    public void Region(in TextureRegion region, Rectangle dest, Color tint) =>
         Region(
             region,
             new Vector2(dest.X, dest.Y),
@@ -144,7 +145,7 @@ internal static class QuadDrawer
             tint);
 
     /// <summary>A solid rectangle.</summary>
-    public static void Fill(Rectangle dest, Color tint) =>
+    public void Fill(Rectangle dest, Color tint) =>
         Quad(
             Rlgl.GetTextureIdDefault(),
             new Vector2(dest.X, dest.Y),
@@ -157,11 +158,21 @@ internal static class QuadDrawer
             1f,
             tint);
 
-    private static bool IsOutside(Vector2 a, Vector2 b, Vector2 c, Vector2 d) =>
+    /// <summary>A rectangle's frame: four solid bars of <paramref name="thickness"/> inside its edges.</summary>
+    public void Frame(Rectangle outer, float thickness, Color tint)
+    {
+        var (x, y, w, h, t) = (outer.X, outer.Y, outer.Width, outer.Height, thickness);
+        Fill(new Rectangle(x, y, w, t), tint);
+        Fill(new Rectangle(x, y + h - t, w, t), tint);
+        Fill(new Rectangle(x, y + t, t, h - (2f * t)), tint);
+        Fill(new Rectangle(x + w - t, y + t, t, h - (2f * t)), tint);
+    }
+
+    private bool IsOutside(Vector2 a, Vector2 b, Vector2 c, Vector2 d) =>
         (a.X < 0f && b.X < 0f && c.X < 0f && d.X < 0f)
         || (a.Y < 0f && b.Y < 0f && c.Y < 0f && d.Y < 0f)
-        || (a.X > s_width && b.X > s_width && c.X > s_width && d.X > s_width)
-        || (a.Y > s_height && b.Y > s_height && c.Y > s_height && d.Y > s_height);
+        || (a.X > _width && b.X > _width && c.X > _width && d.X > _width)
+        || (a.Y > _height && b.Y > _height && c.Y > _height && d.Y > _height);
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }
