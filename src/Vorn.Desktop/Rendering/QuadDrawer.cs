@@ -5,37 +5,49 @@ using EngineColor = Vorn.Engine.Core.Color;
 namespace Vorn.Desktop.Rendering;
 
 /// <summary>
-/// Draws textured quadrilaterals in window pixels (origin top-left) with premultiplied alpha: every texture
-/// is uploaded premultiplied, so edges of scaled and turned pictures blend without dark fringes. Quads wholly
-/// outside the window are skipped before they reach the graphics card.
+/// Puts textured quadrilaterals in window pixels (origin top-left) into a frame (<see cref="Begin"/>), and
+/// sends a frame to the graphics card with premultiplied alpha (<see cref="Submit"/>): every texture is
+/// uploaded premultiplied, so edges of scaled and turned pictures blend without dark fringes. Quads wholly
+/// outside the window are left out of the frame.
 /// </summary>
 internal static class QuadDrawer
 {
     private static float s_width;
     private static float s_height;
+    private static FrameQuads? s_frame;
+
+    /// <summary>Starts putting a frame together in <paramref name="frame"/>; the quads drawn until <see cref="End"/> go there.</summary>
+    public static void Begin(FrameQuads frame)
+    {
+        s_frame = frame;
+        s_width = frame.Width;
+        s_height = frame.Height;
+    }
+
+    public static void End() => s_frame = null;
 
     /// <summary>
-    /// Starts a frame's drawing in the framebuffer's own pixels (on a display scaled above 1 the window library
-    /// would otherwise scale up a drawing made at its smaller size), premultiplied blending, and mirrored quads
-    /// (negative scale) not culled.
+    /// Draws a frame: clears to its background and draws its quads in the framebuffer's own pixels (on a
+    /// display scaled above 1 the window library would otherwise scale up a drawing made at its smaller
+    /// size), premultiplied blending, and mirrored quads (negative scale) not culled.
     /// </summary>
-    public static void Begin(int width, int height)
+    public static void Submit(FrameQuads frame)
     {
-        s_width = width;
-        s_height = height;
+        Raylib.ClearBackground(frame.Background);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.Viewport(0, 0, frame.Width, frame.Height);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.Ortho(0, frame.Width, frame.Height, 0, 0, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Rlgl.DisableBackfaceCulling();
-    }
+        foreach (ref readonly var quad in frame.Quads)
+        {
+            Issue(quad);
+        }
 
-    public static void End()
-    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndBlendMode();
@@ -50,7 +62,7 @@ internal static class QuadDrawer
     public static void LetGoOfLastTexture()
     {
         Rlgl.DrawRenderBatchActive();
-        Fill(new Rectangle(0f, 0f, 1f, 1f), new Color(0, 0, 0, 0));
+        Issue(new DrawnQuad(Rlgl.GetTextureIdDefault(), Vector2.Zero, Vector2.UnitY, Vector2.One, Vector2.UnitX, 0f, 0f, 1f, 1f, new Color(0, 0, 0, 0)));
         Rlgl.DrawRenderBatchActive();
     }
 
@@ -70,21 +82,8 @@ internal static class QuadDrawer
             return;
         }
 
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(textureId);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        Rlgl.Normal3f(0f, 0f, 1f);
-        Rlgl.TexCoord2f(u0, v0);
-        Rlgl.Vertex2f(tl.X, tl.Y);
-        Rlgl.TexCoord2f(u0, v1);
-        Rlgl.Vertex2f(bl.X, bl.Y);
-        Rlgl.TexCoord2f(u1, v1);
-        Rlgl.Vertex2f(br.X, br.Y);
-        Rlgl.TexCoord2f(u1, v0);
-        Rlgl.Vertex2f(tr.X, tr.Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        var frame = s_frame ?? throw new InvalidOperationException("a quad was drawn outside Begin and End");
+        frame.Add(new DrawnQuad(textureId, tl, bl, br, tr, u0, v0, u1, v1, tint));
     }
 
     /// <summary>The part <paramref name="source"/> (texture pixels) of a texture stretched over <paramref name="dest"/>.</summary>
@@ -114,6 +113,12 @@ internal static class QuadDrawer
         if (region.IsEmpty)
         {
             return;
+        }
+
+        // A fully opaque picture upright on the screen hides whatever was drawn before it within its rectangle.
+        if (region.Opaque && tint.A == 255 && tl.X == bl.X && tr.X == br.X && tl.Y == tr.Y && bl.Y == br.Y && s_frame is { } frame)
+        {
+            frame.Cover(MathF.Min(tl.X, tr.X), MathF.Min(tl.Y, bl.Y), MathF.Max(tl.X, tr.X), MathF.Max(tl.Y, bl.Y));
         }
 
         var (left, right) = flipX ? (1f - region.Right, 1f - region.Left) : (region.Left, region.Right);
@@ -156,6 +161,25 @@ internal static class QuadDrawer
             1f,
             1f,
             tint);
+
+    private static void Issue(in DrawnQuad q)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(q.TextureId);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(q.Tint.R, q.Tint.G, q.Tint.B, q.Tint.A);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        Rlgl.TexCoord2f(q.U0, q.V0);
+        Rlgl.Vertex2f(q.TopLeft.X, q.TopLeft.Y);
+        Rlgl.TexCoord2f(q.U0, q.V1);
+        Rlgl.Vertex2f(q.BottomLeft.X, q.BottomLeft.Y);
+        Rlgl.TexCoord2f(q.U1, q.V1);
+        Rlgl.Vertex2f(q.BottomRight.X, q.BottomRight.Y);
+        Rlgl.TexCoord2f(q.U1, q.V0);
+        Rlgl.Vertex2f(q.TopRight.X, q.TopRight.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
 
     private static bool IsOutside(Vector2 a, Vector2 b, Vector2 c, Vector2 d) =>
         (a.X < 0f && b.X < 0f && c.X < 0f && d.X < 0f)
