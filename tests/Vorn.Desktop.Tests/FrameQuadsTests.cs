@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using Vorn.Desktop.Rendering;
+using Vorn.Desktop.Drawing;
 using Xunit;
 
 namespace Vorn.Desktop.Tests;

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Vorn.Desktop.Drawing;
 
 namespace Vorn.Desktop.Rendering;
 
@@ -76,7 +77,7 @@ internal sealed unsafe class DecodedPicture : IDisposable
 
         var visible = whole[..(rowBytes * (bottom - top))];
         var opaque = bounds == (0, 0, width, height) && AllOpaque(visible);
-        Premultiply(visible);
+        PremultipliedAlpha.Apply(visible);
         return new DecodedPicture(name, rgba, width, height, bounds, null, opaque);
     }
 
@@ -116,22 +117,5 @@ internal sealed unsafe class DecodedPicture : IDisposable
         }
 
         return true;
-    }
-
-    /// <summary>Straight-alpha RGBA pixels made premultiplied in place, as every picture on the card is drawn.</summary>
-    public static void Premultiply(Span<byte> rgba)
-    {
-        for (var i = 0; i < rgba.Length; i += 4)
-        {
-            var a = rgba[i + 3];
-            if (a == 255)
-            {
-                continue;
-            }
-
-            rgba[i] = (byte)(((rgba[i] * a) + 127) / 255);
-            rgba[i + 1] = (byte)(((rgba[i + 1] * a) + 127) / 255);
-            rgba[i + 2] = (byte)(((rgba[i + 2] * a) + 127) / 255);
-        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Runtime;
 using Raylib_cs;
+using Vorn.Desktop.Drawing;
 using Vorn.Desktop.Lettering;
 using Vorn.Engine.Core;
 using Vorn.Engine.Graphics;
@@ -17,6 +18,7 @@ namespace Vorn.Desktop.Rendering;
 /// </summary>
 internal sealed class Renderer : IDisposable
 {
+    private readonly QuadDrawer _quads = new();
     private readonly TextureCache _textures;
     private readonly FontSet _fonts;
     private readonly SpritePass _sprites;
@@ -29,11 +31,11 @@ internal sealed class Renderer : IDisposable
 
     public Renderer(string assetsRoot, ILog log)
     {
-        _textures = new TextureCache(assetsRoot, log);
+        _textures = new TextureCache(assetsRoot, log, _quads);
         _fonts = new FontSet(assetsRoot, log);
-        _sprites = new SpritePass(_textures);
-        _ui = new UiPass(_textures, new TextPainter(_fonts));
-        _ads = new AdLayerPass(_textures);
+        _sprites = new SpritePass(_textures, _quads);
+        _ui = new UiPass(_textures, new TextPainter(_fonts, _quads), _quads);
+        _ads = new AdLayerPass(_textures, _quads);
     }
 
     public TextureCache Textures => _textures;
@@ -67,7 +69,7 @@ internal sealed class Renderer : IDisposable
 
         var camera = FindCamera(world);
         _composed.Reset(world.Screen.Width, world.Screen.Height, Opaque(camera?.BackgroundColor ?? EngineColor.Black));
-        QuadDrawer.Begin(_composed);
+        _quads.Begin(_composed);
         try
         {
             if (camera is not null)
@@ -80,7 +82,7 @@ internal sealed class Renderer : IDisposable
         }
         finally
         {
-            QuadDrawer.End();
+            _quads.End();
         }
 
         return _textures.Changes != _shownTextureChanges || !_composed.SameAs(_shown);

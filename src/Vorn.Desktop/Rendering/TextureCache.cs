@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Raylib_cs;
+using Vorn.Desktop.Drawing;
 using Vorn.Desktop.Platform;
 using Vorn.Engine.Core;
 using Vorn.Engine.Graphics;
@@ -33,10 +34,12 @@ internal sealed class TextureCache : IDisposable
     private readonly HashSet<string> _pinned = new(StringComparer.Ordinal);
     private readonly HashSet<string> _usedAssets = new(StringComparer.Ordinal);
     private readonly HashSet<int> _usedRuntime = new();
+    private readonly QuadDrawer _quads;
     private Task<DecodedPicture[]>? _prefetching;
 
-    public TextureCache(string assetsRoot, ILog log)
+    public TextureCache(string assetsRoot, ILog log, QuadDrawer quads)
     {
+        _quads = quads;
         _spritesDir = Path.Combine(assetsRoot, "sprites");
         _log = log;
     }
@@ -207,7 +210,7 @@ internal sealed class TextureCache : IDisposable
         // the first scene, what the start left free in the C heap).
         if (_assets.Count + _runtime.Count < before)
         {
-            QuadDrawer.LetGoOfLastTexture();
+            _quads.LetGoOfLastTexture();
         }
 
         NativeHeap.GiveBackFree();

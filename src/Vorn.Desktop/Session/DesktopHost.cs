@@ -359,6 +359,14 @@ internal sealed class DesktopHost : IDisposable
             ToggleFullScreen();
         }
 
+        // The game's full-screen switch asks through the screen; the state goes back the same way.
+        if (world.Screen.TakeFullScreenWish() is { } wish && wish != _fullScreen)
+        {
+            ToggleFullScreen();
+        }
+
+        world.Screen.ReportFullScreen(_fullScreen);
+
         var windowed = !_fullScreen && !Raylib.IsWindowMinimized();
         if (windowed && CurrentPosition() is var position && position != _windowedPosition)
         {

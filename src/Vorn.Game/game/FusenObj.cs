@@ -100,7 +100,7 @@ public sealed class FusenObj : Behaviour
         {
             other.GameObject.GetComponent<BowObj>()?.HitShot();
             AudioManager.GetInstance().SoundHit();
-            _par?.Play();
+            _par?.Play(StoredOptions.ReduceMotion(World.Store));
             if (_no == 4)
             {
                 if (_render is not null)
@@ -117,7 +117,7 @@ public sealed class FusenObj : Behaviour
         {
             other.GameObject.GetComponent<BowObj>()?.HitShot();
             AudioManager.GetInstance().SoundHit();
-            _par_2?.Play();
+            _par_2?.Play(StoredOptions.ReduceMotion(World.Store));
             Hide();
         }
     }

@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
-namespace Vorn.Desktop.Rendering;
+namespace Vorn.Desktop.Drawing;
 
 /// <summary>
 /// Everything one frame draws, in order: the framebuffer's size, the background colour and the quads. The

@@ -2,29 +2,29 @@ using System.Numerics;
 using Raylib_cs;
 using EngineColor = Vorn.Engine.Core.Color;
 
-namespace Vorn.Desktop.Rendering;
+namespace Vorn.Desktop.Drawing;
 
 /// <summary>
 /// Puts textured quadrilaterals in window pixels (origin top-left) into a frame (<see cref="Begin"/>), and
 /// sends a frame to the graphics card with premultiplied alpha (<see cref="Submit"/>): every texture is
 /// uploaded premultiplied, so edges of scaled and turned pictures blend without dark fringes. Quads wholly
-/// outside the window are left out of the frame.
+/// outside the window are left out of the frame: the window's size is the frame's.
 /// </summary>
-internal static class QuadDrawer
+internal sealed class QuadDrawer
 {
-    private static float s_width;
-    private static float s_height;
-    private static FrameQuads? s_frame;
+    private float _width;
+    private float _height;
+    private FrameQuads? _frame;
 
     /// <summary>Starts putting a frame together in <paramref name="frame"/>; the quads drawn until <see cref="End"/> go there.</summary>
-    public static void Begin(FrameQuads frame)
+    public void Begin(FrameQuads frame)
     {
-        s_frame = frame;
-        s_width = frame.Width;
-        s_height = frame.Height;
+        _frame = frame;
+        _width = frame.Width;
+        _height = frame.Height;
     }
 
-    public static void End() => s_frame = null;
+    public void End() => _frame = null;
 
     /// <summary>
     /// Draws a frame: clears to its background and draws its quads in the framebuffer's own pixels (on a
@@ -59,7 +59,7 @@ internal static class QuadDrawer
     /// are freed this gives that one back at once, not at the next frame when new ones are already loaded
     /// beside it. Call before the frame is cleared.
     /// </summary>
-    public static void LetGoOfLastTexture()
+    public void LetGoOfLastTexture()
     {
         Rlgl.DrawRenderBatchActive();
         Issue(new DrawnQuad(Rlgl.GetTextureIdDefault(), Vector2.Zero, Vector2.UnitY, Vector2.One, Vector2.UnitX, 0f, 0f, 1f, 1f, new Color(0, 0, 0, 0)));
@@ -75,19 +75,19 @@ internal static class QuadDrawer
     }
 
     /// <summary>A quad of four corners (top-left, bottom-left, bottom-right, top-right as seen unmirrored).</summary>
-    public static void Quad(uint textureId, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, float u0, float v0, float u1, float v1, Color tint)
+    public void Quad(uint textureId, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, float u0, float v0, float u1, float v1, Color tint)
     {
         if (IsOutside(tl, bl, br, tr))
         {
             return;
         }
 
-        var frame = s_frame ?? throw new InvalidOperationException("a quad was drawn outside Begin and End");
+        var frame = _frame ?? throw new InvalidOperationException("a quad was drawn outside Begin and End");
         frame.Add(new DrawnQuad(textureId, tl, bl, br, tr, u0, v0, u1, v1, tint));
     }
 
     /// <summary>The part <paramref name="source"/> (texture pixels) of a texture stretched over <paramref name="dest"/>.</summary>
-    public static void Rect(Texture2D texture, Rectangle source, Rectangle dest, Color tint)
+    public void Rect(Texture2D texture, Rectangle source, Rectangle dest, Color tint)
     {
         var w = (float)texture.Width;
         var h = (float)texture.Height;
@@ -108,7 +108,7 @@ internal static class QuadDrawer
     /// A picture turned and stretched over the four corners of its whole rectangle; only the part that holds
     /// visible pixels is drawn. <paramref name="flipX"/> mirrors it.
     /// </summary>
-    public static void Region(in TextureRegion region, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, Color tint, bool flipX = false)
+    public void Region(in TextureRegion region, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, Color tint, bool flipX = false)
     {
         if (region.IsEmpty)
         {
@@ -116,7 +116,7 @@ internal static class QuadDrawer
         }
 
         // A fully opaque picture upright on the screen hides whatever was drawn before it within its rectangle.
-        if (region.Opaque && tint.A == 255 && tl.X == bl.X && tr.X == br.X && tl.Y == tr.Y && bl.Y == br.Y && s_frame is { } frame)
+        if (region.Opaque && tint.A == 255 && tl.X == bl.X && tr.X == br.X && tl.Y == tr.Y && bl.Y == br.Y && _frame is { } frame)
         {
             frame.Cover(MathF.Min(tl.X, tr.X), MathF.Min(tl.Y, bl.Y), MathF.Max(tl.X, tr.X), MathF.Max(tl.Y, bl.Y));
         }
@@ -139,7 +139,7 @@ internal static class QuadDrawer
     }
 
     /// <summary>A picture's region stretched over a rectangle.</summary>
-    public static void Region(in TextureRegion region, Rectangle dest, Color tint) =>
+    public void Region(in TextureRegion region, Rectangle dest, Color tint) =>
         Region(
             region,
             new Vector2(dest.X, dest.Y),
@@ -149,7 +149,7 @@ internal static class QuadDrawer
             tint);
 
     /// <summary>A solid rectangle.</summary>
-    public static void Fill(Rectangle dest, Color tint) =>
+    public void Fill(Rectangle dest, Color tint) =>
         Quad(
             Rlgl.GetTextureIdDefault(),
             new Vector2(dest.X, dest.Y),
@@ -161,6 +161,16 @@ internal static class QuadDrawer
             1f,
             1f,
             tint);
+
+    /// <summary>A rectangle's frame: four solid bars of <paramref name="thickness"/> inside its edges.</summary>
+    public void Frame(Rectangle outer, float thickness, Color tint)
+    {
+        var (x, y, w, h, t) = (outer.X, outer.Y, outer.Width, outer.Height, thickness);
+        Fill(new Rectangle(x, y, w, t), tint);
+        Fill(new Rectangle(x, y + h - t, w, t), tint);
+        Fill(new Rectangle(x, y + t, t, h - (2f * t)), tint);
+        Fill(new Rectangle(x + w - t, y + t, t, h - (2f * t)), tint);
+    }
 
     private static void Issue(in DrawnQuad q)
     {
@@ -181,11 +191,11 @@ internal static class QuadDrawer
         Rlgl.SetTexture(0);
     }
 
-    private static bool IsOutside(Vector2 a, Vector2 b, Vector2 c, Vector2 d) =>
+    private bool IsOutside(Vector2 a, Vector2 b, Vector2 c, Vector2 d) =>
         (a.X < 0f && b.X < 0f && c.X < 0f && d.X < 0f)
         || (a.Y < 0f && b.Y < 0f && c.Y < 0f && d.Y < 0f)
-        || (a.X > s_width && b.X > s_width && c.X > s_width && d.X > s_width)
-        || (a.Y > s_height && b.Y > s_height && c.Y > s_height && d.Y > s_height);
+        || (a.X > _width && b.X > _width && c.X > _width && d.X > _width)
+        || (a.Y > _height && b.Y > _height && c.Y > _height && d.Y > _height);
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

@@ -1,4 +1,4 @@
-namespace Vorn.Desktop.Rendering;
+namespace Vorn.Desktop.Drawing;
 
 /// <summary>
 /// Where a picture lies on the graphics card: a texture and the part of it that holds the picture's visible
