@@ -1,42 +1,54 @@
 using System.Numerics;
 using Raylib_cs;
+using Vorn.Imaging;
 using EngineColor = Vorn.Engine.Core.Color;
 
 namespace Vorn.Desktop.Drawing;
 
 /// <summary>
-/// Draws textured quadrilaterals in window pixels (origin top-left) with premultiplied alpha: every texture
-/// is uploaded premultiplied, so edges of scaled and turned pictures blend without dark fringes. Quads wholly
-/// outside the window are skipped before they reach the graphics card: the window's size is the drawer's
-/// own, set by <see cref="Begin"/> for each frame.
+/// Puts textured quadrilaterals in window pixels (origin top-left) into a frame (<see cref="Begin"/>), and
+/// sends a frame to the graphics card with premultiplied alpha (<see cref="Submit"/>): every texture is
+/// uploaded premultiplied, so edges of scaled and turned pictures blend without dark fringes. Quads wholly
+/// outside the window are left out of the frame: the window's size is the frame's.
 /// </summary>
 internal sealed class QuadDrawer
 {
     private float _width;
     private float _height;
+    private FrameQuads? _frame;
+
+    /// <summary>Starts putting a frame together in <paramref name="frame"/>; the quads drawn until <see cref="End"/> go there.</summary>
+    public void Begin(FrameQuads frame)
+    {
+        _frame = frame;
+        _width = frame.Width;
+        _height = frame.Height;
+    }
+
+    public void End() => _frame = null;
 
     /// <summary>
-    /// Starts a frame's drawing in the framebuffer's own pixels (on a display scaled above 1 the window library
-    /// would otherwise scale up a drawing made at its smaller size), premultiplied blending, and mirrored quads
-    /// (negative scale) not culled.
+    /// Draws a frame: clears to its background and draws its quads in the framebuffer's own pixels (on a
+    /// display scaled above 1 the window library would otherwise scale up a drawing made at its smaller
+    /// size), premultiplied blending, and mirrored quads (negative scale) not culled.
     /// </summary>
-    public void Begin(int width, int height)
+    public static void Submit(FrameQuads frame)
     {
-        _width = width;
-        _height = height;
+        Raylib.ClearBackground(frame.Background);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.Viewport(0, 0, frame.Width, frame.Height);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.Ortho(0, frame.Width, frame.Height, 0, 0, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Rlgl.DisableBackfaceCulling();
-    }
+        foreach (ref readonly var quad in frame.Quads)
+        {
+            Issue(quad);
+        }
 
-    public void End()
-    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndBlendMode();
@@ -51,7 +63,7 @@ internal sealed class QuadDrawer
     public void LetGoOfLastTexture()
     {
         Rlgl.DrawRenderBatchActive();
-        Fill(new Rectangle(0f, 0f, 1f, 1f), new Color(0, 0, 0, 0));
+        Issue(new DrawnQuad(Rlgl.GetTextureIdDefault(), Vector2.Zero, Vector2.UnitY, Vector2.One, Vector2.UnitX, 0f, 0f, 1f, 1f, new Color(0, 0, 0, 0)));
         Rlgl.DrawRenderBatchActive();
     }
 
@@ -60,7 +72,7 @@ internal sealed class QuadDrawer
     {
         var a = Math.Clamp(c.A, 0f, 1f);
         var k = a * dim;
-        return new Color(ToByte(c.R * k), ToByte(c.G * k), ToByte(c.B * k), ToByte(a));
+        return new Color(Rgba.ToByte(c.R * k), Rgba.ToByte(c.G * k), Rgba.ToByte(c.B * k), Rgba.ToByte(a));
     }
 
     /// <summary>A quad of four corners (top-left, bottom-left, bottom-right, top-right as seen unmirrored).</summary>
@@ -71,21 +83,8 @@ internal sealed class QuadDrawer
             return;
         }
 
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(textureId);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        Rlgl.Normal3f(0f, 0f, 1f);
-        Rlgl.TexCoord2f(u0, v0);
-        Rlgl.Vertex2f(tl.X, tl.Y);
-        Rlgl.TexCoord2f(u0, v1);
-        Rlgl.Vertex2f(bl.X, bl.Y);
-        Rlgl.TexCoord2f(u1, v1);
-        Rlgl.Vertex2f(br.X, br.Y);
-        Rlgl.TexCoord2f(u1, v0);
-        Rlgl.Vertex2f(tr.X, tr.Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        var frame = _frame ?? throw new InvalidOperationException("a quad was drawn outside Begin and End");
+        frame.Add(new DrawnQuad(textureId, tl, bl, br, tr, u0, v0, u1, v1, tint));
     }
 
     /// <summary>The part <paramref name="source"/> (texture pixels) of a texture stretched over <paramref name="dest"/>.</summary>
@@ -115,6 +114,12 @@ internal sealed class QuadDrawer
         if (region.IsEmpty)
         {
             return;
+        }
+
+        // A fully opaque picture upright on the screen hides whatever was drawn before it within its rectangle.
+        if (region.Opaque && tint.A == 255 && tl.X == bl.X && tr.X == br.X && tl.Y == tr.Y && bl.Y == br.Y && _frame is { } frame)
+        {
+            frame.Cover(MathF.Min(tl.X, tr.X), MathF.Min(tl.Y, bl.Y), MathF.Max(tl.X, tr.X), MathF.Max(tl.Y, bl.Y));
         }
 
         var (left, right) = flipX ? (1f - region.Right, 1f - region.Left) : (region.Left, region.Right);
@@ -168,11 +173,28 @@ internal sealed class QuadDrawer
         Fill(new Rectangle(x + w - t, y + t, t, h - (2f * t)), tint);
     }
 
+    private static void Issue(in DrawnQuad q)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(q.TextureId);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(q.Tint.R, q.Tint.G, q.Tint.B, q.Tint.A);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        Rlgl.TexCoord2f(q.U0, q.V0);
+        Rlgl.Vertex2f(q.TopLeft.X, q.TopLeft.Y);
+        Rlgl.TexCoord2f(q.U0, q.V1);
+        Rlgl.Vertex2f(q.BottomLeft.X, q.BottomLeft.Y);
+        Rlgl.TexCoord2f(q.U1, q.V1);
+        Rlgl.Vertex2f(q.BottomRight.X, q.BottomRight.Y);
+        Rlgl.TexCoord2f(q.U1, q.V0);
+        Rlgl.Vertex2f(q.TopRight.X, q.TopRight.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
     private bool IsOutside(Vector2 a, Vector2 b, Vector2 c, Vector2 d) =>
         (a.X < 0f && b.X < 0f && c.X < 0f && d.X < 0f)
         || (a.Y < 0f && b.Y < 0f && c.Y < 0f && d.Y < 0f)
         || (a.X > _width && b.X > _width && c.X > _width && d.X > _width)
         || (a.Y > _height && b.Y > _height && c.Y > _height && d.Y > _height);
-
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

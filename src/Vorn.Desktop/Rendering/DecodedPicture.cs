@@ -12,8 +12,9 @@ internal sealed unsafe class DecodedPicture : IDisposable
 {
     private byte* _pixels;
 
-    private DecodedPicture(string name, byte* pixels, int width, int height, (int Left, int Top, int Right, int Bottom) bounds, string? error)
+    private DecodedPicture(string name, byte* pixels, int width, int height, (int Left, int Top, int Right, int Bottom) bounds, string? error, bool opaque = false)
     {
+        IsOpaque = opaque;
         Name = name;
         _pixels = pixels;
         Width = width;
@@ -30,6 +31,9 @@ internal sealed unsafe class DecodedPicture : IDisposable
 
     /// <summary>The visible part's place in the picture (right and bottom exclusive); empty when nothing shows.</summary>
     public (int Left, int Top, int Right, int Bottom) Bounds { get; }
+
+    /// <summary>Every pixel of the whole picture is fully opaque.</summary>
+    public bool IsOpaque { get; }
 
     /// <summary>Why the picture could not be read, or null.</summary>
     public string? Error { get; }
@@ -71,8 +75,10 @@ internal sealed unsafe class DecodedPicture : IDisposable
             whole.Slice(((row * width) + left) * 4, rowBytes).CopyTo(whole.Slice((row - top) * rowBytes));
         }
 
-        PremultipliedAlpha.Apply(whole[..(rowBytes * (bottom - top))]);
-        return new DecodedPicture(name, rgba, width, height, bounds, null);
+        var visible = whole[..(rowBytes * (bottom - top))];
+        var opaque = bounds == (0, 0, width, height) && AllOpaque(visible);
+        PremultipliedAlpha.Apply(visible);
+        return new DecodedPicture(name, rgba, width, height, bounds, null, opaque);
     }
 
     /// <summary>
@@ -98,5 +104,18 @@ internal sealed unsafe class DecodedPicture : IDisposable
             Raylib.MemFree(_pixels);
             _pixels = null;
         }
+    }
+
+    private static bool AllOpaque(ReadOnlySpan<byte> rgba)
+    {
+        for (var i = 3; i < rgba.Length; i += 4)
+        {
+            if (rgba[i] != 255)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 }

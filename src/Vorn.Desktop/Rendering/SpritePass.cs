@@ -120,7 +120,7 @@ internal sealed class SpritePass
 
     private void DrawParticles(ParticleSystem system, ScreenMapping view)
     {
-        var region = new TextureRegion(Rlgl.GetTextureIdDefault(), 1, 1, 0f, 0f, 1f, 1f);
+        var region = new TextureRegion(Rlgl.GetTextureIdDefault(), 1, 1, 0f, 0f, 1f, 1f, Opaque: true);
         var aspect = 1f;
         if (system.Sprite is { } sprite && _textures.TryGet(sprite.Texture, out var picture))
         {

@@ -49,6 +49,12 @@ internal sealed class TextureCache : IDisposable
 
     public int AtlasPages => _atlas.PageCount;
 
+    /// <summary>
+    /// Counts every picture put on the card or freed: a texture's id may be given again to other pixels, so
+    /// a frame whose quads are unchanged still shows something new after a change.
+    /// </summary>
+    public int Changes { get; private set; }
+
     public bool TryGet(EngineTexture texture, out TextureRegion region)
     {
         if (texture.AssetName is { } name)
@@ -261,8 +267,9 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
-    private static void Forget(CachedPicture? entry)
+    private void Forget(CachedPicture? entry)
     {
+        Changes++;
         if (entry?.Own is { } own)
         {
             Raylib.UnloadTexture(own);
@@ -317,6 +324,7 @@ internal sealed class TextureCache : IDisposable
 
     private CachedPicture? Upload(DecodedPicture picture, bool ownTexture)
     {
+        Changes++;
         var (left, top, right, bottom) = picture.Bounds;
         if (right <= left)
         {
@@ -336,7 +344,7 @@ internal sealed class TextureCache : IDisposable
     {
         var (left, top, right, bottom) = picture.Bounds;
         float w = picture.Width, h = picture.Height;
-        return visible with { Width = picture.Width, Height = picture.Height, Left = left / w, Top = top / h, Right = right / w, Bottom = bottom / h };
+        return visible with { Width = picture.Width, Height = picture.Height, Left = left / w, Top = top / h, Right = right / w, Bottom = bottom / h, Opaque = picture.IsOpaque };
     }
 
     private CachedPicture? UploadPixels(EngineTexture texture)

@@ -97,7 +97,7 @@ internal sealed class UiPass
         }
 
         // No picture draws the rectangle in its colour, as a plain UI panel does.
-        var region = new TextureRegion(Rlgl.GetTextureIdDefault(), 1, 1, 0f, 0f, 1f, 1f);
+        var region = new TextureRegion(Rlgl.GetTextureIdDefault(), 1, 1, 0f, 0f, 1f, 1f, Opaque: true);
         if (picture is not null && !_textures.TryGet(picture, out region))
         {
             return;
