@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Vorn.Imaging;
 using EngineColor = Vorn.Engine.Core.Color;
 
 namespace Vorn.Desktop.Drawing;
@@ -90,7 +91,7 @@ internal sealed class QuadDrawer
     {
         var a = Math.Clamp(c.A, 0f, 1f);
         var k = a * dim;
-        return new Color(ToByte(c.R * k), ToByte(c.G * k), ToByte(c.B * k), ToByte(a));
+        return new Color(Rgba.ToByte(c.R * k), Rgba.ToByte(c.G * k), Rgba.ToByte(c.B * k), Rgba.ToByte(a));
     }
 
     /// <summary>A quad of four corners (top-left, bottom-left, bottom-right, top-right as seen unmirrored).</summary>
@@ -217,6 +218,4 @@ internal sealed class QuadDrawer
         || (a.Y < 0f && b.Y < 0f && c.Y < 0f && d.Y < 0f)
         || (a.X > _width && b.X > _width && c.X > _width && d.X > _width)
         || (a.Y > _height && b.Y > _height && c.Y > _height && d.Y > _height);
-
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

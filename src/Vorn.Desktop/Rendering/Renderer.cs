@@ -122,7 +122,5 @@ internal sealed class Renderer : IDisposable
         return null;
     }
 
-    private static Raylib_cs.Color Opaque(EngineColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), (byte)255);
-
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+    private static Raylib_cs.Color Opaque(EngineColor c) => QuadDrawer.Tint(c.WithAlpha(1f));
 }
