@@ -36,6 +36,7 @@ public sealed class FusenObj : Behaviour
     private ParticleSystem? _par;
     private ParticleSystem? _par_2;
     private SpriteRenderer? _render;
+    private PopBurst? _popFx;
 
     public int HitCount => _hitCnt;
 
@@ -57,6 +58,7 @@ public sealed class FusenObj : Behaviour
     protected override void Start()
     {
         _par = Transform.Find("ParObj")?.GameObject.GetComponent<ParticleSystem>();
+        _popFx = Find("PopFx")?.GetComponent<PopBurst>();
         if (_no == 4)
         {
             _par_2 = Transform.Find("ParObj_2")?.GameObject.GetComponent<ParticleSystem>();
@@ -101,6 +103,7 @@ public sealed class FusenObj : Behaviour
             other.GameObject.GetComponent<BowObj>()?.HitShot();
             AudioManager.GetInstance().SoundHit();
             _par?.Play();
+            ShowPop();
             if (_no == 4)
             {
                 if (_render is not null)
@@ -118,7 +121,17 @@ public sealed class FusenObj : Behaviour
             other.GameObject.GetComponent<BowObj>()?.HitShot();
             AudioManager.GetInstance().SoundHit();
             _par_2?.Play();
+            ShowPop();
             Hide();
+        }
+    }
+
+    /// <summary>The pop's flash, ring and streak count at the balloon's body: a look, after the hit is counted.</summary>
+    private void ShowPop()
+    {
+        if (_par is not null)
+        {
+            _popFx?.Pop(_par.Transform.Position);
         }
     }
 
