@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Vorn.Desktop.Drawing;
 using Vorn.Engine.Ads;
 using EngineColor = Vorn.Engine.Core.Color;
 
@@ -23,8 +24,13 @@ internal sealed class AdLayerPass
     private static readonly EngineColor s_missing = new(0.25f, 0.25f, 0.28f, 1f);
 
     private readonly TextureCache _textures;
+    private readonly QuadDrawer _quads;
 
-    public AdLayerPass(TextureCache textures) => _textures = textures;
+    public AdLayerPass(TextureCache textures, QuadDrawer quads)
+    {
+        _textures = textures;
+        _quads = quads;
+    }
 
     public void Draw(AdNetwork ads)
     {
@@ -47,11 +53,11 @@ internal sealed class AdLayerPass
     {
         if (_textures.TryGetAsset(sprite, out var picture, pinned: true))
         {
-            QuadDrawer.Region(picture, dest, QuadDrawer.Tint(tint));
+            _quads.Region(picture, dest, QuadDrawer.Tint(tint));
         }
         else
         {
-            QuadDrawer.Fill(dest, QuadDrawer.Tint(s_missing));
+            _quads.Fill(dest, QuadDrawer.Tint(s_missing));
         }
     }
 
@@ -59,7 +65,7 @@ internal sealed class AdLayerPass
     /// The creative stretched to cover the window, blurred by a ring of shifted, see-through copies over one
     /// opaque copy, and dimmed, so the margins beside the ad carry its colours instead of black bars.
     /// </summary>
-    private static void Backdrop(TextureRegion picture, float x, float y, float w, float h)
+    private void Backdrop(TextureRegion picture, float x, float y, float w, float h)
     {
         var scale = MathF.Max(w / picture.Width, h / picture.Height);
         var pw = picture.Width * scale;
@@ -67,7 +73,7 @@ internal sealed class AdLayerPass
         var left = x + ((w - pw) * 0.5f);
         var top = y + ((h - ph) * 0.5f);
         var dim = new EngineColor(_BACKDROP_LIGHT, _BACKDROP_LIGHT, _BACKDROP_LIGHT, 1f);
-        QuadDrawer.Region(picture, new Rectangle(left, top, pw, ph), QuadDrawer.Tint(dim));
+        _quads.Region(picture, new Rectangle(left, top, pw, ph), QuadDrawer.Tint(dim));
         var reach = _BLUR_REACH * MathF.Max(w, h);
         const int taps = 12;
         for (var ring = 1; ring <= 2; ring++)
@@ -76,7 +82,7 @@ internal sealed class AdLayerPass
             {
                 var a = (i + (ring * 0.5f)) * MathF.PI * 2f / taps;
                 var d = reach * ring;
-                QuadDrawer.Region(picture, new Rectangle(left + (MathF.Cos(a) * d), top + (MathF.Sin(a) * d), pw, ph), QuadDrawer.Tint(dim.WithAlpha(0.5f / ring)));
+                _quads.Region(picture, new Rectangle(left + (MathF.Cos(a) * d), top + (MathF.Sin(a) * d), pw, ph), QuadDrawer.Tint(dim.WithAlpha(0.5f / ring)));
             }
         }
     }
@@ -84,7 +90,7 @@ internal sealed class AdLayerPass
     private void DrawInterstitial(AdNetwork ads)
     {
         var (ix, iy, iw, ih) = ads.InterstitialRect;
-        QuadDrawer.Fill(new Rectangle(ix, iy, iw, ih), QuadDrawer.Tint(s_backdrop));
+        _quads.Fill(new Rectangle(ix, iy, iw, ih), QuadDrawer.Tint(s_backdrop));
         if (_textures.TryGetAsset(ads.InterstitialSprite, out var picture, pinned: true))
         {
             // The whole picture, as large as the window allows, centred; the backdrop fills what it leaves.
@@ -96,7 +102,7 @@ internal sealed class AdLayerPass
                 Backdrop(picture, ix, iy, iw, ih);
             }
 
-            QuadDrawer.Region(picture, new Rectangle(ix + ((iw - w) * 0.5f), iy + ((ih - h) * 0.5f), w, h), QuadDrawer.Tint(EngineColor.White));
+            _quads.Region(picture, new Rectangle(ix + ((iw - w) * 0.5f), iy + ((ih - h) * 0.5f), w, h), QuadDrawer.Tint(EngineColor.White));
         }
 
         if (ads.CloseButtonVisible)

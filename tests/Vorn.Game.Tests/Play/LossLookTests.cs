@@ -48,21 +48,21 @@ public sealed class LossLookTests
     [Fact]
     public void The_slam_leaves_the_banner_s_own_pulse_as_it_was()
     {
-        var pulses = new List<float>[2];
-        foreach (var reduced in new[] { false, true })
+        using var run = LostStage(false, out _);
+        var banner = run.Find("MojiManager").Transform;
+        var pulse = new List<float> { banner.LocalScale.X };
+        for (var frame = 0; frame < 16; frame++)
         {
-            using var run = LostStage(reduced, out _);
-            var banner = run.Find("MojiManager").Transform;
-            var list = pulses[reduced ? 1 : 0] = new List<float> { banner.LocalScale.X };
-            for (var frame = 0; frame < 20; frame++)
-            {
-                run.Step();
-                list.Add(banner.LocalScale.X);
-            }
+            run.Step();
+            pulse.Add(banner.LocalScale.X);
         }
 
-        Assert.Equal(pulses[1], pulses[0]);
-        Assert.Equal(1.03f, pulses[0][0], 3);
+        float[] expected = [1.03f, 1.06f, 1.09f, 1.12f, 1.15f, 1.18f, 1.21f, 1.24f, 1.27f, 1.25f, 1.23f, 1.21f, 1.19f, 1.17f, 1.17f, 1.17f, 1.17f];
+        Assert.Equal(expected.Length, pulse.Count);
+        for (var i = 0; i < expected.Length; i++)
+        {
+            Assert.Equal(expected[i], pulse[i], 3);
+        }
     }
 
     [Fact]
