@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Vorn.Desktop.Drawing;
 using Vorn.Desktop.Lettering;
 using Vorn.Engine.Core;
 using Vorn.Engine.UI;
@@ -34,11 +35,13 @@ internal sealed class UiPass
 
     private readonly TextureCache _textures;
     private readonly TextPainter _text;
+    private readonly QuadDrawer _quads;
 
-    public UiPass(TextureCache textures, TextPainter text)
+    public UiPass(TextureCache textures, TextPainter text, QuadDrawer quads)
     {
         _textures = textures;
         _text = text;
+        _quads = quads;
     }
 
     public void Draw(World world)
@@ -94,7 +97,7 @@ internal sealed class UiPass
         }
 
         // No picture draws the rectangle in its colour, as a plain UI panel does.
-        var region = new TextureRegion(Rlgl.GetTextureIdDefault(), 1, 1, 0f, 0f, 1f, 1f);
+        var region = new TextureRegion(Rlgl.GetTextureIdDefault(), 1, 1, 0f, 0f, 1f, 1f, Opaque: true);
         if (picture is not null && !_textures.TryGet(picture, out region))
         {
             return;
@@ -112,7 +115,7 @@ internal sealed class UiPass
         var m = t.LocalToWorld();
         var tl = ToWindow(Vector2.Transform(new Vector2(-half.X, half.Y), m), screenHeight);
         var br = ToWindow(Vector2.Transform(new Vector2(half.X, -half.Y), m), screenHeight);
-        QuadDrawer.Region(
+        _quads.Region(
             region,
             tl,
             ToWindow(Vector2.Transform(new Vector2(-half.X, -half.Y), m), screenHeight),
@@ -126,7 +129,7 @@ internal sealed class UiPass
     }
 
     /// <summary>A bright ring with a dark edge around the focused button, readable on sky and on panels.</summary>
-    private static void FocusRing(Vector2 a, Vector2 b)
+    private void FocusRing(Vector2 a, Vector2 b)
     {
         var x0 = MathF.Min(a.X, b.X);
         var y0 = MathF.Min(a.Y, b.Y);
@@ -139,13 +142,8 @@ internal sealed class UiPass
         Ring(x0 - gap - width, y0 - gap - width, w + (2f * (gap + width)), h + (2f * (gap + width)), width, s_focusRing);
     }
 
-    private static void Ring(float x, float y, float w, float h, float width, Raylib_cs.Color color)
-    {
-        QuadDrawer.Fill(new Rectangle(x, y, w, width), color);
-        QuadDrawer.Fill(new Rectangle(x, y + h - width, w, width), color);
-        QuadDrawer.Fill(new Rectangle(x, y + width, width, h - (2f * width)), color);
-        QuadDrawer.Fill(new Rectangle(x + w - width, y + width, width, h - (2f * width)), color);
-    }
+    private void Ring(float x, float y, float w, float h, float width, Raylib_cs.Color color) =>
+        _quads.Frame(new Rectangle(x, y, w, h), width, color);
 
     private void DrawText(Text text, int screenHeight)
     {

@@ -12,4 +12,13 @@ public interface IAudioDevice
     /// out over a moment, so it never clicks. Music plays beside the clips and never stops one.
     /// </summary>
     void PlayMusic(AudioClip? loop, float volume);
+
+    /// <summary>
+    /// The player's two volume settings as shares of full loudness (0 to 1): every later clip is played at its
+    /// volume times <paramref name="effects"/>, the music loop at its volume times <paramref name="music"/>.
+    /// A device that cannot scale sounds may leave this out.
+    /// </summary>
+    void SetVolumes(float music, float effects)
+    {
+    }
 }

@@ -8,7 +8,7 @@ namespace Vorn.Engine.UI;
 /// A focus that keys move between the buttons on screen: Tab goes on in reading order (top to bottom,
 /// left to right), the arrow keys and the d-pad go to the nearest button that way, Enter, Space or the
 /// gamepad's south button presses the focused one. The first such key shows the focus on the first
-/// button; a pointer press hides it again.
+/// button; a pointer press hides it again. Left and Right on a focused slider step its value instead.
 /// </summary>
 internal sealed class FocusNavigator
 {
@@ -36,6 +36,12 @@ internal sealed class FocusNavigator
         var presses = key is Key.Enter or Key.Space or Key.PadSouth;
         if (direction == Vector2.Zero && key != Key.Tab && !presses)
         {
+            return;
+        }
+
+        if (direction.Y == 0f && direction.X != 0f && FocusedSlider() is { } slider)
+        {
+            slider.Step((int)direction.X);
             return;
         }
 
@@ -68,6 +74,9 @@ internal sealed class FocusNavigator
     }
 
     public void Hide() => Set(null);
+
+    private Slider? FocusedSlider() =>
+        _focused is { IsDestroyed: false } button && button.GameObject.ActiveInHierarchy ? button.GetComponent<Slider>() : null;
 
     public void DropDestroyed()
     {

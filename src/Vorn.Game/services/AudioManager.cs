@@ -6,7 +6,8 @@ namespace Vorn.Game.Services;
 /// <summary>
 /// The game's one player of sound effects, created before the first scene on an object of its own that
 /// survives every scene load. Clips load once; each play reads the mute setting afresh. Beside the effects it
-/// keeps the music loop of the scene on screen going, under the effects and silent while sound is off.
+/// keeps the music loop of the scene on screen going, under the effects and silent while sound is off. The
+/// player's music and effects volumes scale both at the device, so the volumes asked for here stay the mix's own.
 /// </summary>
 public sealed class AudioManager : Behaviour
 {
@@ -78,6 +79,7 @@ public sealed class AudioManager : Behaviour
         }
 
         _audio.Volume = MathF.Min(volume, _MAX_VOLUME);
+        ApplyVolumes();
 
         // A clip missing from the folder must not throw inside a caller's step (a verdict, a shot).
         if (!_soundDict.TryGetValue(str, out var clip))
@@ -135,8 +137,16 @@ public sealed class AudioManager : Behaviour
         {
             _storeVersion = World.Store.Version;
             _musicMuted = World.Store.GetInt(Util.DB_SOUND_MUTE, 0) == 1;
+            ApplyVolumes();
         }
 
         World.Audio.PlayMusic(loop, _musicMuted ? 0f : _MUSIC_VOLUME);
+    }
+
+    /// <summary>Hands the player's music and effects volumes to the device, which scales every sound by them.</summary>
+    private void ApplyVolumes()
+    {
+        var store = World.Store;
+        World.Audio.SetVolumes(StoredOptions.Gain(StoredOptions.MusicVolume(store)), StoredOptions.Gain(StoredOptions.EffectsVolume(store)));
     }
 }

@@ -4,6 +4,7 @@ using System.IO.Compression;
 using System.IO.Hashing;
 using Vorn.AssetGen;
 using Vorn.AssetGen.Audio;
+using Vorn.AssetGen.Music;
 using Vorn.Game.Tests.Support;
 using Xunit;
 
@@ -18,14 +19,15 @@ public class AssetCatalogTests
 {
     private const int _SAMPLE_RATE = 44100;
 
-    /// <summary>The music loops are written at half the clips' rate.</summary>
-    private const int _MUSIC_RATE = 22050;
-
     /// <summary>Samples on each side of a loop's seam whose steps set the normal step there.</summary>
     private const int _LOOP_SEAM_WINDOW = 64;
 
-    /// <summary>How far under the clips' loudness the music loops are written, at least, in dB.</summary>
-    private const double _MUSIC_UNDER_CLIPS_DB = 1.0;
+    /// <summary>The shortest a music track may be, in seconds: long enough not to be heard going round.</summary>
+    private const double _MUSIC_MIN_SECONDS = 60.0;
+
+    /// <summary>Cymbals and shakers must reach over this, in hertz, at least this loud (RMS, dBFS).</summary>
+    private const float _AIR_HZ = 11000f;
+    private const double _AIR_MIN_DB = -60.0;
 
     /// <summary>No clip may peak above this, in dBFS, so that overlapping plays keep some room.</summary>
     private const double _PEAK_LIMIT_DB = -1.0;
@@ -191,20 +193,24 @@ public class AssetCatalogTests
 
     [Theory]
     [InlineData("menu_loop")]
-    [InlineData("play_loop")]
-    public void Music_loop_runs_on_from_its_last_sample_into_its_first_and_sits_under_the_clips(string name)
+    [InlineData("stage_early")]
+    [InlineData("stage_middle")]
+    [InlineData("stage_late")]
+    public void Music_track_is_a_minute_or_more_and_runs_on_from_its_last_sample_into_its_first(string name)
     {
-        var wav = File.ReadAllBytes(Path.Combine(_root, "assets", "music", name + ".wav"));
-        var samples = DecodeWav(wav, _MUSIC_RATE).Select(v => v / 32768f).ToArray();
+        var (samples, rate) = QoaReader.Decode(File.ReadAllBytes(Path.Combine(_root, "assets", "music", name + ".qoa")));
 
-        Assert.InRange(samples.Length / (double)_MUSIC_RATE, 8.0, 20.0);
+        Assert.Equal(_SAMPLE_RATE, rate);
+        Assert.True(samples.Length / (double)rate >= _MUSIC_MIN_SECONDS, $"{name} lasts {samples.Length / (double)rate:0.0} s");
         var seam = Math.Abs(samples[0] - samples[^1]);
         var steps = Enumerable.Range(0, _LOOP_SEAM_WINDOW)
             .SelectMany(i => new[] { Math.Abs(samples[i + 1] - samples[i]), Math.Abs(samples[^(i + 1)] - samples[^(i + 2)]) });
         Assert.True(seam <= steps.Max() * 1.5, $"{name}: step across the seam {seam:0.0000} against at most {steps.Max():0.0000} beside it");
         Assert.True(Loudness.PeakDb(samples) < _PEAK_LIMIT_DB, $"{name} peaks at {Loudness.PeakDb(samples):0.00} dBFS");
-        var loudness = Loudness.SoundingRmsDb(samples, _MUSIC_RATE);
-        Assert.True(loudness <= Synth.TARGET_DB - _MUSIC_UNDER_CLIPS_DB, $"{name} sounds at {loudness:0.0} dB, the clips at {Synth.TARGET_DB} dB");
+        var loudness = Loudness.SoundingRmsDb(samples, rate);
+        Assert.True(Math.Abs(loudness - MusicCatalog.TARGET_DB) <= _LOUDNESS_TOLERANCE_DB, $"{name} sounds at {loudness:0.0} dB");
+        var air = AirDb(samples, rate);
+        Assert.True(air > _AIR_MIN_DB, $"{name} has {air:0.0} dB above {_AIR_HZ} Hz");
     }
 
     [Fact]
@@ -463,6 +469,24 @@ public class AssetCatalogTests
     }
 
     /// <summary>Checks the RIFF/WAVE header for 16-bit PCM mono at the rate and returns the samples.</summary>
+    /// <summary>The RMS level of what lies above <see cref="_AIR_HZ"/>, in dBFS: two high-pass sections in a row.</summary>
+    private static double AirDb(float[] samples, int rate)
+    {
+        Assert.Equal(Synth.SAMPLE_RATE, rate);
+        var first = new Biquad();
+        var second = new Biquad();
+        first.SetHighPass(_AIR_HZ, 0.54f);
+        second.SetHighPass(_AIR_HZ, 1.31f);
+        double sum = 0;
+        foreach (var v in samples)
+        {
+            var high = second.Process(first.Process(v));
+            sum += (double)high * high;
+        }
+
+        return 10 * Math.Log10(sum / samples.Length);
+    }
+
     private static short[] DecodeWav(byte[] wav, int sampleRate = _SAMPLE_RATE)
     {
         Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wav, 0, 4));
