@@ -84,7 +84,7 @@ public sealed class SceneLoadBenchmark : IBenchmark
     /// <summary>Plays nothing and remembers nothing, so a long run does not grow a list of plays.</summary>
     private sealed class DiscardingAudioDevice : Vorn.Engine.Audio.IAudioDevice
     {
-        public void Play(Vorn.Engine.Audio.AudioClip clip, float volume)
+        public void Play(Vorn.Engine.Audio.AudioClip clip, float volume, float pitch)
         {
         }
 

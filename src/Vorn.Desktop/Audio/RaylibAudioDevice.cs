@@ -42,7 +42,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public bool IsOpen => _open;
 
-    public void Play(AudioClip clip, float volume)
+    public void Play(AudioClip clip, float volume, float pitch)
     {
         if (!_open)
         {
@@ -55,7 +55,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             _clips[clip.FilePath] = voices;
         }
 
-        voices?.Play(Math.Clamp(volume * _effectsVolume, 0f, 1f));
+        voices?.Play(Math.Clamp(volume * _effectsVolume, 0f, 1f), Math.Clamp(pitch, 0.25f, 4f));
     }
 
     public void PlayMusic(AudioClip? loop, float volume)

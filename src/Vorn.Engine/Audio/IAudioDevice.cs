@@ -3,8 +3,8 @@ namespace Vorn.Engine.Audio;
 /// <summary>Where sounds go: the host's speaker, or nowhere in a headless run.</summary>
 public interface IAudioDevice
 {
-    /// <summary>Plays the clip once at the volume (0 to 1); plays overlap.</summary>
-    void Play(AudioClip clip, float volume);
+    /// <summary>Plays the clip once at the volume (0 to 1) and pitch (1 as recorded, 2 an octave up, faster); plays overlap.</summary>
+    void Play(AudioClip clip, float volume, float pitch);
 
     /// <summary>
     /// Loops the track at the volume (0 to 1) in place of whatever loop was playing; null for no music.

@@ -13,7 +13,7 @@ public sealed class NullAudioDevice : IAudioDevice
     /// <summary>The volume settings last given, as shares of full loudness.</summary>
     public (float Music, float Effects) Volumes { get; private set; } = (1f, 1f);
 
-    public void Play(AudioClip clip, float volume) => _played.Add(new PlayedSound(clip.Name, volume));
+    public void Play(AudioClip clip, float volume, float pitch) => _played.Add(new PlayedSound(clip.Name, volume, pitch));
 
     public void PlayMusic(AudioClip? loop, float volume) => Music = loop is null ? null : new PlayedSound(loop.Name, volume);
 

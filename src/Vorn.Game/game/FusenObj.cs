@@ -83,8 +83,7 @@ public sealed class FusenObj : Behaviour
         _hitCnt = h + 1;
         if (h == 0)
         {
-            other.GameObject.GetComponent<BowObj>()?.HitShot();
-            AudioManager.GetInstance().SoundHit();
+            Pop(other);
             _par?.Play(StoredOptions.ReduceMotion(World.Store));
             if (_no == 4)
             {
@@ -100,11 +99,18 @@ public sealed class FusenObj : Behaviour
         }
         else if (h == 1 && _no == 4)
         {
-            other.GameObject.GetComponent<BowObj>()?.HitShot();
-            AudioManager.GetInstance().SoundHit();
+            Pop(other);
             _par_2?.Play(StoredOptions.ReduceMotion(World.Store));
             Hide();
         }
+    }
+
+    /// <summary>Counts the hit for the arrow's streak and pops, pitched by that streak.</summary>
+    private static void Pop(Collider2D arrow)
+    {
+        var bow = arrow.GameObject.GetComponent<BowObj>();
+        bow?.HitShot();
+        AudioManager.GetInstance().SoundHit(bow?.Streak ?? 0);
     }
 
     private void Hide()

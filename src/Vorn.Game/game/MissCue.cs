@@ -69,7 +69,7 @@ public sealed class MissCue : Behaviour
 
         if (_clip is not null && World.Store.GetInt(Util.DB_SOUND_MUTE, 0) != 1)
         {
-            World.Audio.Play(_clip, _VOLUME);
+            World.Audio.Play(_clip, _VOLUME, 1f);
         }
 
         if (_puff is not null)

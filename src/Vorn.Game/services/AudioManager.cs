@@ -54,6 +54,9 @@ public sealed class AudioManager : Behaviour
 
     public void SoundHit() => SoundUtil("hit19");
 
+    /// <summary>The pop, pitched by the hit streak it made (<see cref="PopPitch"/>), so a run of hits climbs.</summary>
+    public void SoundHit(int streak) => SoundUtil("hit19", 1.0f, PopPitch.For(streak));
+
     public void SoundPower() => SoundUtil("power27");
 
     public void SoundPowerDown() => SoundUtil("push51_c");
@@ -66,7 +69,9 @@ public sealed class AudioManager : Behaviour
 
     public void SoundUtil(string str) => SoundUtil(str, 1.0f);
 
-    public void SoundUtil(string str, float volume)
+    public void SoundUtil(string str, float volume) => SoundUtil(str, volume, 1f);
+
+    private void SoundUtil(string str, float volume, float pitch)
     {
         if (World.Store.GetInt(Util.DB_SOUND_MUTE, 0) == 1)
         {
@@ -79,6 +84,7 @@ public sealed class AudioManager : Behaviour
         }
 
         _audio.Volume = MathF.Min(volume, _MAX_VOLUME);
+        _audio.Pitch = pitch;
         ApplyVolumes();
 
         // A clip missing from the folder must not throw inside a caller's step (a verdict, a shot).

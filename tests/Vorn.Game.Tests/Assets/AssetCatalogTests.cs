@@ -123,7 +123,7 @@ public class AssetCatalogTests
             { "push51_c", 0.5 },
             { "fm007", 1.5 },
             { "power32", 1.6 },
-            { "Clapping_short", 2.0 },
+            { "Clapping_short", 4.5 },
         };
     }
 
@@ -211,6 +211,30 @@ public class AssetCatalogTests
         Assert.True(Math.Abs(loudness - MusicCatalog.TARGET_DB) <= _LOUDNESS_TOLERANCE_DB, $"{name} sounds at {loudness:0.0} dB");
         var air = AirDb(samples, rate);
         Assert.True(air > _AIR_MIN_DB, $"{name} has {air:0.0} dB above {_AIR_HZ} Hz");
+    }
+
+    [Fact]
+    public void Applause_swells_and_fades_and_its_claps_keep_no_common_beat()
+    {
+        var samples = ReadClip("Clapping_short");
+        var block = _SAMPLE_RATE / 100;
+        var levels = Enumerable.Range(0, samples.Length / block)
+            .Select(b => Math.Sqrt(samples.Skip(b * block).Take(block).Average(v => (double)v * v)))
+            .ToArray();
+        static double Db(IEnumerable<double> part) => 20 * Math.Log10(part.Average());
+
+        // A crowd: it starts with a few, swells as the rest join, and dies away as they stop.
+        var whole = Db(levels[(levels.Length / 4)..(levels.Length * 13 / 20)]);
+        Assert.True(Db(levels[..10]) < whole - 10, $"the first tenth of a second at {Db(levels[..10]):0.0} dB against {whole:0.0} dB");
+        Assert.True(Db(levels[^30..]) < whole - 20, $"the last 0.3 s at {Db(levels[^30..]):0.0} dB against {whole:0.0} dB");
+
+        // Many people at paces of their own: the loudness rises and falls with no period of 0.1 to 0.4 s.
+        var steady = levels[(levels.Length / 4)..(levels.Length * 13 / 20)];
+        var mean = steady.Average();
+        var x = steady.Select(v => v - mean).ToArray();
+        var power = x.Sum(v => v * v);
+        var beat = Enumerable.Range(10, 31).Max(lag => x.Take(x.Length - lag).Select((v, i) => v * x[i + lag]).Sum() / power);
+        Assert.True(beat < 0.25, $"the claps keep a common beat: correlation {beat:0.00}");
     }
 
     [Fact]
