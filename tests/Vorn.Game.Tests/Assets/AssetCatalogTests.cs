@@ -73,7 +73,7 @@ public class AssetCatalogTests
             data.Add($"banner_{n}", 560, 200);
         }
 
-        foreach (var n in new[] { "start", "settings", "policy", "apps", "back", "retry", "select", "title", "help", "next", "go", "resume", "giveup" })
+        foreach (var n in new[] { "start", "settings", "policy", "apps", "back", "retry", "select", "title", "help", "next", "go", "resume", "giveup", "controls" })
         {
             data.Add($"btn_{n}", 360, 110);
         }
@@ -103,6 +103,9 @@ public class AssetCatalogTests
             ("help_1", 560, 640), ("help_2", 560, 640), ("help_3", 560, 640), ("clear_picture", 600, 600),
             ("filter_black", 64, 64), ("white", 8, 8), ("icon_new", 90, 50), ("icon_frame", 200, 200),
             ("house_banner", 640, 100), ("house_inter", 640, 1300),
+            ("panel_settings", 580, 880), ("slider_track", 264, 60), ("slider_step_lit", 24, 48), ("slider_step_dim", 24, 48),
+            ("switch_on", 140, 64), ("switch_off", 140, 64), ("ctl_key", 64, 64), ("ctl_key_wide", 160, 64), ("ctl_button", 64, 64),
+            ("ctl_pill", 130, 56), ("ctl_stick", 64, 64), ("ctl_mouse", 52, 68),
         ];
         foreach (var (name, w, h) in single)
         {
