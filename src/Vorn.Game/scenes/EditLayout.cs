@@ -6,7 +6,7 @@ namespace Vorn.Game.Scenes;
 
 /// <summary>
 /// The settings screen: the sound switch (sound on and mute, each with a lit and a dim picture), help,
-/// the privacy policy, and back to the title.
+/// the privacy policy, and back to where settings was opened from.
 /// </summary>
 public static class EditLayout
 {
@@ -34,7 +34,7 @@ public static class EditLayout
         Layout.Button(panel.Transform, "BtnHelp", "btn_help", 0f, -85f, () => nav.GoHelp(true), 300f, 92f);
         Layout.Button(panel.Transform, "BtnPolicy", "btn_policy", 0f, -205f, nav.GoPolicy, 300f, 92f);
 
-        Layout.Button(canvas, "BtnBack", "btn_back", 0f, 130f, nav.GoTitle, 300f, 92f, Anchors.Bottom);
+        Layout.Button(canvas, "BtnBack", "btn_back", 0f, 130f, nav.GoFromEdit, 300f, 92f, Anchors.Bottom);
     }
 
     /// <summary>One button of the sound switch; a press passes <paramref name="isOn"/> on (true silences).</summary>

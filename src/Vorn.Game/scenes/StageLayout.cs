@@ -228,7 +228,11 @@ public static class StageLayout
         var label = Layout.Image(canvas, "LabelStage", "label_stage", 110f, -160f, 160f, 50f, Anchors.TopLeft);
         label.RaycastTarget = false;
         Layout.Text(canvas, "TextStage", string.Empty, 235f, -160f, 90f, 60f, 52f, null, Anchors.TopLeft);
-        Layout.Button(canvas, "BtnResult", "btn_home", -70f, -160f, canvasBase.GoResult, 80f, 80f, Anchors.TopRight);
+        Layout.Button(canvas, "BtnResult", "btn_home", -70f, -160f, canvasBase.GoResult, 80f, 80f, Anchors.TopRight).Roundness = 0.5f;
+
+        var hint = Layout.Text(canvas, "TextHint", string.Empty, 0f, -235f, 620f, 40f, 28f, null, Anchors.Top);
+        hint.RaycastTarget = false;
+        hint.GameObject.AddComponent<ControlsHint>();
 
         var popup = Layout.Image(canvas, "DispMoji", "moji_hit_1", POPUP_X, POPUP_Y, POPUP_WIDTH, POPUP_HEIGHT);
         popup.RaycastTarget = false;
@@ -263,7 +267,7 @@ public static class StageLayout
         Layout.Filter(canvas);
     }
 
-    /// <summary>"PauseCanvas": the dimmed stage under a panel with Resume, Give up and Stage select; hidden until a pause.</summary>
+    /// <summary>"PauseCanvas": the dimmed stage under a panel with Resume, Give up and Stage select, and Settings; hidden until a pause.</summary>
     private static void PauseOverlay(World world)
     {
         var canvasObject = Layout.Canvas(world, "PauseCanvas", _PAUSE_SORT_ORDER);
@@ -278,5 +282,8 @@ public static class StageLayout
         Layout.Button(panel.Transform, "BtnResume", "btn_resume", 0f, 75f, menu.BtnResume, 360f, 110f);
         Layout.Button(panel.Transform, "BtnGiveUp", "btn_giveup", 0f, -65f, menu.BtnGiveUp, 360f, 110f);
         Layout.Button(panel.Transform, "BtnSelect", "btn_select", 0f, -205f, menu.BtnSelect, 360f, 110f);
+
+        // Below the panel, so the three above keep their places.
+        Layout.Button(canvas, "BtnSettings", "btn_settings", 0f, -430f, menu.BtnSettings, 300f, 92f);
     }
 }

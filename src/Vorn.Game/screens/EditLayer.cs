@@ -40,6 +40,8 @@ public sealed class EditLayer : LayerBase
         }
     }
 
+    protected override void Back() => Navigation().GoFromEdit();
+
     protected override void Start()
     {
         _btnSoundOn = FindRequired("BtnSoundOn").RequireComponent<BtnOnOff>();

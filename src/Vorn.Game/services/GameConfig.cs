@@ -14,15 +14,7 @@ public static class GameConfig
     /// <summary>Prefix of the maker's Android package ids (the app id follows a full stop).</summary>
     public const string AndroidPackagePrefix = "com.vorngames";
 
-    /// <summary>The maker's App Store provider token.</summary>
-    public const string AppleProviderToken = "118000000";
-
     public const string GooglePlayBase = "https://play.google.com";
-
-    public const string AppStoreBase = "https://apps.apple.com";
-
-    /// <summary>The maker's developer page in Apple's App Store.</summary>
-    public const string AppStoreDeveloperPage = "https://apps.apple.com/developer/vorn-games/id1180000000";
 
     /// <summary>Base address of the maker's web server (version file, icon lists, pages), no trailing slash.</summary>
     public static string ServerBase { get; set; } = DefaultServer;
@@ -30,6 +22,9 @@ public static class GameConfig
     public static string PolicyUrl => ServerBase + "/web/policy.html";
 
     public static string AndroidAppsUrl => ServerBase + "/web/android.html";
+
+    /// <summary>The maker's download page for the desktop: the desktop's update and store buttons lead here, not to a phone's store.</summary>
+    public static string DesktopDownloadUrl => ServerBase + "/web/desktop.html";
 
     public static string VersionUrl => ServerBase + "/version.txt";
 
