@@ -69,8 +69,8 @@ public sealed class HeadlessRunTests : IClassFixture<PicturesFixture>, IDisposab
 
     [Theory]
     [InlineData("android", 5)]
-    [InlineData("other", 19)]
-    public void Escape_outside_play_quits_on_android_and_not_on_the_desktop(string platform, int lastFrame)
+    [InlineData("other", 5)]
+    public void Escape_outside_play_quits_as_the_back_key_does_on_both_platforms(string platform, int lastFrame)
     {
         File.WriteAllText(_dir.File("in.txt"), "5 key escape\n");
 
