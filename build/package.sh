@@ -1,12 +1,13 @@
 #!/usr/bin/env bash
 # Builds the archives a player downloads: one self-contained build per platform (no .NET needed on the
-# player's machine) with the game's assets, the README, the licence and the third-party notices.
+# player's machine) with the game's assets, the player's README, the licence and the third-party notices.
 #
 #   build/package.sh [RID...]      default: linux-x64 win-x64 osx-arm64
 #
 # Writes out/vorn-VERSION-RID.tar.gz (.zip for Windows); VORN_OUT names another folder. The version is
-# the one Directory.Build.props gives. The Linux archive also carries a desktop entry, icons and AppStream
-# metainfo under share/; the Windows executable is checked to be a windowed program with icon and manifest.
+# the one Directory.Build.props gives. The README is the player's, made from docs/ by player-readme.sh. The
+# Linux archive also carries install.sh and the desktop entry, icons and AppStream metainfo it installs,
+# under share/; the Windows executable is checked to be a windowed program with icon and manifest.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -71,7 +72,8 @@ for rid in "${rids[@]}"; do
   echo "package: publishing $name"
   dotnet publish src/Vorn.Desktop -c Release -r "$rid" --self-contained -o "$dir" -p:DebugType=none -nologo -v quiet
   rm -f "$dir"/*.pdb
-  cp README.md LICENSE "$dir/"
+  build/player-readme.sh "$rid" > "$dir/README.md"
+  cp LICENSE "$dir/"
   write_notices "$rid" "$dir"
   case "$rid" in
     win-*)
@@ -81,7 +83,10 @@ for rid in "${rids[@]}"; do
       (cd "$stage" && find "$name" -print | LC_ALL=C sort | zip -q -X -@ "$archive")
       ;;
     *)
-      if [[ "$rid" == linux-* ]]; then write_desktop_files "$dir"; fi
+      if [[ "$rid" == linux-* ]]; then
+        write_desktop_files "$dir"
+        install -m 755 build/linux/install.sh "$dir/install.sh"
+      fi
       archive="$out/$name.tar.gz"
       tar -C "$stage" --sort=name --owner=0 --group=0 --numeric-owner --mtime="$release_date 00:00Z" -czf "$archive" "$name"
       ;;

@@ -23,6 +23,9 @@ internal sealed record AnchorOptions
 
     public string? TimingFile { get; init; }
 
+    /// <summary>Frames a second to draw at most (raylib's own frame cap); 0 draws as fast as it can.</summary>
+    public int Fps { get; init; }
+
     public static AnchorOptions Parse(string[] args)
     {
         var options = new AnchorOptions();
@@ -35,6 +38,7 @@ internal sealed record AnchorOptions
                 "--frames" => options with { Frames = Whole(value) },
                 "--pictures" => options with { Pictures = value },
                 "--sprites" => options with { Sprites = Whole(value) },
+                "--fps" => options with { Fps = Whole(value) },
                 "--report-timing" => options with { TimingFile = value },
                 _ => throw new ArgumentException($"unknown option {args[i]}"),
             };

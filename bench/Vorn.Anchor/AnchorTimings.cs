@@ -15,8 +15,21 @@ internal sealed class AnchorTimings
 
     private readonly List<double> _frameMs = new(4096);
     private double? _firstFrameMs;
+    private (TimeSpan Processor, long Wall)? _steady;
+    private (TimeSpan Processor, long Wall)? _end;
 
-    public void AddFrame(double ms) => _frameMs.Add(ms);
+    /// <summary>Adds a frame's time; the processor's share is measured from the end of the warm-up.</summary>
+    public void AddFrame(double ms)
+    {
+        _frameMs.Add(ms);
+        if (_frameMs.Count == WarmupFrames)
+        {
+            _steady = Sample();
+        }
+    }
+
+    /// <summary>Ends the processor's measurement here, before the window closes.</summary>
+    public void MarkRunEnd() => _end ??= Sample();
 
     public void MarkFirstFrame()
     {
@@ -44,11 +57,24 @@ internal sealed class AnchorTimings
             w.WriteNumber("p99", Math.Round(Percentile(sorted, 0.99), 3));
             w.WriteNumber("max", Math.Round(sorted.Length == 0 ? 0 : sorted[^1], 3));
             w.WriteEndObject();
+            if (_steady is { } steady && (_end ?? Sample()) is var end && end.Wall > steady.Wall)
+            {
+                var wall = Stopwatch.GetElapsedTime(steady.Wall, end.Wall).TotalSeconds;
+                w.WriteNumber("processorCores", Math.Round((end.Processor - steady.Processor).TotalSeconds / wall, 3));
+                w.WriteNumber("measuredSeconds", Math.Round(wall, 2));
+            }
+
             w.WriteNumber("peakWorkingSetMb", Math.Round(self.PeakWorkingSet64 / (1024d * 1024d), 1));
             w.WriteEndObject();
         }
 
         return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    private static (TimeSpan Processor, long Wall) Sample()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (self.TotalProcessorTime, Stopwatch.GetTimestamp());
     }
 
     private static double Percentile(double[] sorted, double share) =>

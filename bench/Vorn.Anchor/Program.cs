@@ -35,7 +35,7 @@ internal static class Program
             return 1;
         }
 
-        Raylib.SetTargetFPS(0);
+        Raylib.SetTargetFPS(options.Fps);
         var textures = LoadTextures(options.Pictures);
         for (var frame = 0; frame < options.Frames; frame++)
         {
@@ -54,6 +54,8 @@ internal static class Program
             timings.AddFrame(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             timings.MarkFirstFrame();
         }
+
+        timings.MarkRunEnd();
 
         foreach (var texture in textures)
         {

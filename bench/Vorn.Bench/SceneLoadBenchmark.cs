@@ -31,8 +31,8 @@ public sealed class SceneLoadBenchmark : IBenchmark
             Audio = new DiscardingAudioDevice(),
             Log = new DiscardingLog(),
             WebTimeout = TimeSpan.FromMilliseconds(200),
+            ServerBase = "http://127.0.0.1:9",
         });
-        Vorn.Game.Services.GameConfig.SetServer("http://127.0.0.1:9");
         VornGame.Boot(world, "TitleLayer");
         long after10 = 0;
         for (var load = 1; load <= 1000; load++)
@@ -84,7 +84,7 @@ public sealed class SceneLoadBenchmark : IBenchmark
     /// <summary>Plays nothing and remembers nothing, so a long run does not grow a list of plays.</summary>
     private sealed class DiscardingAudioDevice : Vorn.Engine.Audio.IAudioDevice
     {
-        public void Play(Vorn.Engine.Audio.AudioClip clip, float volume)
+        public void Play(Vorn.Engine.Audio.AudioClip clip, float volume, float pitch)
         {
         }
 

@@ -6,9 +6,11 @@ namespace Vorn.Bench;
 /// <summary>
 /// The game beside the bare anchor program (bench/Vorn.Anchor: the same window, the game's pictures as
 /// textures, 40 sprites a frame as on stage 20), run interleaved several times so a busy machine slows both
-/// alike: peak memory of a whole windowed run, the first drawn frame against the bare window's, and frame
-/// p99 at 450 x 914 and 1920 x 1080. Prints each side's median and the ratio of the medians.
-/// <c>side [memory|first|p99 ...] [--runs N] [--frames N] [--game PATH] [--anchor PATH]</c>: --frames shortens
+/// alike: the processor's share at the game's own pace on the title screen, in stage 20 and paused, against
+/// the anchor capped at 60 frames a second; peak memory of a whole windowed run, the first drawn frame
+/// against the bare window's, and frame p99 at 450 x 914 and 1920 x 1080. Prints each side's median and the
+/// ratio of the medians.
+/// <c>side [cpu|memory|first|p99 ...] [--runs N] [--frames N] [--game PATH] [--anchor PATH]</c>: --frames shortens
 /// the whole run (default: the whole game by the autoplay, about 67,000 frames); the anchor always draws as
 /// many frames as the game did. --game and --anchor run published builds' executables instead of this
 /// build's (the game as it ships is published ahead of time; publish the anchor alike to compare them).
@@ -23,6 +25,12 @@ internal sealed class SideBySideBenchmark : IBenchmark
     private const double MemoryTargetRatio = 1.10;
     private const double FirstFrameTargetRatio = 1.2;
     private const string Stage = "Stage20";
+
+    /// <summary>Game steps (and anchor frames) of a processor figure, the warm-up's included: 12 s at 60 a second.</summary>
+    private const int PacedFrames = 720;
+    private const int AnchorFps = 60;
+    private const double PlayProcessorTargetRatio = 1.0;
+    private const double PausedProcessorTargetRatio = 0.5;
 
     /// <summary>The maker's server at an address nothing answers on: every run fails its fetches alike, at once.</summary>
     private const string NoServer = "http://127.0.0.1:9";
@@ -66,6 +74,9 @@ internal sealed class SideBySideBenchmark : IBenchmark
         }
 
         var figures = new List<(string Name, SideBySideFigure Figure, int Runs)>();
+        figures.Add(("cpu", Processor("title screen", PlayProcessorTargetRatio), DefaultRuns));
+        figures.Add(("cpu", Processor($"{Stage} by the autoplay", PlayProcessorTargetRatio, "--scene", Stage, "--autoplay"), DefaultRuns));
+        figures.Add(("cpu", Processor($"{Stage} paused (Escape at frame 60)", PausedProcessorTargetRatio, "--scene", Stage, "--input", PauseInput()), DefaultRuns));
         figures.Add(("memory", WholeRunMemory(wholeFrames), wholeFrames is null ? WholeRunRuns : DefaultRuns));
         figures.Add(("first", LaterStartFirstFrame(), DefaultRuns));
         figures.Add(("first", FirstStartFirstFrame(), DefaultRuns));
@@ -75,6 +86,27 @@ internal sealed class SideBySideBenchmark : IBenchmark
         {
             Measure(figure, runs ?? figureRuns);
         }
+    }
+
+    /// <summary>
+    /// Processor cores busy while the game runs at its own pace (vsync asked, no --uncapped) against the
+    /// anchor drawing its 40 sprites at 60 frames a second, over the same 12 seconds after the warm-up.
+    /// </summary>
+    private static SideBySideFigure Processor(string where, double target, params string[] scene) => new(
+        $"processor share at the game's own pace, {where} (anchor: 40 sprites at {AnchorFps} frames a second)",
+        "cores",
+        () => DesktopBenchRun.Game(["--server", NoServer, "--frames", Text(PacedFrames), .. scene]).Timing,
+        _ => DesktopBenchRun.Anchor("--pictures", DesktopBenchRun.Pictures, "--frames", Text(PacedFrames), "--fps", Text(AnchorFps)).Timing,
+        t => t.GetProperty("processorCores").GetDouble(),
+        target);
+
+    /// <summary>An input file that presses Escape a second into play, which pauses it.</summary>
+    private static string PauseInput()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "vorn-bench", "pause-input.txt");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, "60 key escape\n");
+        return file;
     }
 
     private static SideBySideFigure WholeRunMemory(int? frames)
@@ -146,7 +178,7 @@ internal sealed class SideBySideBenchmark : IBenchmark
 
     private static void Measure(SideBySideFigure figure, int runs)
     {
-        Console.WriteLine($"  {figure.What}, {runs} interleaved runs:");
+        Console.WriteLine($"  {figure.What}, {runs} interleaved runs (load average {LoadAverage()}):");
         var game = new List<double>();
         var anchor = new List<double>();
         JsonElement? firstGame = null;
@@ -171,7 +203,15 @@ internal sealed class SideBySideBenchmark : IBenchmark
 
         var ratio = Median(game) / Median(anchor);
         var verdict = figure.TargetRatio is { } target ? $" (target <= {target.ToString("0.00", CultureInfo.InvariantCulture)}: {(ratio <= target ? "met" : "NOT met")})" : string.Empty;
+        Console.WriteLine($"    load average now {LoadAverage()}");
         Console.WriteLine($"    median: game {Number(Median(game))} {figure.Unit}, anchor {Number(Median(anchor))} {figure.Unit}, ratio {ratio.ToString("0.00", CultureInfo.InvariantCulture)}{verdict}");
+    }
+
+    /// <summary>The system's load averages over 1, 5 and 15 minutes, where the system tells them.</summary>
+    private static string LoadAverage()
+    {
+        const string file = "/proc/loadavg";
+        return File.Exists(file) ? string.Join(' ', File.ReadAllText(file).Split(' ').Take(3)) : "unknown";
     }
 
     /// <summary>Every frame the run drew, the warm-up included.</summary>
@@ -186,7 +226,7 @@ internal sealed class SideBySideBenchmark : IBenchmark
         return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[(sorted.Count / 2) - 1] + sorted[sorted.Count / 2]) / 2;
     }
 
-    private static string Number(double value) => value.ToString("0.0", CultureInfo.InvariantCulture);
+    private static string Number(double value) => value.ToString(value < 10 ? "0.00" : "0.0", CultureInfo.InvariantCulture);
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -67,25 +67,20 @@ public sealed class Image
         {
             var i = p * 4;
             var a = Math.Clamp(Pixels[i + 3], 0f, 1f);
-            var a8 = ToByte(a);
+            var a8 = Rgba.ToByte(a);
             if (a8 == 0)
             {
                 continue;
             }
 
-            bytes[i] = ToByte(Pixels[i] / a);
-            bytes[i + 1] = ToByte(Pixels[i + 1] / a);
-            bytes[i + 2] = ToByte(Pixels[i + 2] / a);
+            bytes[i] = Rgba.ToByte(Pixels[i] / a);
+            bytes[i + 1] = Rgba.ToByte(Pixels[i + 1] / a);
+            bytes[i + 2] = Rgba.ToByte(Pixels[i + 2] / a);
             bytes[i + 3] = a8;
         }
 
         BleedColour(bytes);
         return bytes;
-    }
-
-    private static byte ToByte(float v)
-    {
-        return (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
     }
 
     private void BleedColour(byte[] bytes)

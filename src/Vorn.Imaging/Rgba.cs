@@ -13,6 +13,12 @@ public readonly record struct Rgba(float R, float G, float B, float A)
         return new Rgba(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f, alpha);
     }
 
+    /// <summary>A channel of 0 … 1 as a byte of 0 … 255, rounded to nearest; values outside are clamped.</summary>
+    public static byte ToByte(float channel)
+    {
+        return (byte)Math.Clamp((int)MathF.Round(channel * 255f), 0, 255);
+    }
+
     public Rgba WithAlpha(float alpha)
     {
         return this with { A = alpha };

@@ -61,4 +61,17 @@ public class FixedStepClockTests
         Assert.Equal(0, clock.Advance(Nanoseconds / 100));
         Assert.Equal(1, clock.Advance(Nanoseconds / 100));
     }
+
+    [Fact]
+    public void Tells_how_long_until_the_next_game_frame_and_running_that_long_runs_exactly_one()
+    {
+        var clock = new FixedStepClock(Nanoseconds);
+
+        Assert.Equal(Nanoseconds / 60 + 1, clock.TicksUntilNextFrame());
+        Assert.Equal(0, clock.Advance(Nanoseconds / 100));
+        var wait = clock.TicksUntilNextFrame();
+        Assert.Equal((Nanoseconds / 60) - (Nanoseconds / 100), wait, tolerance: 1);
+        Assert.Equal(1, clock.Advance(wait));
+        Assert.InRange(clock.TicksUntilNextFrame(), (Nanoseconds / 60) - 1, (Nanoseconds / 60) + 1);
+    }
 }

@@ -1,3 +1,4 @@
+using Vorn.Desktop.Drawing;
 using Vorn.Desktop.Lettering;
 using Vorn.Desktop.Rendering;
 using Xunit;

@@ -61,6 +61,33 @@ public class WindowStateTests
         Assert.Equal(kept ? (x, y) : null, placement.PositionOn(monitors));
     }
 
+    [Theory]
+    // Remembered on a wider monitor, opened on 1920 x 1080: shrunk to it and moved onto it.
+    [InlineData(2560, 1080, 100, 0, 1920, 1080, 0, 0)]
+    [InlineData(450, 914, 1800, 600, 450, 914, 1470, 166)]
+    // A window that fits where it was stays as it was.
+    [InlineData(450, 914, 300, 80, 450, 914, 300, 80)]
+    // On the second monitor (left of the first, 1280 x 1024 from y = 60): fitted to that one.
+    [InlineData(1600, 1200, -1200, 100, 1280, 1024, -1280, 60)]
+    public void A_remembered_window_that_no_longer_fits_its_monitor_is_shrunk_and_moved_onto_it(int w, int h, int x, int y, int fitW, int fitH, int fitX, int fitY)
+    {
+        MonitorArea[] monitors = [new(0, 0, 1920, 1080), new(-1280, 60, 1280, 1024)];
+
+        var fitted = new WindowPlacement(new WindowSize(w, h), (x, y), true).FitOn(monitors, current: 0);
+
+        Assert.Equal(new WindowPlacement(new WindowSize(fitW, fitH), (fitX, fitY), true), fitted);
+    }
+
+    [Fact]
+    public void Without_a_position_on_a_monitor_the_size_fits_the_monitor_the_window_opens_on()
+    {
+        MonitorArea[] monitors = [new(0, 0, 1920, 1080), new(1920, 0, 1024, 768)];
+
+        Assert.Equal(new WindowPlacement(new WindowSize(1024, 768), null, false), WindowPlacement.Of(new WindowSize(2560, 1080)).FitOn(monitors, current: 1));
+        Assert.Equal(new WindowPlacement(new WindowSize(1920, 1080), null, false), new WindowPlacement(new WindowSize(2560, 1440), (9000, 9000), false).FitOn(monitors, current: 0));
+        Assert.Equal(new WindowPlacement(new WindowSize(2560, 1440), null, false), new WindowPlacement(new WindowSize(2560, 1440), (10, 10), false).FitOn([], current: 0));
+    }
+
     [Fact]
     public void Without_monitors_or_a_remembered_position_the_system_places_the_window()
     {

@@ -219,6 +219,30 @@ public sealed class WindowTests : IClassFixture<WindowFixture>, IDisposable
     }
 
     [WindowFact]
+    public void A_remembered_window_larger_than_the_monitor_opens_shrunk_to_it_and_on_it()
+    {
+        using var own = VirtualDisplay.Own("-screen", "0", "1024x768x24");
+        if (own.Name is null)
+        {
+            return;
+        }
+
+        var data = _dir.File("data");
+        var placeFile = Path.Combine(data, DataPaths.WindowFileName);
+        Directory.CreateDirectory(data);
+        new WindowState(placeFile, new MemoryLog()).Save(new WindowPlacement(new WindowSize(2560, 1080), (200, 100), false));
+
+        var run = VornProcess.Scenes(_fixture.Assets, own.Name, "--scene", TestScenes.CounterScene, "--frames", "5", "--data-dir", data, "--screenshot", _dir.File("fitted.png"));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var shot = Pixels.Load(_dir.File("fitted.png"));
+        Assert.Equal((1024, 768), (shot.Width, shot.Height));
+        var log = File.ReadAllText(Path.Combine(data, DataPaths.LogFileName));
+        Assert.Contains("remembered size 2560x1080 does not fit the monitor now; it opens at 1024x768", log, StringComparison.Ordinal);
+        Assert.Contains("it opens at 0,0", log, StringComparison.Ordinal);
+    }
+
+    [WindowFact]
     public void On_a_display_scaled_by_two_the_game_draws_and_lays_out_at_the_framebuffers_own_pixels()
     {
         // The scale is a setting of the whole X display: only a server of this test's own may be changed.

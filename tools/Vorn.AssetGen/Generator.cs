@@ -8,7 +8,7 @@ using Vorn.Imaging;
 namespace Vorn.AssetGen;
 
 /// <summary>
-/// Writes every asset of the game from code: sprites/NAME.png, sound/NAME.wav, cue/NAME.wav, music/NAME.wav, font/glyphs.png
+/// Writes every asset of the game from code: sprites/NAME.png, sound/NAME.wav, cue/NAME.wav, music/NAME.qoa, font/glyphs.png
 /// with font/glyphs.txt, contact-sheet.png, and the program's icon as icons/vorn-SIZE.png and
 /// icons/vorn.ico. The output is the same, byte for byte, on every run.
 /// </summary>
@@ -34,6 +34,7 @@ public static class Generator
         new TitlePainter(),
         new HelpPainter(),
         new PromoPainter(),
+        new OptionsPainter(),
     ];
 
     public static IReadOnlyList<SpriteJob> SpriteJobs()
@@ -90,7 +91,7 @@ public static class Generator
         Parallel.ForEach(MusicCatalog.Loops(), loop =>
         {
             var samples = MusicCatalog.Render(loop.Compose);
-            File.WriteAllBytes(Path.Combine(musicDir, loop.Name + ".wav"), WavWriter.Encode(samples, LoopTrack.SAMPLE_RATE));
+            File.WriteAllBytes(Path.Combine(musicDir, loop.Name + ".qoa"), QoaWriter.Encode(samples, LoopTrack.SAMPLE_RATE));
         });
         Task.WaitAll(sheetTask, fontTask, iconTask);
     }

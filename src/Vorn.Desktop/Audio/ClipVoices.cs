@@ -18,10 +18,11 @@ internal sealed class ClipVoices
         _voices.Add(source);
     }
 
-    public void Play(float volume)
+    public void Play(float volume, float pitch)
     {
         var voice = FreeVoice();
         Raylib.SetSoundVolume(voice, volume);
+        Raylib.SetSoundPitch(voice, pitch);
         Raylib.PlaySound(voice);
     }
 

@@ -20,6 +20,8 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private readonly Dictionary<string, ClipVoices?> _clips = new(StringComparer.Ordinal);
     private readonly MusicDeck _music;
     private bool _open;
+    private float _musicVolume = 1f;
+    private float _effectsVolume = 1f;
 
     public RaylibAudioDevice(ILog log)
     {
@@ -40,7 +42,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public bool IsOpen => _open;
 
-    public void Play(AudioClip clip, float volume)
+    public void Play(AudioClip clip, float volume, float pitch)
     {
         if (!_open)
         {
@@ -53,15 +55,22 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             _clips[clip.FilePath] = voices;
         }
 
-        voices?.Play(Math.Clamp(volume, 0f, 1f));
+        voices?.Play(Math.Clamp(volume * _effectsVolume, 0f, 1f), Math.Clamp(pitch, 0.25f, 4f));
     }
 
     public void PlayMusic(AudioClip? loop, float volume)
     {
         if (_open)
         {
-            _music.Want(loop, volume);
+            _music.Want(loop, volume * _musicVolume);
         }
+    }
+
+    /// <summary>The player's volume settings; the music's fade glides to a new one, as to any change.</summary>
+    public void SetVolumes(float music, float effects)
+    {
+        _musicVolume = Math.Clamp(music, 0f, 1f);
+        _effectsVolume = Math.Clamp(effects, 0f, 1f);
     }
 
     /// <summary>Keeps the music fed and its fades moving; the host calls it once per drawn frame.</summary>

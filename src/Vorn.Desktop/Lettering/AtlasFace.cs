@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Vorn.Desktop.Rendering;
+using Vorn.Desktop.Drawing;
 
 namespace Vorn.Desktop.Lettering;
 
@@ -24,7 +24,7 @@ internal sealed class AtlasFace : IFontFace, IDisposable
     public float Advance(int codepoint, float pixelSize) =>
         _atlas.TryGet(codepoint, out var g) ? g.Advance * (pixelSize / _atlas.LineHeight) : 0f;
 
-    public void Draw(int codepoint, float x, float y, float pixelSize, Color tint)
+    public void Draw(QuadDrawer quads, int codepoint, float x, float y, float pixelSize, Color tint)
     {
         if (!_atlas.TryGet(codepoint, out var g) || g.Width == 0 || g.Height == 0)
         {
@@ -32,7 +32,7 @@ internal sealed class AtlasFace : IFontFace, IDisposable
         }
 
         var scale = pixelSize / _atlas.LineHeight;
-        QuadDrawer.Rect(
+        quads.Rect(
             _texture,
             new Rectangle(g.X, g.Y, g.Width, g.Height),
             new Rectangle(x + (g.XOffset * scale), y + (g.YOffset * scale), g.Width * scale, g.Height * scale),
@@ -40,7 +40,7 @@ internal sealed class AtlasFace : IFontFace, IDisposable
     }
 
     /// <summary>The art's letters have no grown copy: the letter drawn eight ways around its place.</summary>
-    public void DrawOutline(int codepoint, float x, float y, float pixelSize, Color tint)
+    public void DrawOutline(QuadDrawer quads, int codepoint, float x, float y, float pixelSize, Color tint)
     {
         var d = MathF.Max(1f, pixelSize * TextPainter.OutlineShare);
         for (var dy = -1; dy <= 1; dy++)
@@ -49,7 +49,7 @@ internal sealed class AtlasFace : IFontFace, IDisposable
             {
                 if (dx != 0 || dy != 0)
                 {
-                    Draw(codepoint, x + (dx * d), y + (dy * d), pixelSize, tint);
+                    Draw(quads, codepoint, x + (dx * d), y + (dy * d), pixelSize, tint);
                 }
             }
         }

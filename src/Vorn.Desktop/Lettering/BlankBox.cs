@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Vorn.Desktop.Rendering;
+using Vorn.Desktop.Drawing;
 
 namespace Vorn.Desktop.Lettering;
 
@@ -16,16 +16,13 @@ internal static class BlankBox
     public static float Advance(float pixelSize) => pixelSize * AdvanceShare;
 
     /// <summary>Draws the box; <paramref name="grow"/> widens its strokes on both sides (for its outline).</summary>
-    public static void Draw(float x, float y, float pixelSize, Color tint, float grow = 0f)
+    public static void Draw(QuadDrawer quads, float x, float y, float pixelSize, Color tint, float grow = 0f)
     {
         var left = x + (pixelSize * SideShare) - grow;
         var top = y + (pixelSize * TopShare) - grow;
         var w = (pixelSize * WidthShare) + (2f * grow);
         var h = (pixelSize * HeightShare) + (2f * grow);
         var t = MathF.Max(1f, pixelSize * StrokeShare) + (2f * grow);
-        QuadDrawer.Fill(new Rectangle(left, top, w, t), tint);
-        QuadDrawer.Fill(new Rectangle(left, top + h - t, w, t), tint);
-        QuadDrawer.Fill(new Rectangle(left, top + t, t, h - (2f * t)), tint);
-        QuadDrawer.Fill(new Rectangle(left + w - t, top + t, t, h - (2f * t)), tint);
+        quads.Frame(new Rectangle(left, top, w, h), t, tint);
     }
 }

@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Vorn.Desktop.Rendering;
+using Vorn.Desktop.Drawing;
 using Vorn.Engine.Logging;
 
 namespace Vorn.Desktop.Lettering;
@@ -208,7 +208,7 @@ internal sealed class FontSet : IDisposable
                 var w = image.Width;
                 var h = image.Height;
                 var pixels = new Span<byte>(image.Data, w * h * 4);
-                DecodedPicture.Premultiply(pixels);
+                PremultipliedAlpha.Apply(pixels);
                 return new AlphabetPixels(atlas, MipChain.Rgba(pixels, w, h), w, h);
             }
             finally

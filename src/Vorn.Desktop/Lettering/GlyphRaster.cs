@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Vorn.Desktop.Rendering;
+using Vorn.Desktop.Drawing;
 
 namespace Vorn.Desktop.Lettering;
 

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Vorn.Desktop.Drawing;
 
 namespace Vorn.Desktop.Lettering;
 
@@ -15,8 +16,8 @@ internal interface IFontFace
     float Advance(int codepoint, float pixelSize);
 
     /// <summary>Draws the letter with its line box's top-left at (x, y), window pixels, top-left origin.</summary>
-    void Draw(int codepoint, float x, float y, float pixelSize, Color tint);
+    void Draw(QuadDrawer quads, int codepoint, float x, float y, float pixelSize, Color tint);
 
     /// <summary>Draws the letter's outline (its shape grown by about 6% of the line height) in the tint.</summary>
-    void DrawOutline(int codepoint, float x, float y, float pixelSize, Color tint);
+    void DrawOutline(QuadDrawer quads, int codepoint, float x, float y, float pixelSize, Color tint);
 }

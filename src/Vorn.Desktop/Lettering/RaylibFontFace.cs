@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Vorn.Desktop.Rendering;
+using Vorn.Desktop.Drawing;
 using Vorn.Engine.Logging;
 
 namespace Vorn.Desktop.Lettering;
@@ -148,13 +148,13 @@ internal sealed unsafe class RaylibFontFace : IFontFace, IDisposable
         return advance * (pixelSize / _font.BaseSize);
     }
 
-    public void Draw(int codepoint, float x, float y, float pixelSize, Color tint) => DrawFrom(codepoint, x, y, pixelSize, tint, 0);
+    public void Draw(QuadDrawer quads, int codepoint, float x, float y, float pixelSize, Color tint) => DrawFrom(quads, codepoint, x, y, pixelSize, tint, 0);
 
-    public void DrawOutline(int codepoint, float x, float y, float pixelSize, Color tint)
+    public void DrawOutline(QuadDrawer quads, int codepoint, float x, float y, float pixelSize, Color tint)
     {
         if (_outlineOffset >= 0)
         {
-            DrawFrom(codepoint, x, y, pixelSize, tint, _outlineOffset);
+            DrawFrom(quads, codepoint, x, y, pixelSize, tint, _outlineOffset);
             return;
         }
 
@@ -165,7 +165,7 @@ internal sealed unsafe class RaylibFontFace : IFontFace, IDisposable
             {
                 if (dx != 0 || dy != 0)
                 {
-                    DrawFrom(codepoint, x + (dx * d), y + (dy * d), pixelSize, tint, 0);
+                    DrawFrom(quads, codepoint, x + (dx * d), y + (dy * d), pixelSize, tint, 0);
                 }
             }
         }
@@ -178,7 +178,7 @@ internal sealed unsafe class RaylibFontFace : IFontFace, IDisposable
         Unload();
     }
 
-    private void DrawFrom(int codepoint, float x, float y, float pixelSize, Color tint, int rowOffset)
+    private void DrawFrom(QuadDrawer quads, int codepoint, float x, float y, float pixelSize, Color tint, int rowOffset)
     {
         if (!_index.TryGetValue(codepoint, out var i))
         {
@@ -194,7 +194,7 @@ internal sealed unsafe class RaylibFontFace : IFontFace, IDisposable
         var g = _font.Glyphs[i];
         var scale = pixelSize / _font.BaseSize;
         var pad = (float)_font.GlyphPadding;
-        QuadDrawer.Rect(
+        quads.Rect(
             _font.Texture,
             new Rectangle(rec.X - pad, rec.Y - pad + rowOffset, rec.Width + (2f * pad), rec.Height + (2f * pad)),
             new Rectangle(x + ((g.OffsetX - pad) * scale), y + ((g.OffsetY - pad) * scale), (rec.Width + (2f * pad)) * scale, (rec.Height + (2f * pad)) * scale),

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Raylib_cs;
-using Vorn.Desktop.Rendering;
+using Vorn.Desktop.Drawing;
 using Vorn.Engine.UI;
 using EngineColor = Vorn.Engine.Core.Color;
 
@@ -26,13 +26,18 @@ internal sealed class TextPainter
     private static readonly EngineColor s_outline = new(0.08f, 0.06f, 0.12f, 1f);
 
     private readonly FontSet _fonts;
+    private readonly QuadDrawer _quads;
     private readonly List<int> _runes = new();
     private readonly List<IFontFace?> _faceOf = new();
     private readonly List<float> _advance = new();
     private readonly List<int> _missing = new();
     private readonly List<(int Start, int End, float Width)> _lines = new();
 
-    public TextPainter(FontSet fonts) => _fonts = fonts;
+    public TextPainter(FontSet fonts, QuadDrawer quads)
+    {
+        _fonts = fonts;
+        _quads = quads;
+    }
 
     /// <summary>Draws the text in the box (window pixels, top-left origin) with a line height of <paramref name="pixelSize"/>.</summary>
     public void Draw(string value, Rectangle box, float pixelSize, TextAlignment alignment, EngineColor color, bool outline)
@@ -228,15 +233,15 @@ internal sealed class TextPainter
                 var face = _faceOf[i];
                 if (face is not null && asOutline)
                 {
-                    face.DrawOutline(c, x, y, pixelSize, tint);
+                    face.DrawOutline(_quads, c, x, y, pixelSize, tint);
                 }
                 else if (face is not null)
                 {
-                    face.Draw(c, x, y, pixelSize, tint);
+                    face.Draw(_quads, c, x, y, pixelSize, tint);
                 }
                 else if (c != ' ')
                 {
-                    BlankBox.Draw(x, y, pixelSize, tint, grow: asOutline ? MathF.Max(1f, pixelSize * OutlineShare) : 0f);
+                    BlankBox.Draw(_quads, x, y, pixelSize, tint, grow: asOutline ? MathF.Max(1f, pixelSize * OutlineShare) : 0f);
                 }
 
                 x += _advance[i];

@@ -1,4 +1,6 @@
 using System.Runtime.InteropServices;
+using System.Runtime.Versioning;
+using Vorn.Desktop.Interop;
 using Vorn.Engine.Logging;
 
 namespace Vorn.Desktop.Platform;
@@ -8,7 +10,7 @@ namespace Vorn.Desktop.Platform;
 /// (the sound system's complaints when a machine has no sound card) does not bury the game's own log.
 /// Does nothing where this cannot be done; if standard error cannot be put back, the log says so.
 /// </summary>
-internal sealed partial class NativeErrorOutput : IDisposable
+internal sealed class NativeErrorOutput : IDisposable
 {
     private const int StandardError = 2;
     private const int WriteOnly = 1;
@@ -29,23 +31,23 @@ internal sealed partial class NativeErrorOutput : IDisposable
 
         try
         {
-            var nowhere = Open("/dev/null", WriteOnly);
+            var nowhere = Libc.Open("/dev/null", WriteOnly);
             if (nowhere < 0)
             {
                 return;
             }
 
             Console.Error.Flush();
-            _saved = Dup(StandardError);
+            _saved = Libc.Dup(StandardError);
             if (_saved >= 0 && Redirect(nowhere, StandardError) < 0)
             {
                 // Standard error still goes where it went: there is nothing to put back.
-                _ = Close(_saved);
+                _ = Libc.Close(_saved);
                 _saved = -1;
             }
 
             // Linux frees the descriptor even when close reports a failure; there is nothing to retry.
-            _ = Close(nowhere);
+            _ = Libc.Close(nowhere);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -57,7 +59,7 @@ internal sealed partial class NativeErrorOutput : IDisposable
 
     public void Dispose()
     {
-        if (_saved < 0)
+        if (_saved < 0 || !OperatingSystem.IsLinux())
         {
             return;
         }
@@ -67,31 +69,20 @@ internal sealed partial class NativeErrorOutput : IDisposable
             _log.Error($"standard error could not be put back after quieting native output (errno {Marshal.GetLastPInvokeError()}); later error output is lost");
         }
 
-        _ = Close(_saved);
+        _ = Libc.Close(_saved);
     }
 
     /// <summary>dup2, made again while a signal cuts it short; -1 when it fails.</summary>
+    [SupportedOSPlatform("linux")]
     private static int Redirect(int from, int to)
     {
         int result;
         do
         {
-            result = Dup2(from, to);
+            result = Libc.Dup2(from, to);
         }
         while (result < 0 && Marshal.GetLastPInvokeError() == Interrupted);
 
         return result;
     }
-
-    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int Open(string path, int flags);
-
-    [LibraryImport("libc", EntryPoint = "dup")]
-    private static partial int Dup(int fd);
-
-    [LibraryImport("libc", EntryPoint = "dup2", SetLastError = true)]
-    private static partial int Dup2(int fd, int fd2);
-
-    [LibraryImport("libc", EntryPoint = "close")]
-    private static partial int Close(int fd);
 }

@@ -1,4 +1,5 @@
-using System.Runtime.InteropServices;
+using System.Runtime.Versioning;
+using Vorn.Desktop.Interop;
 
 namespace Vorn.Desktop.Platform;
 
@@ -11,7 +12,7 @@ namespace Vorn.Desktop.Platform;
 /// set once the game shows (<see cref="SettleAfterStart"/>), keeps every large buffer mapped on its own and
 /// given back whole when freed. Elsewhere than glibc this does nothing.
 /// </summary>
-internal static partial class NativeHeap
+internal static class NativeHeap
 {
     /// <summary>glibc's mallopt parameter for the most arenas.</summary>
     private const int MallocArenaMax = -8;
@@ -30,34 +31,56 @@ internal static partial class NativeHeap
     /// <summary>glibc's usual starting trim threshold, bytes; each rise of the mmap threshold sets it to twice that.</summary>
     private const int TrimThresholdBytes = 128 * 1024;
 
-    public static void Configure() => OnGlibc(() => Mallopt(MallocArenaMax, Arenas));
+    public static void Configure()
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            OnGlibc(LimitArenas);
+        }
+    }
 
     /// <summary>
     /// Fixes the threshold for mapping large buffers apart, and gives back to the system what the start left
     /// free. Called once the window shows: the graphics driver's start-up makes many large buffers that
     /// glibc's own rising threshold serves far quicker, and the game's decoded pictures come after.
     /// </summary>
-    public static void SettleAfterStart() => OnGlibc(() =>
+    public static void SettleAfterStart()
     {
-        _ = Mallopt(MallocMmapThreshold, MmapThresholdBytes);
-        _ = Mallopt(MallocTrimThreshold, TrimThresholdBytes);
-        return MallocTrim(0);
-    });
+        if (OperatingSystem.IsLinux())
+        {
+            OnGlibc(FixThresholds);
+        }
+    }
 
     /// <summary>
     /// Gives the free pages within the C heap back to the system: pictures freed at a scene change that the
     /// start's rising threshold had put inside the heap leave holes that stay resident otherwise.
     /// </summary>
-    public static void GiveBackFree() => OnGlibc(() => MallocTrim(0));
+    public static void GiveBackFree()
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            OnGlibc(TrimHeap);
+        }
+    }
 
-    /// <summary>Runs a call of glibc's heap on Linux; a C library without it (musl, say) is simply left as it is.</summary>
+    [SupportedOSPlatform("linux")]
+    private static int LimitArenas() => Libc.Mallopt(MallocArenaMax, Arenas);
+
+    [SupportedOSPlatform("linux")]
+    private static int FixThresholds()
+    {
+        _ = Libc.Mallopt(MallocMmapThreshold, MmapThresholdBytes);
+        _ = Libc.Mallopt(MallocTrimThreshold, TrimThresholdBytes);
+        return TrimHeap();
+    }
+
+    [SupportedOSPlatform("linux")]
+    private static int TrimHeap() => Libc.MallocTrim(0);
+
+    /// <summary>Runs a call of glibc's heap; a C library without it (musl, say) is simply left as it is.</summary>
     private static void OnGlibc(Func<int> call)
     {
-        if (!OperatingSystem.IsLinux())
-        {
-            return;
-        }
-
         try
         {
             _ = call();
@@ -69,10 +92,4 @@ internal static partial class NativeHeap
         {
         }
     }
-
-    [LibraryImport("libc", EntryPoint = "malloc_trim")]
-    private static partial int MallocTrim(nuint pad);
-
-    [LibraryImport("libc", EntryPoint = "mallopt")]
-    private static partial int Mallopt(int param, int value);
 }

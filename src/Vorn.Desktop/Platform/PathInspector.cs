@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Vorn.Desktop.Interop;
 
 namespace Vorn.Desktop.Platform;
 
@@ -7,7 +8,7 @@ namespace Vorn.Desktop.Platform;
 /// device, a socket). The runtime calls all of the last kind files, and a FIFO or device may block a reader
 /// for ever or never end, so the game asks the system itself.
 /// </summary>
-internal static partial class PathInspector
+internal static class PathInspector
 {
     private const int TypeMask = 0xF000;
     private const int RegularType = 0x8000;
@@ -46,12 +47,12 @@ internal static partial class PathInspector
         {
             if (OperatingSystem.IsLinux())
             {
-                return Statx(CurrentDirectory, path, 0, StatxType, buffer) == 0 ? *(ushort*)(buffer + LinuxModeOffset) : null;
+                return Libc.Statx(CurrentDirectory, path, 0, StatxType, buffer) == 0 ? *(ushort*)(buffer + LinuxModeOffset) : null;
             }
 
             if (OperatingSystem.IsMacOS())
             {
-                var result = RuntimeInformation.ProcessArchitecture == Architecture.X64 ? StatInode64(path, buffer) : Stat(path, buffer);
+                var result = RuntimeInformation.ProcessArchitecture == Architecture.X64 ? Libc.StatInode64(path, buffer) : Libc.Stat(path, buffer);
                 return result == 0 ? *(ushort*)(buffer + MacModeOffset) : null;
             }
         }
@@ -61,13 +62,4 @@ internal static partial class PathInspector
 
         return null;
     }
-
-    [LibraryImport("libc", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8)]
-    private static unsafe partial int Statx(int directory, string path, int flags, uint mask, byte* buffer);
-
-    [LibraryImport("libc", EntryPoint = "stat", StringMarshalling = StringMarshalling.Utf8)]
-    private static unsafe partial int Stat(string path, byte* buffer);
-
-    [LibraryImport("libc", EntryPoint = "stat$INODE64", StringMarshalling = StringMarshalling.Utf8)]
-    private static unsafe partial int StatInode64(string path, byte* buffer);
 }

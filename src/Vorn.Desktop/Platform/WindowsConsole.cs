@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using Vorn.Desktop.Interop;
 
 namespace Vorn.Desktop.Platform;
 
@@ -9,12 +9,8 @@ namespace Vorn.Desktop.Platform;
 /// Started from Explorer there is no console to attach to and it stays silent; the log file in the data
 /// directory keeps what the game says.
 /// </summary>
-internal static partial class WindowsConsole
+internal static class WindowsConsole
 {
-    private const int ParentProcess = -1;
-    private const int StandardOutput = -11;
-    private const int StandardError = -12;
-
     /// <summary>Call before anything touches <see cref="Console"/>, which reads the handles once.</summary>
     public static void AttachToParent()
     {
@@ -23,14 +19,14 @@ internal static partial class WindowsConsole
             return;
         }
 
-        var output = GetStdHandle(StandardOutput);
-        var error = GetStdHandle(StandardError);
+        var output = Kernel32.GetStdHandle(Kernel32.StandardOutput);
+        var error = Kernel32.GetStdHandle(Kernel32.StandardError);
         if (output != 0 && error != 0)
         {
             return;
         }
 
-        if (!AttachConsole(ParentProcess))
+        if (!Kernel32.AttachConsole(Kernel32.ParentProcess))
         {
             return;
         }
@@ -38,23 +34,12 @@ internal static partial class WindowsConsole
         // Attaching points every standard handle at the console; keep the ones that were redirected.
         if (output != 0)
         {
-            SetStdHandle(StandardOutput, output);
+            Kernel32.SetStdHandle(Kernel32.StandardOutput, output);
         }
 
         if (error != 0)
         {
-            SetStdHandle(StandardError, error);
+            Kernel32.SetStdHandle(Kernel32.StandardError, error);
         }
     }
-
-    [LibraryImport("kernel32.dll", SetLastError = true)]
-    [return: MarshalAs(UnmanagedType.Bool)]
-    private static partial bool AttachConsole(int processId);
-
-    [LibraryImport("kernel32.dll")]
-    private static partial nint GetStdHandle(int which);
-
-    [LibraryImport("kernel32.dll")]
-    [return: MarshalAs(UnmanagedType.Bool)]
-    private static partial bool SetStdHandle(int which, nint handle);
 }

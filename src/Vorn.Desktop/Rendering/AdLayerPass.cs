@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Vorn.Desktop.Drawing;
 using Vorn.Engine.Ads;
 using EngineColor = Vorn.Engine.Core.Color;
 
@@ -15,8 +16,13 @@ internal sealed class AdLayerPass
     private static readonly EngineColor s_missing = new(0.25f, 0.25f, 0.28f, 1f);
 
     private readonly TextureCache _textures;
+    private readonly QuadDrawer _quads;
 
-    public AdLayerPass(TextureCache textures) => _textures = textures;
+    public AdLayerPass(TextureCache textures, QuadDrawer quads)
+    {
+        _textures = textures;
+        _quads = quads;
+    }
 
     public void Draw(AdNetwork ads)
     {
@@ -36,25 +42,25 @@ internal sealed class AdLayerPass
     {
         if (_textures.TryGetAsset(sprite, out var picture, pinned: true))
         {
-            QuadDrawer.Region(picture, dest, QuadDrawer.Tint(EngineColor.White));
+            _quads.Region(picture, dest, QuadDrawer.Tint(EngineColor.White));
         }
         else
         {
-            QuadDrawer.Fill(dest, QuadDrawer.Tint(s_missing));
+            _quads.Fill(dest, QuadDrawer.Tint(s_missing));
         }
     }
 
     private void DrawInterstitial(AdNetwork ads)
     {
         var (ix, iy, iw, ih) = ads.InterstitialRect;
-        QuadDrawer.Fill(new Rectangle(ix, iy, iw, ih), QuadDrawer.Tint(s_backdrop));
+        _quads.Fill(new Rectangle(ix, iy, iw, ih), QuadDrawer.Tint(s_backdrop));
         if (_textures.TryGetAsset(ads.InterstitialSprite, out var picture, pinned: true))
         {
             // The whole picture, as large as the window allows, centred.
             var scale = MathF.Min(iw / picture.Width, ih / picture.Height);
             var w = picture.Width * scale;
             var h = picture.Height * scale;
-            QuadDrawer.Region(picture, new Rectangle(ix + ((iw - w) * 0.5f), iy + ((ih - h) * 0.5f), w, h), QuadDrawer.Tint(EngineColor.White));
+            _quads.Region(picture, new Rectangle(ix + ((iw - w) * 0.5f), iy + ((ih - h) * 0.5f), w, h), QuadDrawer.Tint(EngineColor.White));
         }
 
         if (ads.CloseButtonVisible)

@@ -1,3 +1,4 @@
+using Vorn.Desktop.Drawing;
 using GpuTexture = Raylib_cs.Texture2D;
 
 namespace Vorn.Desktop.Rendering;

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Vorn.Desktop.Drawing;
 
 namespace Vorn.Desktop.Rendering;
 
@@ -11,8 +12,9 @@ internal sealed unsafe class DecodedPicture : IDisposable
 {
     private byte* _pixels;
 
-    private DecodedPicture(string name, byte* pixels, int width, int height, (int Left, int Top, int Right, int Bottom) bounds, string? error)
+    private DecodedPicture(string name, byte* pixels, int width, int height, (int Left, int Top, int Right, int Bottom) bounds, string? error, bool opaque = false)
     {
+        IsOpaque = opaque;
         Name = name;
         _pixels = pixels;
         Width = width;
@@ -29,6 +31,9 @@ internal sealed unsafe class DecodedPicture : IDisposable
 
     /// <summary>The visible part's place in the picture (right and bottom exclusive); empty when nothing shows.</summary>
     public (int Left, int Top, int Right, int Bottom) Bounds { get; }
+
+    /// <summary>Every pixel of the whole picture is fully opaque.</summary>
+    public bool IsOpaque { get; }
 
     /// <summary>Why the picture could not be read, or null.</summary>
     public string? Error { get; }
@@ -70,8 +75,10 @@ internal sealed unsafe class DecodedPicture : IDisposable
             whole.Slice(((row * width) + left) * 4, rowBytes).CopyTo(whole.Slice((row - top) * rowBytes));
         }
 
-        Premultiply(whole[..(rowBytes * (bottom - top))]);
-        return new DecodedPicture(name, rgba, width, height, bounds, null);
+        var visible = whole[..(rowBytes * (bottom - top))];
+        var opaque = bounds == (0, 0, width, height) && AllOpaque(visible);
+        PremultipliedAlpha.Apply(visible);
+        return new DecodedPicture(name, rgba, width, height, bounds, null, opaque);
     }
 
     /// <summary>
@@ -99,20 +106,16 @@ internal sealed unsafe class DecodedPicture : IDisposable
         }
     }
 
-    /// <summary>Straight-alpha RGBA pixels made premultiplied in place, as every picture on the card is drawn.</summary>
-    public static void Premultiply(Span<byte> rgba)
+    private static bool AllOpaque(ReadOnlySpan<byte> rgba)
     {
-        for (var i = 0; i < rgba.Length; i += 4)
+        for (var i = 3; i < rgba.Length; i += 4)
         {
-            var a = rgba[i + 3];
-            if (a == 255)
+            if (rgba[i] != 255)
             {
-                continue;
+                return false;
             }
-
-            rgba[i] = (byte)(((rgba[i] * a) + 127) / 255);
-            rgba[i + 1] = (byte)(((rgba[i + 1] * a) + 127) / 255);
-            rgba[i + 2] = (byte)(((rgba[i + 2] * a) + 127) / 255);
         }
+
+        return true;
     }
 }

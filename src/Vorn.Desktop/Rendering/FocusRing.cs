@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Vorn.Desktop.Drawing;
 
 namespace Vorn.Desktop.Rendering;
 
@@ -28,7 +29,7 @@ internal static class FocusRing
     /// Draws the ring around the rectangle from <paramref name="a"/> to <paramref name="b"/> (window pixels, any two
     /// opposite corners); <paramref name="roundness"/> is the corner radius in share of half the shorter side.
     /// </summary>
-    public static void Draw(Vector2 a, Vector2 b, float roundness)
+    public static void Draw(QuadDrawer quads, Vector2 a, Vector2 b, float roundness)
     {
         var min = Vector2.Min(a, b);
         var size = Vector2.Abs(b - a);
@@ -36,12 +37,12 @@ internal static class FocusRing
         var gap = MathF.Max(2f, side * Gap);
         var width = MathF.Max(2f, side * Width);
         var radius = Math.Clamp(roundness, 0f, 1f) * side * 0.5f;
-        Band(min, size, radius, gap - 1f, width + 2f, s_edge);
-        Band(min, size, radius, gap, width, s_band);
+        Band(quads, min, size, radius, gap - 1f, width + 2f, s_edge);
+        Band(quads, min, size, radius, gap, width, s_band);
     }
 
     /// <summary>The band between the outlines <paramref name="from"/> and <paramref name="from"/> + <paramref name="width"/> pixels out from the rectangle.</summary>
-    private static void Band(Vector2 min, Vector2 size, float radius, float from, float width, Color colour)
+    private static void Band(QuadDrawer quads, Vector2 min, Vector2 size, float radius, float from, float width, Color colour)
     {
         Outline(s_inner, min, size, radius, from);
         Outline(s_outer, min, size, radius, from + width);
@@ -49,7 +50,7 @@ internal static class FocusRing
         for (var i = 0; i < s_inner.Count; i++)
         {
             var j = (i + 1) % s_inner.Count;
-            QuadDrawer.Quad(id, s_outer[i], s_inner[i], s_inner[j], s_outer[j], 0f, 0f, 1f, 1f, colour);
+            quads.Quad(id, s_outer[i], s_inner[i], s_inner[j], s_outer[j], 0f, 0f, 1f, 1f, colour);
         }
     }
 

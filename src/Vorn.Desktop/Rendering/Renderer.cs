@@ -1,5 +1,6 @@
 using System.Runtime;
 using Raylib_cs;
+using Vorn.Desktop.Drawing;
 using Vorn.Desktop.Lettering;
 using Vorn.Engine.Core;
 using Vorn.Engine.Graphics;
@@ -10,25 +11,31 @@ namespace Vorn.Desktop.Rendering;
 
 /// <summary>
 /// Draws one frame of a world into the window: the camera's background, the world's sprites and particles,
-/// the UI canvases, then the ad layer above everything. Inactive objects are not drawn. When a scene loads,
-/// the pictures nothing uses any more are freed and the new scene's pictures are loaded together.
+/// the UI canvases, then the ad layer above everything. Inactive objects are not drawn. A frame is first put
+/// together as data (<see cref="Compose"/>) and drawn only when asked (<see cref="Show"/>), which the host
+/// does when it differs from the frame on screen. When a scene loads, the pictures nothing uses any more are
+/// freed and the new scene's pictures are loaded together.
 /// </summary>
 internal sealed class Renderer : IDisposable
 {
+    private readonly QuadDrawer _quads = new();
     private readonly TextureCache _textures;
     private readonly FontSet _fonts;
     private readonly SpritePass _sprites;
     private readonly UiPass _ui;
     private readonly AdLayerPass _ads;
     private int _sceneLoads = -1;
+    private FrameQuads _composed = new();
+    private FrameQuads _shown = new();
+    private int _shownTextureChanges = -1;
 
     public Renderer(string assetsRoot, ILog log)
     {
-        _textures = new TextureCache(assetsRoot, log);
+        _textures = new TextureCache(assetsRoot, log, _quads);
         _fonts = new FontSet(assetsRoot, log);
-        _sprites = new SpritePass(_textures);
-        _ui = new UiPass(_textures, new TextPainter(_fonts));
-        _ads = new AdLayerPass(_textures);
+        _sprites = new SpritePass(_textures, _quads);
+        _ui = new UiPass(_textures, new TextPainter(_fonts, _quads), _quads);
+        _ads = new AdLayerPass(_textures, _quads);
     }
 
     public TextureCache Textures => _textures;
@@ -36,8 +43,11 @@ internal sealed class Renderer : IDisposable
     /// <summary>Starts reading the pictures the world's objects use, before the window exists.</summary>
     public void Preload(World world) => _textures.StartPrefetch(world);
 
-    /// <summary>Draws the world; call between BeginDrawing and EndDrawing.</summary>
-    public void Draw(World world)
+    /// <summary>
+    /// Puts the world's frame together without drawing it (pictures it needs are uploaded); true when it would
+    /// show something other than the frame last shown.
+    /// </summary>
+    public bool Compose(World world)
     {
         if (world.Scenes.LoadCount != _sceneLoads)
         {
@@ -58,16 +68,32 @@ internal sealed class Renderer : IDisposable
         }
 
         var camera = FindCamera(world);
-        Raylib.ClearBackground(Opaque(camera?.BackgroundColor ?? EngineColor.Black));
-        QuadDrawer.Begin(world.Screen.Width, world.Screen.Height);
-        if (camera is not null)
+        _composed.Reset(world.Screen.Width, world.Screen.Height, Opaque(camera?.BackgroundColor ?? EngineColor.Black));
+        _quads.Begin(_composed);
+        try
         {
-            _sprites.Draw(world, camera);
+            if (camera is not null)
+            {
+                _sprites.Draw(world, camera);
+            }
+
+            _ui.Draw(world);
+            _ads.Draw(world.Ads);
+        }
+        finally
+        {
+            _quads.End();
         }
 
-        _ui.Draw(world);
-        _ads.Draw(world.Ads);
-        QuadDrawer.End();
+        return _textures.Changes != _shownTextureChanges || !_composed.SameAs(_shown);
+    }
+
+    /// <summary>Draws the frame last composed; call between BeginDrawing and EndDrawing.</summary>
+    public void Show()
+    {
+        QuadDrawer.Submit(_composed);
+        (_shown, _composed) = (_composed, _shown);
+        _shownTextureChanges = _textures.Changes;
     }
 
     public void Dispose()
@@ -96,7 +122,5 @@ internal sealed class Renderer : IDisposable
         return null;
     }
 
-    private static Raylib_cs.Color Opaque(EngineColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), (byte)255);
-
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+    private static Raylib_cs.Color Opaque(EngineColor c) => QuadDrawer.Tint(c.WithAlpha(1f));
 }

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Vorn.Desktop.Drawing;
 
 namespace Vorn.Desktop.Rendering;
 

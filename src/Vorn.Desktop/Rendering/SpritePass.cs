@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Vorn.Desktop.Drawing;
 using Vorn.Desktop.Window;
 using Vorn.Engine.Core;
 using Vorn.Engine.Graphics;
@@ -14,13 +15,18 @@ namespace Vorn.Desktop.Rendering;
 internal sealed class SpritePass
 {
     private readonly TextureCache _textures;
+    private readonly QuadDrawer _quads;
     private readonly List<DrawEntry> _entries = new(512);
     private static readonly Comparison<DrawEntry> s_order = static (a, b) =>
         a.Order != b.Order ? a.Order.CompareTo(b.Order)
         : a.Creation != b.Creation ? a.Creation.CompareTo(b.Creation)
         : a.Sequence.CompareTo(b.Sequence);
 
-    public SpritePass(TextureCache textures) => _textures = textures;
+    public SpritePass(TextureCache textures, QuadDrawer quads)
+    {
+        _textures = textures;
+        _quads = quads;
+    }
 
     public void Draw(World world, Camera camera)
     {
@@ -102,7 +108,7 @@ internal sealed class SpritePass
         var y0 = -sprite.Pivot.Y * size.Y;
         var y1 = (1f - sprite.Pivot.Y) * size.Y;
         var m = renderer.Transform.LocalToWorld();
-        QuadDrawer.Region(
+        _quads.Region(
             region,
             view.ToWindow(Vector2.Transform(new Vector2(x0, y1), m)),
             view.ToWindow(Vector2.Transform(new Vector2(x0, y0), m)),
@@ -114,7 +120,7 @@ internal sealed class SpritePass
 
     private void DrawParticles(ParticleSystem system, ScreenMapping view)
     {
-        var region = new TextureRegion(Rlgl.GetTextureIdDefault(), 1, 1, 0f, 0f, 1f, 1f);
+        var region = new TextureRegion(Rlgl.GetTextureIdDefault(), 1, 1, 0f, 0f, 1f, 1f, Opaque: true);
         var aspect = 1f;
         if (system.Sprite is { } sprite && _textures.TryGet(sprite.Texture, out var picture))
         {
@@ -134,7 +140,7 @@ internal sealed class SpritePass
             var turn = Matrix3x2.CreateRotation(p.Rotation * (MathF.PI / 180f));
             var ax = Vector2.TransformNormal(new Vector2(half.X, 0f), turn);
             var ay = Vector2.TransformNormal(new Vector2(0f, half.Y), turn);
-            QuadDrawer.Region(
+            _quads.Region(
                 region,
                 view.ToWindow(p.Position - ax + ay),
                 view.ToWindow(p.Position - ax - ay),

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Raylib_cs;
+using Vorn.Desktop.Drawing;
 using Vorn.Desktop.Platform;
 using Vorn.Engine.Core;
 using Vorn.Engine.Graphics;
@@ -33,10 +34,12 @@ internal sealed class TextureCache : IDisposable
     private readonly HashSet<string> _pinned = new(StringComparer.Ordinal);
     private readonly HashSet<string> _usedAssets = new(StringComparer.Ordinal);
     private readonly HashSet<int> _usedRuntime = new();
+    private readonly QuadDrawer _quads;
     private Task<DecodedPicture[]>? _prefetching;
 
-    public TextureCache(string assetsRoot, ILog log)
+    public TextureCache(string assetsRoot, ILog log, QuadDrawer quads)
     {
+        _quads = quads;
         _spritesDir = Path.Combine(assetsRoot, "sprites");
         _log = log;
     }
@@ -45,6 +48,12 @@ internal sealed class TextureCache : IDisposable
     public int Count => _assets.Values.Count(e => e is not null) + _runtime.Values.Count(e => e is not null);
 
     public int AtlasPages => _atlas.PageCount;
+
+    /// <summary>
+    /// Counts every picture put on the card or freed: a texture's id may be given again to other pixels, so
+    /// a frame whose quads are unchanged still shows something new after a change.
+    /// </summary>
+    public int Changes { get; private set; }
 
     public bool TryGet(EngineTexture texture, out TextureRegion region)
     {
@@ -201,7 +210,7 @@ internal sealed class TextureCache : IDisposable
         // the first scene, what the start left free in the C heap).
         if (_assets.Count + _runtime.Count < before)
         {
-            QuadDrawer.LetGoOfLastTexture();
+            _quads.LetGoOfLastTexture();
         }
 
         NativeHeap.GiveBackFree();
@@ -258,8 +267,9 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
-    private static void Forget(CachedPicture? entry)
+    private void Forget(CachedPicture? entry)
     {
+        Changes++;
         if (entry?.Own is { } own)
         {
             Raylib.UnloadTexture(own);
@@ -314,6 +324,7 @@ internal sealed class TextureCache : IDisposable
 
     private CachedPicture? Upload(DecodedPicture picture, bool ownTexture)
     {
+        Changes++;
         var (left, top, right, bottom) = picture.Bounds;
         if (right <= left)
         {
@@ -333,7 +344,7 @@ internal sealed class TextureCache : IDisposable
     {
         var (left, top, right, bottom) = picture.Bounds;
         float w = picture.Width, h = picture.Height;
-        return visible with { Width = picture.Width, Height = picture.Height, Left = left / w, Top = top / h, Right = right / w, Bottom = bottom / h };
+        return visible with { Width = picture.Width, Height = picture.Height, Left = left / w, Top = top / h, Right = right / w, Bottom = bottom / h, Opaque = picture.IsOpaque };
     }
 
     private CachedPicture? UploadPixels(EngineTexture texture)

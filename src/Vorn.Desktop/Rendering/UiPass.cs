@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Vorn.Desktop.Drawing;
 using Vorn.Desktop.Lettering;
 using Vorn.Engine.Core;
 using Vorn.Engine.UI;
@@ -12,7 +13,7 @@ namespace Vorn.Desktop.Rendering;
 /// Draws the UI canvases in their order, each in hierarchy order (parents before children): images and
 /// raw images stretched over their rectangles and tinted, texts through the text painter. A button is drawn
 /// a little larger while the pointer rests on it, darker and a little smaller while it is held down, and
-/// with a ring around it while the keys' focus is on it.
+/// with a ring around it while the keys' focus is on it; a slider only takes the ring.
 /// </summary>
 internal sealed class UiPass
 {
@@ -26,11 +27,13 @@ internal sealed class UiPass
 
     private readonly TextureCache _textures;
     private readonly TextPainter _text;
+    private readonly QuadDrawer _quads;
 
-    public UiPass(TextureCache textures, TextPainter text)
+    public UiPass(TextureCache textures, TextPainter text, QuadDrawer quads)
     {
         _textures = textures;
         _text = text;
+        _quads = quads;
     }
 
     public void Draw(World world)
@@ -86,7 +89,7 @@ internal sealed class UiPass
         }
 
         // No picture draws the rectangle in its colour, as a plain UI panel does.
-        var region = new TextureRegion(Rlgl.GetTextureIdDefault(), 1, 1, 0f, 0f, 1f, 1f);
+        var region = new TextureRegion(Rlgl.GetTextureIdDefault(), 1, 1, 0f, 0f, 1f, 1f, Opaque: true);
         if (picture is not null && !_textures.TryGet(picture, out region))
         {
             return;
@@ -96,6 +99,8 @@ internal sealed class UiPass
         var button = graphic.GetComponent<Button>();
         var (dim, size) = button switch
         {
+            // A slider's steps are drawn over it at their own size: it keeps its size so they stay in its groove.
+            _ when graphic.GetComponent<Slider>() is not null => (1f, 1f),
             { IsPressed: true } => (PressedDim, PressedShrink),
             { IsHovered: true } => (1f, HoverGrow),
             _ => (1f, 1f),
@@ -104,7 +109,7 @@ internal sealed class UiPass
         var m = t.LocalToWorld();
         var tl = ToWindow(Vector2.Transform(new Vector2(-half.X, half.Y), m), screenHeight);
         var br = ToWindow(Vector2.Transform(new Vector2(half.X, -half.Y), m), screenHeight);
-        QuadDrawer.Region(
+        _quads.Region(
             region,
             tl,
             ToWindow(Vector2.Transform(new Vector2(-half.X, -half.Y), m), screenHeight),
@@ -113,7 +118,7 @@ internal sealed class UiPass
             QuadDrawer.Tint(graphic.Color, dim));
         if (button is { IsFocused: true })
         {
-            FocusRing.Draw(tl, br, button.Roundness);
+            FocusRing.Draw(_quads, tl, br, button.Roundness);
         }
     }
 

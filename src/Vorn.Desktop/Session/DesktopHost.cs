@@ -30,8 +30,6 @@ internal sealed class DesktopHost : IDisposable
 
     public const int MinHeight = 585;
 
-    /// <summary>Drawn frames per second when the monitor's rate is unknown; only a ceiling, vsync paces first.</summary>
-    private const int FallbackDrawRate = 120;
 
     private readonly RunOptions _options;
     private readonly ILog _log;
@@ -97,8 +95,20 @@ internal sealed class DesktopHost : IDisposable
         _open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
-        if (placement.PositionOn(Monitors()) is { } at)
+        var fitted = placement.FitOn(Monitors(), Raylib.GetCurrentMonitor());
+        if (fitted.Size != placement.Size)
         {
+            _log.Info($"the window's remembered size {placement.Size} does not fit the monitor now; it opens at {fitted.Size}");
+            Raylib.SetWindowSize(fitted.Size.Width, fitted.Size.Height);
+        }
+
+        if (fitted.Position is { } at)
+        {
+            if (at != placement.Position)
+            {
+                _log.Info($"the window's remembered position {placement.Position?.X},{placement.Position?.Y} reaches past the monitor's edge; it opens at {at.X},{at.Y}");
+            }
+
             Raylib.SetWindowPosition(at.X, at.Y);
         }
         else if (placement.Position is { } lost)
@@ -106,8 +116,13 @@ internal sealed class DesktopHost : IDisposable
             _log.Debug($"the window's remembered position {lost.X},{lost.Y} lies on no monitor now; the system places it");
         }
 
-        var rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(_options.Uncapped ? 0 : rate > 0 ? rate * 2 : FallbackDrawRate);
+        // The loop paces itself (a frame only after a game step that changed it, sleeping between steps), so
+        // the library's own cap, which spins for the last part of each wait, stays off.
+        Raylib.SetTargetFPS(0);
+        var hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        _log.Info(_options.Uncapped
+            ? "drawing: every loop, as fast as it goes (--uncapped)"
+            : $"drawing: at most {DrawRate(hz)} frames a second, one after each game step that shows something new, none while nothing changes (display {(hz > 0 ? $"{hz} Hz" : "rate unknown")})");
         _windowedSize = CurrentSize();
         _live.Attach(_log);
         _windowedPosition = CurrentPosition();
@@ -126,6 +141,7 @@ internal sealed class DesktopHost : IDisposable
         var renderer = _renderer ?? throw new InvalidOperationException("the window is not open");
         var clock = new FixedStepClock(Stopwatch.Frequency);
         var last = Stopwatch.GetTimestamp();
+        var gate = new DrawGate(Stopwatch.Frequency, last);
         var closing = session.IsOver;
         var shots = _options.ShotsDirectory is { } dir ? new SceneShots(dir) : null;
         while (true)
@@ -137,24 +153,37 @@ internal sealed class DesktopHost : IDisposable
             var elapsed = now - last;
             last = now;
             var updateStart = FrameTimings.Now();
+            var steps = 0;
             if (!closing)
             {
-                closing = Advance(session, clock, elapsed);
+                closing = Advance(session, clock, elapsed, out steps);
             }
 
             _audio?.Tick((float)elapsed / Stopwatch.Frequency);
             var updateMs = FrameTimings.Since(updateStart);
+
+            // Runs that measure or picture every frame draw every loop; the first frame and the last (its
+            // screenshot) are always drawn.
+            var forced = _options.Uncapped || shots is not null || !_finishedOpening || closing;
             var drawStart = FrameTimings.Now();
-            Raylib.BeginDrawing();
-            renderer.Draw(world);
-            shots?.AfterDraw(world);
-            if (closing && _options.ScreenshotFile is { } shot)
+            var draws = false;
+            if (forced || gate.Looks(steps, Raylib.IsWindowMinimized(), now))
             {
-                ScreenshotWriter.Capture(shot);
+                var changed = renderer.Compose(world);
+                draws = forced || gate.Draws(changed, now);
             }
 
-            Raylib.EndDrawing();
-            _timings?.AddFrame(updateMs, FrameTimings.Since(drawStart));
+            if (draws)
+            {
+                Draw(renderer, world, shots, closing);
+                gate.Drawn(now);
+                _timings?.AddFrame(updateMs, FrameTimings.Since(drawStart));
+            }
+            else
+            {
+                Raylib.PollInputEvents();
+            }
+
             if (!_finishedOpening)
             {
                 _timings?.MarkFirstFrame();
@@ -163,7 +192,13 @@ internal sealed class DesktopHost : IDisposable
 
             if (closing)
             {
+                _timings?.MarkRunEnd();
                 return;
+            }
+
+            if (!_options.Uncapped)
+            {
+                WaitUntil(last + clock.TicksUntilNextFrame());
             }
         }
     }
@@ -185,6 +220,32 @@ internal sealed class DesktopHost : IDisposable
         _renderer?.Dispose();
         Raylib.CloseWindow();
         _open = false;
+    }
+
+    private void Draw(Renderer renderer, World world, SceneShots? shots, bool closing)
+    {
+        Raylib.BeginDrawing();
+        renderer.Show();
+        shots?.AfterDraw(world);
+        if (closing && _options.ScreenshotFile is { } shot)
+        {
+            ScreenshotWriter.Capture(shot);
+        }
+
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// Sleeps until the clock time given (the next game step), so a window between steps costs nothing;
+    /// input that comes meanwhile waits for that step anyway.
+    /// </summary>
+    private static void WaitUntil(long due)
+    {
+        var left = due - Stopwatch.GetTimestamp();
+        if (left > 0)
+        {
+            Thread.Sleep((int)Math.Ceiling(left * 1000d / Stopwatch.Frequency));
+        }
     }
 
     /// <summary>
@@ -216,6 +277,9 @@ internal sealed class DesktopHost : IDisposable
         return new WindowSize((int)MathF.Round(pixels.Width / scale.X), (int)MathF.Round(pixels.Height / scale.Y));
     }
 
+    /// <summary>Frames a second at most: one a game step, fewer where the display shows fewer.</summary>
+    private static int DrawRate(int displayHz) => displayHz > 0 ? Math.Min(displayHz, Time.FramesPerSecond) : Time.FramesPerSecond;
+
     private static WindowSize PixelSize() => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
     private static (int X, int Y) CurrentPosition()
@@ -236,9 +300,10 @@ internal sealed class DesktopHost : IDisposable
         return monitors;
     }
 
-    /// <summary>Runs the game frames due now; true when the run has reached its end.</summary>
-    private bool Advance(GameSession session, FixedStepClock clock, long elapsedTicks)
+    /// <summary>Runs the game frames due now (<paramref name="steps"/> of them); true when the run has reached its end.</summary>
+    private bool Advance(GameSession session, FixedStepClock clock, long elapsedTicks, out int steps)
     {
+        steps = 0;
         var world = session.World;
         var minimised = Raylib.IsWindowMinimized();
         var focused = Raylib.IsWindowFocused();
@@ -272,6 +337,8 @@ internal sealed class DesktopHost : IDisposable
             }
 
             session.RunFrame();
+            steps++;
+            _timings?.AddStep();
             if (session.IsOver)
             {
                 return true;
@@ -291,6 +358,14 @@ internal sealed class DesktopHost : IDisposable
         {
             ToggleFullScreen();
         }
+
+        // The game's full-screen switch asks through the screen; the state goes back the same way.
+        if (world.Screen.TakeFullScreenWish() is { } wish && wish != _fullScreen)
+        {
+            ToggleFullScreen();
+        }
+
+        world.Screen.ReportFullScreen(_fullScreen);
 
         var windowed = !_fullScreen && !Raylib.IsWindowMinimized();
         if (windowed && CurrentPosition() is var position && position != _windowedPosition)

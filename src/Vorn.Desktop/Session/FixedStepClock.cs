@@ -55,6 +55,13 @@ internal sealed class FixedStepClock
         return (int)frames;
     }
 
+    /// <summary>Clock ticks from the last time given to <see cref="Advance"/> until the next game frame is due.</summary>
+    public long TicksUntilNextFrame()
+    {
+        var missing = _ticksPerSecond - _owed;
+        return missing <= 0 ? 0 : (missing + Time.FramesPerSecond - 1) / Time.FramesPerSecond;
+    }
+
     /// <summary>Forgets wall time owed, as after a pause: the game goes on where it stopped.</summary>
     public void Reset() => _owed = 0;
 }

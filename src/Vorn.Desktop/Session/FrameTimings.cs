@@ -7,7 +7,8 @@ namespace Vorn.Desktop.Session;
 /// <summary>
 /// Measurements of one run for the benchmarks: time from process start to the first drawn frame, the time
 /// of each frame's update and draw after a warm-up (while the runtime still compiles the code, frames say
-/// nothing about steady play), and the peak memory. Written as JSON at the end of the run.
+/// nothing about steady play), the processor's share of wall time over the game steps after the warm-up
+/// (in cores: 1.0 is one core busy all the time), and the peak memory. Written as JSON at the end of the run.
 /// </summary>
 internal sealed class FrameTimings
 {
@@ -17,6 +18,9 @@ internal sealed class FrameTimings
     private readonly List<double> _updateMs = new(4096);
     private readonly List<double> _drawMs = new(4096);
     private double? _firstFrameMs;
+    private int _steps;
+    private (TimeSpan Processor, long Wall)? _steady;
+    private (TimeSpan Processor, long Wall)? _end;
 
     public static long Now() => Stopwatch.GetTimestamp();
 
@@ -28,6 +32,19 @@ internal sealed class FrameTimings
         _updateMs.Add(updateMs);
         _drawMs.Add(drawMs);
     }
+
+    /// <summary>Counts a game step; after the warm-up's steps the processor's share starts to be measured.</summary>
+    public void AddStep()
+    {
+        _steps++;
+        if (_steps == WarmupFrames)
+        {
+            _steady = Sample();
+        }
+    }
+
+    /// <summary>Ends the processor's measurement here, before the window closes.</summary>
+    public void MarkRunEnd() => _end ??= Sample();
 
     /// <summary>Marks the first frame on screen, measured from the start of the process.</summary>
     public void MarkFirstFrame()
@@ -65,6 +82,14 @@ internal sealed class FrameTimings
             }
 
             WriteSeries(w, "frameMs", total);
+            if (_steady is { } steady && (_end ?? Sample()) is var end && end.Wall > steady.Wall)
+            {
+                var wall = Stopwatch.GetElapsedTime(steady.Wall, end.Wall).TotalSeconds;
+                w.WriteNumber("processorCores", Math.Round((end.Processor - steady.Processor).TotalSeconds / wall, 3));
+                w.WriteNumber("measuredSteps", _steps - WarmupFrames);
+                w.WriteNumber("measuredSeconds", Math.Round(wall, 2));
+            }
+
             w.WriteNumber("peakWorkingSetMb", Math.Round(self.PeakWorkingSet64 / (1024d * 1024d), 1));
             w.WriteNumber("gcCollections", GC.CollectionCount(0));
 
@@ -75,6 +100,12 @@ internal sealed class FrameTimings
         }
 
         return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    private static (TimeSpan Processor, long Wall) Sample()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (self.TotalProcessorTime, Stopwatch.GetTimestamp());
     }
 
     private static void WriteSeries(Utf8JsonWriter w, string name, List<double> values)

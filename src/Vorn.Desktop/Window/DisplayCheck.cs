@@ -15,7 +15,7 @@ internal static class DisplayCheck
     /// <summary>
     /// Null when a window can be opened, with the probe's connection to the display in <paramref name="held"/>
     /// (null where none was made) to keep until the window is open; else why not, in one sentence. On Linux
-    /// and the BSDs a window needs an X display that answers and has OpenGL; other systems always have one.
+    /// and FreeBSD a window needs an X display that answers and has OpenGL; other systems always have one.
     /// </summary>
     public static string? Problem(Func<string, string?> environment, out DisplayConnection? held) => Problem(environment, null, out held);
 
@@ -26,7 +26,7 @@ internal static class DisplayCheck
     public static string? Problem(Func<string, string?> environment, OpenGlVerdict? verdict, out DisplayConnection? held)
     {
         held = null;
-        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
             return null;
         }

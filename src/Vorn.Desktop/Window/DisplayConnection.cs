@@ -10,9 +10,9 @@ namespace Vorn.Desktop.Window;
 /// earlier start's verdict holds (<see cref="OpenGlVerdict"/>), there is no check, and the verdict is
 /// taken away while the window opens and kept again once it has.
 /// </summary>
-internal sealed unsafe class DisplayConnection : IDisposable
+internal sealed class DisplayConnection : IDisposable
 {
-    private readonly delegate* unmanaged<IntPtr, int> _close;
+    private readonly Action<IntPtr> _close;
     private readonly Task<string?> _openGlCheck;
     private readonly TimeSpan _maxWait;
     private readonly string _noAnswer;
@@ -22,7 +22,7 @@ internal sealed unsafe class DisplayConnection : IDisposable
     private Task? _remembering;
 
     /// <param name="openGlCheck">The OpenGL check to run on the connection; null when an earlier start's verdict holds.</param>
-    public DisplayConnection(IntPtr connection, delegate* unmanaged<IntPtr, int> close, Func<IntPtr, string?>? openGlCheck, OpenGlVerdict? verdict, string facts, TimeSpan maxWait, string noAnswer)
+    public DisplayConnection(IntPtr connection, Action<IntPtr> close, Func<IntPtr, string?>? openGlCheck, OpenGlVerdict? verdict, string facts, TimeSpan maxWait, string noAnswer)
     {
         _connection = connection;
         _close = close;

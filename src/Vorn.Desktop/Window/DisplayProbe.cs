@@ -1,5 +1,6 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
+using System.Runtime.Versioning;
+using Vorn.Desktop.Interop;
 
 namespace Vorn.Desktop.Window;
 
@@ -11,10 +12,10 @@ namespace Vorn.Desktop.Window;
 /// The window library takes down the whole process when its own start-up fails on such a display, so this
 /// is the one place such a failure can still be told to the player.
 /// </summary>
-internal static unsafe class DisplayProbe
+[SupportedOSPlatform("linux")]
+[SupportedOSPlatform("freebsd")]
+internal static class DisplayProbe
 {
-    private const string X11Library = "libX11.so.6";
-
     /// <summary>Bits of colour a pixel needs: red, green and blue of 8 bits each.</summary>
     private const int MinDepth = 24;
 
@@ -36,12 +37,12 @@ internal static unsafe class DisplayProbe
     public static string? Problem(string display, OpenGlVerdict? verdict, out DisplayConnection? held)
     {
         held = null;
-        if (!NativeLibrary.TryLoad(X11Library, out var library))
+        if (!X11Library.IsInstalled())
         {
-            return $"the X11 library ({X11Library}) is not installed, so no window can be opened; install it (Debian: libx11-6) or run with --headless";
+            return $"the X11 library ({X11Library.FileName}) is not installed, so no window can be opened; install it (Debian: libx11-6) or run with --headless";
         }
 
-        var probe = Task.Run(() => Ask(library, display, verdict));
+        var probe = Task.Run(() => Ask(display, verdict));
         if (!probe.Wait(s_maxWait))
         {
             return NoAnswer(display);
@@ -51,17 +52,8 @@ internal static unsafe class DisplayProbe
         return problem;
     }
 
-    private static (DisplayConnection? Held, string? Problem) Ask(IntPtr library, string display, OpenGlVerdict? verdict)
+    private static (DisplayConnection? Held, string? Problem) Ask(string display, OpenGlVerdict? verdict)
     {
-        var open = (delegate* unmanaged<byte*, IntPtr>)NativeLibrary.GetExport(library, "XOpenDisplay");
-        var close = (delegate* unmanaged<IntPtr, int>)NativeLibrary.GetExport(library, "XCloseDisplay");
-        var queryExtension = (delegate* unmanaged<IntPtr, byte*, int*, int*, int*, int>)NativeLibrary.GetExport(library, "XQueryExtension");
-        var defaultScreen = (delegate* unmanaged<IntPtr, int>)NativeLibrary.GetExport(library, "XDefaultScreen");
-        var defaultDepth = (delegate* unmanaged<IntPtr, int, int>)NativeLibrary.GetExport(library, "XDefaultDepth");
-        var serverVendor = (delegate* unmanaged<IntPtr, byte*>)NativeLibrary.GetExport(library, "XServerVendor");
-        var vendorRelease = (delegate* unmanaged<IntPtr, int>)NativeLibrary.GetExport(library, "XVendorRelease");
-
-        var name = System.Text.Encoding.UTF8.GetBytes(display + "\0");
         var connection = IntPtr.Zero;
         for (var attempt = 1; attempt <= ConnectAttempts && connection == IntPtr.Zero; attempt++)
         {
@@ -70,10 +62,7 @@ internal static unsafe class DisplayProbe
                 Thread.Sleep(s_connectRetry);
             }
 
-            fixed (byte* text = name)
-            {
-                connection = open(text);
-            }
+            connection = X11Library.OpenDisplay(display);
         }
 
         if (connection == IntPtr.Zero)
@@ -81,27 +70,23 @@ internal static unsafe class DisplayProbe
             return (null, $"cannot open the display '{display}': no X server answers there (DISPLAY names a display that is not running)");
         }
 
-        int opcode, firstEvent, firstError;
-        fixed (byte* glx = "GLX\0"u8)
+        if (X11Library.QueryExtension(connection, "GLX", out _, out _, out _) == 0)
         {
-            if (queryExtension(connection, glx, &opcode, &firstEvent, &firstError) == 0)
-            {
-                close(connection);
-                return (null, $"the display '{display}' has no OpenGL (its X server lacks the GLX extension); the game needs OpenGL 3.3");
-            }
+            _ = X11Library.CloseDisplay(connection);
+            return (null, $"the display '{display}' has no OpenGL (its X server lacks the GLX extension); the game needs OpenGL 3.3");
         }
 
-        var screen = defaultScreen(connection);
-        var depth = defaultDepth(connection, screen);
+        var screen = X11Library.DefaultScreen(connection);
+        var depth = X11Library.DefaultDepth(connection, screen);
         if (depth < MinDepth)
         {
-            close(connection);
+            _ = X11Library.CloseDisplay(connection);
             return (null, $"the display '{display}' shows {depth}-bit colour; the game needs at least {MinDepth}-bit colour");
         }
 
-        var facts = OpenGlVerdict.Facts(display, Marshal.PtrToStringUTF8((IntPtr)serverVendor(connection)) ?? string.Empty, vendorRelease(connection), ProcessEnvironment());
-        Func<IntPtr, string?>? check = verdict?.Holds(facts) == true ? null : held => CheckOpenGl(library, name, held, screen, display);
-        return (new DisplayConnection(connection, close, check, verdict, facts, s_maxWait, NoAnswer(display)), null);
+        var facts = OpenGlVerdict.Facts(display, X11Library.ServerVendor(connection), X11Library.VendorRelease(connection), ProcessEnvironment());
+        Func<IntPtr, string?>? check = verdict?.Holds(facts) == true ? null : held => CheckOpenGl(held, screen, display);
+        return (new DisplayConnection(connection, held => _ = X11Library.CloseDisplay(held), check, verdict, facts, s_maxWait, NoAnswer(display)), null);
     }
 
     /// <summary>The variables the OpenGL drivers read: the process's own, whatever the check was told DISPLAY is.</summary>
@@ -118,28 +103,21 @@ internal static unsafe class DisplayProbe
     /// made for the check (under a software renderer, a pool of threads and their memory) for as long as
     /// that connection lives, so the held connection never sees OpenGL. Falls back on the held one.
     /// </summary>
-    private static string? CheckOpenGl(IntPtr library, byte[] name, IntPtr held, int screen, string display)
+    private static string? CheckOpenGl(IntPtr held, int screen, string display)
     {
-        var open = (delegate* unmanaged<byte*, IntPtr>)NativeLibrary.GetExport(library, "XOpenDisplay");
-        var close = (delegate* unmanaged<IntPtr, int>)NativeLibrary.GetExport(library, "XCloseDisplay");
-        IntPtr own;
-        fixed (byte* text = name)
-        {
-            own = open(text);
-        }
-
+        var own = X11Library.OpenDisplay(display);
         if (own == IntPtr.Zero)
         {
-            return OpenGlProbe.Problem(library, held, screen, display);
+            return OpenGlProbe.Problem(held, screen, display);
         }
 
         try
         {
-            return OpenGlProbe.Problem(library, own, screen, display);
+            return OpenGlProbe.Problem(own, screen, display);
         }
         finally
         {
-            close(own);
+            _ = X11Library.CloseDisplay(own);
         }
     }
 

@@ -1,6 +1,6 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
-using System.Text;
+using System.Runtime.Versioning;
+using Vorn.Desktop.Interop;
 using Vorn.Engine.Logging;
 
 namespace Vorn.Desktop.Window;
@@ -51,35 +51,36 @@ internal static unsafe class OpenGlProbe
     private static string Needed => $"the game needs OpenGL {NeededMajor}.{NeededMinor}";
 
     /// <summary>Null when an OpenGL 3.3 core context can be had on <paramref name="connection"/>'s screen; else why not, in one sentence.</summary>
-    public static string? Problem(IntPtr x11, IntPtr connection, int screen, string display)
+    [SupportedOSPlatform("linux")]
+    [SupportedOSPlatform("freebsd")]
+    public static string? Problem(IntPtr connection, int screen, string display)
     {
-        if (GlxLibrary.Load(x11) is not { } glx)
+        if (!GlxLibrary.IsInstalled())
         {
             return $"the OpenGL library ({GlxLibrary.FileName}) is not installed, so no window can be opened; install it (Debian: libgl1) or run with --headless";
         }
 
-        using var trap = new XErrorTrap(glx, connection);
-        int major, minor;
-        if (glx.QueryVersion(connection, &major, &minor) == 0 || major < 1 || (major == 1 && minor < NeededGlxMinor))
+        using var trap = new XErrorTrap(connection);
+        if (GlxLibrary.QueryVersion(connection, out var major, out var minor) == 0 || major < 1 || (major == 1 && minor < NeededGlxMinor))
         {
             return $"the display '{display}' has GLX {major}.{minor}; {Needed}, which takes GLX 1.{NeededGlxMinor}";
         }
 
-        var extensions = Text(glx.QueryExtensionsString(connection, screen)).Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        var config = ChooseConfig(glx, connection, screen, out var offScreen);
+        var extensions = GlxLibrary.Extensions(connection, screen);
+        var config = ChooseConfig(connection, screen, out var offScreen);
         if (config == IntPtr.Zero)
         {
             return $"the display '{display}' offers no OpenGL frame buffer in true colour; {Needed}";
         }
 
-        var context = s_neededExtensions.All(extensions.Contains) ? CreateCoreContext(glx, trap, connection, config) : IntPtr.Zero;
+        var context = s_neededExtensions.All(extensions.Contains) ? CreateCoreContext(trap, connection, config) : IntPtr.Zero;
         if (context == IntPtr.Zero)
         {
-            return $"the display '{display}' {Offered(glx, trap, connection, config, offScreen)}; {Needed} (core profile)";
+            return $"the display '{display}' {Offered(trap, connection, config, offScreen)}; {Needed} (core profile)";
         }
 
-        var version = offScreen ? CurrentVersion(glx, trap, connection, config, context) : null;
-        glx.DestroyContext(connection, context);
+        var version = offScreen ? CurrentVersion(trap, connection, config, context) : null;
+        GlxLibrary.DestroyContext(connection, context);
         if (version is not null && !IsAtLeastNeeded(version))
         {
             return $"the display '{display}' offers OpenGL {LogText.Printable(version)}; {Needed}";
@@ -102,7 +103,9 @@ internal static unsafe class OpenGlProbe
     /// A configuration a window can draw with in true colour, one that also makes off-screen surfaces where
     /// the display has one (<paramref name="offScreen"/>): only then can the context be made current here.
     /// </summary>
-    private static IntPtr ChooseConfig(GlxLibrary glx, IntPtr connection, int screen, out bool offScreen)
+    [SupportedOSPlatform("linux")]
+    [SupportedOSPlatform("freebsd")]
+    private static IntPtr ChooseConfig(IntPtr connection, int screen, out bool offScreen)
     {
         int* attributes = stackalloc int[]
         {
@@ -114,11 +117,11 @@ internal static unsafe class OpenGlProbe
         {
             attributes[DrawableTypeValue] = drawables;
             int count;
-            var configs = glx.ChooseFBConfig(connection, screen, attributes, &count);
+            var configs = GlxLibrary.ChooseFBConfig(connection, screen, attributes, &count);
             if (configs != null)
             {
                 var first = count > 0 ? configs[0] : IntPtr.Zero;
-                glx.Free(configs);
+                _ = X11Library.Free(configs);
                 if (first != IntPtr.Zero)
                 {
                     return first;
@@ -131,28 +134,19 @@ internal static unsafe class OpenGlProbe
         return IntPtr.Zero;
     }
 
-    private static IntPtr CreateCoreContext(GlxLibrary glx, XErrorTrap trap, IntPtr connection, IntPtr config)
+    [SupportedOSPlatform("linux")]
+    [SupportedOSPlatform("freebsd")]
+    private static IntPtr CreateCoreContext(XErrorTrap trap, IntPtr connection, IntPtr config)
     {
-        IntPtr create;
-        fixed (byte* name = "glXCreateContextAttribsARB\0"u8)
-        {
-            create = glx.GetProcAddress(name);
-        }
-
-        if (create == IntPtr.Zero)
-        {
-            return IntPtr.Zero;
-        }
-
         int* attributes = stackalloc int[]
         {
             GlxContextMajorVersion, NeededMajor, GlxContextMinorVersion, NeededMinor,
             GlxContextProfileMask, GlxContextCoreProfileBit, GlxNone,
         };
-        var context = ((delegate* unmanaged<IntPtr, IntPtr, IntPtr, int, int*, IntPtr>)create)(connection, config, IntPtr.Zero, GlxTrue, attributes);
+        var context = GlxLibrary.CreateContextAttribs(connection, config, IntPtr.Zero, GlxTrue, attributes);
         if (trap.Check() != 0 && context != IntPtr.Zero)
         {
-            glx.DestroyContext(connection, context);
+            GlxLibrary.DestroyContext(connection, context);
             return IntPtr.Zero;
         }
 
@@ -160,45 +154,47 @@ internal static unsafe class OpenGlProbe
     }
 
     /// <summary>What the display offers instead: the version and renderer of a plain context, where one can be had.</summary>
-    private static string Offered(GlxLibrary glx, XErrorTrap trap, IntPtr connection, IntPtr config, bool offScreen)
+    [SupportedOSPlatform("linux")]
+    [SupportedOSPlatform("freebsd")]
+    private static string Offered(XErrorTrap trap, IntPtr connection, IntPtr config, bool offScreen)
     {
-        var context = glx.CreateNewContext(connection, config, GlxRgbaType, IntPtr.Zero, GlxTrue);
+        var context = GlxLibrary.CreateNewContext(connection, config, GlxRgbaType, IntPtr.Zero, GlxTrue);
         if (trap.Check() != 0 || context == IntPtr.Zero)
         {
             return "cannot make any OpenGL context";
         }
 
-        var version = offScreen ? CurrentVersion(glx, trap, connection, config, context, withRenderer: true) : null;
-        glx.DestroyContext(connection, context);
+        var version = offScreen ? CurrentVersion(trap, connection, config, context, withRenderer: true) : null;
+        GlxLibrary.DestroyContext(connection, context);
         return version is null ? "cannot make an OpenGL 3.3 context" : $"offers OpenGL {LogText.Printable(version)}";
     }
 
     /// <summary>GL_VERSION (and the renderer) of <paramref name="context"/>, made current on a one-pixel surface for the moment; null where that fails.</summary>
-    private static string? CurrentVersion(GlxLibrary glx, XErrorTrap trap, IntPtr connection, IntPtr config, IntPtr context, bool withRenderer = false)
+    [SupportedOSPlatform("linux")]
+    [SupportedOSPlatform("freebsd")]
+    private static string? CurrentVersion(XErrorTrap trap, IntPtr connection, IntPtr config, IntPtr context, bool withRenderer = false)
     {
         int* size = stackalloc int[] { GlxPbufferWidth, 1, GlxPbufferHeight, 1, GlxNone };
-        var surface = glx.CreatePbuffer(connection, config, size);
+        var surface = GlxLibrary.CreatePbuffer(connection, config, size);
         if (trap.Check() != 0 || surface == IntPtr.Zero)
         {
             return null;
         }
 
         string? version = null;
-        if (glx.MakeContextCurrent(connection, surface, surface, context) != 0 && trap.Check() == 0)
+        if (GlxLibrary.MakeContextCurrent(connection, surface, surface, context) != 0 && trap.Check() == 0)
         {
-            version = Text(glx.GetString(GlVersion));
-            if (withRenderer && Text(glx.GetString(GlRenderer)) is { Length: > 0 } renderer)
+            version = GlxLibrary.GetString(GlVersion);
+            if (withRenderer && GlxLibrary.GetString(GlRenderer) is { Length: > 0 } renderer)
             {
                 version += $" ({renderer})";
             }
 
-            glx.MakeContextCurrent(connection, IntPtr.Zero, IntPtr.Zero, IntPtr.Zero);
+            _ = GlxLibrary.MakeContextCurrent(connection, IntPtr.Zero, IntPtr.Zero, IntPtr.Zero);
         }
 
-        glx.DestroyPbuffer(connection, surface);
+        GlxLibrary.DestroyPbuffer(connection, surface);
         trap.Check();
         return string.IsNullOrEmpty(version) ? null : version;
     }
-
-    private static string Text(byte* text) => text == null ? string.Empty : Marshal.PtrToStringUTF8((IntPtr)text) ?? string.Empty;
 }

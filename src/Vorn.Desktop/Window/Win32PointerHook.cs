@@ -1,6 +1,8 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Versioning;
 using Raylib_cs;
+using Vorn.Desktop.Interop;
 using Vorn.Engine.Logging;
 
 namespace Vorn.Desktop.Window;
@@ -12,7 +14,6 @@ namespace Vorn.Desktop.Window;
 /// </summary>
 internal static unsafe class Win32PointerHook
 {
-    private const int WindowProcedureIndex = -4;
     private const uint MouseMove = 0x0200;
     private const uint LeftButtonDown = 0x0201;
     private const uint LeftButtonUp = 0x0202;
@@ -41,7 +42,7 @@ internal static unsafe class Win32PointerHook
         delegate* unmanaged<nint, uint, nint, nint, nint> procedure = &OnMessage;
         try
         {
-            s_next = SetWindowLongPtrW(window, WindowProcedureIndex, (nint)procedure);
+            s_next = User32.SetWindowLongPtr(window, User32.WindowProcedureIndex, (nint)procedure);
         }
         catch (EntryPointNotFoundException)
         {
@@ -59,6 +60,7 @@ internal static unsafe class Win32PointerHook
         return true;
     }
 
+    [SupportedOSPlatform("windows")]
     [UnmanagedCallersOnly]
     private static nint OnMessage(nint window, uint message, nint wParam, nint lParam)
     {
@@ -74,12 +76,6 @@ internal static unsafe class Win32PointerHook
             }
         }
 
-        return CallWindowProcW(s_next, window, message, wParam, lParam);
+        return User32.CallWindowProc(s_next, window, message, wParam, lParam);
     }
-
-    [DllImport("user32.dll", SetLastError = true)]
-    private static extern nint SetWindowLongPtrW(nint window, int index, nint value);
-
-    [DllImport("user32.dll")]
-    private static extern nint CallWindowProcW(nint next, nint window, uint message, nint wParam, nint lParam);
 }

@@ -52,24 +52,53 @@ internal readonly record struct WindowPlacement(WindowSize Size, (int X, int Y)?
     /// The position to open at: the remembered one when enough of the window's top edge (where a title bar
     /// is dragged) lies on one of the monitors, none when the monitor it was on has gone.
     /// </summary>
-    public (int X, int Y)? PositionOn(IReadOnlyList<MonitorArea> monitors)
+    public (int X, int Y)? PositionOn(IReadOnlyList<MonitorArea> monitors) => MonitorUnderTopEdge(monitors) is null ? null : Position;
+
+    /// <summary>
+    /// The placement made to fit the monitors there are now: a size larger than the monitor the window opens
+    /// on (the one under its remembered top edge, else <paramref name="current"/>) is shrunk to that monitor's,
+    /// and a remembered position that lets the window reach past the monitor's edges is moved onto it. A
+    /// position on no monitor is dropped, so the system places the window.
+    /// </summary>
+    public WindowPlacement FitOn(IReadOnlyList<MonitorArea> monitors, int current)
+    {
+        if (monitors.Count == 0)
+        {
+            return this with { Position = null };
+        }
+
+        var under = MonitorUnderTopEdge(monitors);
+        var monitor = under ?? monitors[Math.Clamp(current, 0, monitors.Count - 1)];
+        var size = new WindowSize(Math.Min(Size.Width, monitor.Width), Math.Min(Size.Height, monitor.Height));
+        (int X, int Y)? position = under is null || Position is not { } at
+            ? null
+            : (Math.Clamp(at.X, monitor.X, monitor.X + monitor.Width - size.Width), Math.Clamp(at.Y, monitor.Y, monitor.Y + monitor.Height - size.Height));
+        return this with { Size = size, Position = position };
+    }
+
+    /// <summary>The monitor that holds most of the window's top edge, where enough of it lies on one.</summary>
+    private MonitorArea? MonitorUnderTopEdge(IReadOnlyList<MonitorArea> monitors)
     {
         if (Position is not { } at)
         {
             return null;
         }
 
+        // Of the monitors the top edge lies on, the one that holds most of it.
+        MonitorArea? best = null;
+        var most = Math.Min(MinVisibleWidth, Size.Width) - 1;
         foreach (var monitor in monitors)
         {
             var across = Math.Min(at.X + Size.Width, monitor.X + monitor.Width) - Math.Max(at.X, monitor.X);
             var down = Math.Min(at.Y + MinVisibleHeight, monitor.Y + monitor.Height) - Math.Max(at.Y, monitor.Y);
-            if (across >= Math.Min(MinVisibleWidth, Size.Width) && down >= MinVisibleHeight)
+            if (across > most && down >= MinVisibleHeight)
             {
-                return at;
+                best = monitor;
+                most = across;
             }
         }
 
-        return null;
+        return best;
     }
 
     public override string ToString()

@@ -5,14 +5,15 @@ namespace Vorn.Engine.Analytics;
 
 /// <summary>
 /// Appends every event as one JSON line to analytics.jsonl in the data directory, and keeps this run's
-/// events in memory. A failure to write goes to the error log; the game never notices it.
+/// events in memory (as <see cref="MemoryAnalytics"/> keeps them). A failure to write goes to the error log;
+/// the game never notices it.
 /// </summary>
 public sealed class FileAnalytics : IAnalytics
 {
     public const string FileName = "analytics.jsonl";
 
-    private readonly List<AnalyticsEvent> _sent = new();
-    private readonly Lock _lock = new();
+    private readonly MemoryAnalytics _sent = new();
+    private readonly Lock _writing = new();
     private readonly ILog _log;
 
     public FileAnalytics(string dataDirectory, ILog log)
@@ -31,24 +32,15 @@ public sealed class FileAnalytics : IAnalytics
     /// <summary>What the dependency check reports.</summary>
     public DependencyStatus DependencyStatus { get; init; } = DependencyStatus.Available;
 
-    public IReadOnlyList<AnalyticsEvent> Sent
-    {
-        get
-        {
-            lock (_lock)
-            {
-                return _sent.ToArray();
-            }
-        }
-    }
+    public IReadOnlyList<AnalyticsEvent> Sent => _sent.Sent;
 
     public void LogEvent(string name, string parameterName, float value)
     {
         var e = new AnalyticsEvent(name, parameterName, value);
         var bytes = Encoding.UTF8.GetBytes(AnalyticsJson.ToLine(e) + "\n");
-        lock (_lock)
+        lock (_writing)
         {
-            _sent.Add(e);
+            _sent.LogEvent(name, parameterName, value);
             try
             {
                 Directory.CreateDirectory(DataDirectory);

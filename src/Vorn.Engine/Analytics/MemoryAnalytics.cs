@@ -1,6 +1,6 @@
 namespace Vorn.Engine.Analytics;
 
-/// <summary>Keeps events in memory only (tests).</summary>
+/// <summary>Keeps events in memory only: the tests' analytics, and the list <see cref="FileAnalytics"/> keeps beside its file.</summary>
 public sealed class MemoryAnalytics : IAnalytics
 {
     private readonly List<AnalyticsEvent> _sent = new();

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 
 namespace Vorn.Engine.Audio;
 
-/// <summary>A sound clip on disk (16-bit PCM WAV); the audio device loads its samples.</summary>
+/// <summary>A sound clip on disk (16-bit PCM WAV, or QOA for the long music tracks); the audio device loads its samples.</summary>
 public sealed class AudioClip
 {
     public AudioClip(string name, string path, float lengthSeconds)
@@ -18,7 +18,7 @@ public sealed class AudioClip
 
     public float LengthSeconds { get; }
 
-    /// <summary>The clip of a WAV file, or null when the file is not a PCM WAV.</summary>
+    /// <summary>The clip of a WAV or QOA file, or null when the file is neither.</summary>
     public static AudioClip? TryOpen(string path)
     {
         try
@@ -28,6 +28,11 @@ public sealed class AudioClip
             if (stream.Read(head) != head.Length)
             {
                 return null;
+            }
+
+            if (head[..4].SequenceEqual("qoaf"u8))
+            {
+                return OpenQoa(path, head);
             }
 
             if (!head[..4].SequenceEqual("RIFF"u8) || !head[8..12].SequenceEqual("WAVE"u8) || !head[12..16].SequenceEqual("fmt "u8))
@@ -59,4 +64,18 @@ public sealed class AudioClip
     }
 
     public override string ToString() => Name;
+
+    /// <summary>A QOA file: its sample count per channel, then the first frame's channels and rate.</summary>
+    private static AudioClip? OpenQoa(string path, ReadOnlySpan<byte> head)
+    {
+        var samples = BinaryPrimitives.ReadUInt32BigEndian(head[4..]);
+        var channels = head[8];
+        var rate = (head[9] << 16) | (head[10] << 8) | head[11];
+        if (channels < 1 || rate <= 0)
+        {
+            return null;
+        }
+
+        return new AudioClip(Path.GetFileNameWithoutExtension(path), path, samples / (float)rate);
+    }
 }

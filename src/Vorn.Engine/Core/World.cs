@@ -56,6 +56,7 @@ public sealed class World : IDisposable
         Input = new InputState(this);
         Ui = new EventSystem(this);
         Pause = new PauseControl(this);
+        Notice = new Notice(this);
         Ads = new AdNetwork(this, options.AdFillRate, options.Seed);
         DumpSections.Add(new AdDumpSection(Ads));
         DumpSections.Add(new AnalyticsDumpSection(Analytics));
@@ -110,6 +111,9 @@ public sealed class World : IDisposable
 
     public EventSystem Ui { get; }
 
+    /// <summary>The short message over every scene that tells the player of trouble (a save that failed).</summary>
+    public Notice Notice { get; }
+
     /// <summary>The pause: while it holds, frames take input for its overlay and game time stands still.</summary>
     public PauseControl Pause { get; }
 
@@ -142,8 +146,9 @@ public sealed class World : IDisposable
 
     /// <summary>
     /// One frame, in this order:
-    /// 0. answers from other threads (web) are run, then the ad network's loads and events that are due;
-    ///    a resized screen refits canvases and cameras;
+    /// 0. the notice over every scene counts down (paused frames too); answers from other threads (web)
+    ///    are run, then the ad network's loads and events that are due; a resized screen refits canvases
+    ///    and cameras;
     /// 1. input: pointer and key events of this frame are dispatched (UI drag and click handlers run here);
     /// 2. Start of every behaviour that has not had its first frame yet;
     /// 3. Update of every active behaviour, in creation order;
@@ -157,6 +162,7 @@ public sealed class World : IDisposable
     {
         t_current = this;
         Time.RunFrame++;
+        Notice.Tick();
         if (Pause.IsPaused)
         {
             NoticeResize();

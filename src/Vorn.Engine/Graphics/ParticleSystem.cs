@@ -10,6 +10,9 @@ namespace Vorn.Engine.Graphics;
 /// </summary>
 public sealed class ParticleSystem : Behaviour
 {
+    /// <summary>A calm effect emits one particle for this many.</summary>
+    private const int CalmShare = 3;
+
     private Particle[] _particles = Array.Empty<Particle>();
     private float _emitCarry;
 
@@ -52,6 +55,12 @@ public sealed class ParticleSystem : Behaviour
 
     public bool IsPlaying { get; private set; }
 
+    /// <summary>
+    /// A calm effect, for a player who asked for reduced motion: a third of the particles, at half the
+    /// speed, barely spinning. Set by <see cref="Play(bool)"/>.
+    /// </summary>
+    public bool Calm { get; private set; }
+
     public int AliveCount { get; private set; }
 
     /// <summary>Live particles, indices 0 to <see cref="AliveCount"/> - 1.</summary>
@@ -60,24 +69,30 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>The particle store is made with the effect, so its first play allocates nothing.</summary>
     protected internal override void Awake() => EnsureCapacity();
 
-    public void Play()
+    public void Play() => Play(false);
+
+    /// <summary>Plays the effect, calm or at full strength (see <see cref="Calm"/>).</summary>
+    public void Play(bool calm)
     {
+        Calm = calm;
         EnsureCapacity();
         IsPlaying = RatePerSecond > 0f;
-        Emit(Burst);
+        Emit(calm ? (Burst + CalmShare - 1) / CalmShare : Burst);
     }
 
     public void Stop() => IsPlaying = false;
 
     public void Emit(int count)
     {
+        var speedFactor = Calm ? 0.5f : 1f;
+        var spinFactor = Calm ? 0.2f : 1f;
         EnsureCapacity();
         var origin = Transform.Position;
         var rng = World.EffectsRandom;
         for (var n = 0; n < count && AliveCount < _particles.Length; n++)
         {
             var angle = rng.Range(0f, MathF.PI * 2f);
-            var speed = rng.Range(MinSpeed, MaxSpeed);
+            var speed = rng.Range(MinSpeed, MaxSpeed) * speedFactor;
             var offset = Spread > 0f ? new Vector2(rng.Range(-Spread, Spread), rng.Range(-Spread, Spread)) : Vector2.Zero;
             _particles[AliveCount++] = new Particle
             {
@@ -86,7 +101,7 @@ public sealed class ParticleSystem : Behaviour
                 Lifetime = Lifetime * rng.Range(0.7f, 1f),
                 Size = StartSize * rng.Range(0.7f, 1.2f),
                 Rotation = rng.Range(0f, 360f),
-                Spin = rng.Range(-MaxSpin, MaxSpin),
+                Spin = rng.Range(-MaxSpin, MaxSpin) * spinFactor,
                 Color = StartColor,
             };
         }
@@ -106,7 +121,7 @@ public sealed class ParticleSystem : Behaviour
     {
         if (IsPlaying && RatePerSecond > 0f)
         {
-            _emitCarry += RatePerSecond * Time.DeltaTime;
+            _emitCarry += RatePerSecond * Time.DeltaTime / (Calm ? CalmShare : 1);
             var whole = (int)_emitCarry;
             _emitCarry -= whole;
             Emit(whole);

@@ -10,7 +10,8 @@ namespace Vorn.Engine.UI;
 /// the gamepad's south button presses the focused one. Only buttons that are active, interactable, on
 /// the screen and not covered by something in front take the focus; a dialog that shows keeps it inside.
 /// The first key shows the focus without moving it; while keys or the pad are in use it stays shown,
-/// across screen changes and the pause, and the pointer hides it again.
+/// across screen changes and the pause, and the pointer hides it again. Left and Right on a focused
+/// slider step its value instead.
 /// </summary>
 internal sealed class FocusNavigator
 {
@@ -44,6 +45,12 @@ internal sealed class FocusNavigator
         var presses = key is Key.Enter or Key.Space or Key.PadSouth;
         if (direction == Vector2.Zero && key != Key.Tab && !presses)
         {
+            return;
+        }
+
+        if (direction.Y == 0f && direction.X != 0f && FocusedSlider() is { } slider)
+        {
+            slider.Step((int)direction.X);
             return;
         }
 
@@ -104,6 +111,9 @@ internal sealed class FocusNavigator
             Place();
         }
     }
+
+    private Slider? FocusedSlider() =>
+        _focused is { IsDestroyed: false } button && button.GameObject.ActiveInHierarchy ? button.GetComponent<Slider>() : null;
 
     public void DropDestroyed()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vorn.Engine.Core;
 using Vorn.Engine.Graphics;
+using Vorn.Game.Game;
 
 namespace Vorn.Game.Autoplay;
 
@@ -8,6 +9,7 @@ namespace Vorn.Game.Autoplay;
 internal struct BalloonTrack
 {
     public GameObject Obj;
+    public FusenObj Balloon;
     public SpriteRenderer? Render;
 
     /// <summary>Body centre on screen, window pixels (y up), at the last look.</summary>

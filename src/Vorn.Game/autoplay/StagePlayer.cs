@@ -38,14 +38,6 @@ internal sealed class StagePlayer
 
     private const int _INTERCEPT_ROUNDS = 6;
 
-    /// <summary>Kinds 5 and 6 change speed each frame (units per second) until they reach their limit.</summary>
-    private const float _KIND5_ACCEL = -0.012f;
-    private const float _KIND5_LIMIT = 0.6f;
-    private const float _KIND6_ACCEL = 0.01f;
-    private const float _KIND6_LIMIT = 2.5f;
-
-    private const string _BALLOON_PREFIX = "FusenObj_";
-
     /// <summary>Room for every balloon of the longest stage and the arrows in flight, so that play allocates nothing.</summary>
     private const int _TRACK_ROOM = 64;
     private const int _SHOT_ROOM = 16;
@@ -147,9 +139,9 @@ internal sealed class StagePlayer
         for (var i = _scanFrom; i < objects.Count; i++)
         {
             var o = objects[i];
-            if (o.Transform.Parent is null && o.Name.StartsWith(_BALLOON_PREFIX, StringComparison.Ordinal))
+            if (o.Transform.Parent is null && o.GetComponent<FusenObj>() is { } balloon)
             {
-                _tracks.Add(new BalloonTrack { Obj = o, Render = o.GetComponent<SpriteRenderer>(), SeenFrame = int.MinValue });
+                _tracks.Add(new BalloonTrack { Obj = o, Balloon = balloon, Render = o.GetComponent<SpriteRenderer>(), SeenFrame = int.MinValue });
             }
         }
 
@@ -191,16 +183,14 @@ internal sealed class StagePlayer
                 continue;
             }
 
-            var (kind, damaged) = LookOf(t.Render.Sprite.Name);
-            var need = kind == 4 && !damaged ? 2 : 1;
-            var remaining = need - OnTheirWay(t.Obj, next);
+            var remaining = t.Balloon.HitsLeft - OnTheirWay(t.Obj, next);
             if (remaining <= 0)
             {
                 continue;
             }
 
-            var (accel, limit) = Motion(kind, ppu);
-            if (!Intercept(t, accel, limit, from, speed, head, out var n, out var at))
+            var motion = (BalloonMotion.Of(t.Balloon._no) ?? default).Scaled(ppu / Time.FramesPerSecond);
+            if (!Intercept(t, motion, from, speed, head, out var n, out var at))
             {
                 continue;
             }
@@ -213,7 +203,7 @@ internal sealed class StagePlayer
 
             // Urgency: frames left before the balloon leaves the archer's reach, less the later shots it needs.
             var reachY = MathF.Min(escapeY, from.Y + ((t.Position.X - from.X) * _tanMaxAim));
-            var left = FramesToRise(t, accel, limit, reachY - t.Position.Y) - ((remaining - 1) * _READY_AFTER);
+            var left = FramesToRise(t, motion, reachY - t.Position.Y) - ((remaining - 1) * _READY_AFTER);
             if (left < best)
             {
                 best = left;
@@ -247,75 +237,36 @@ internal sealed class StagePlayer
         return count;
     }
 
-    /// <summary>Kind and whether it shows the damaged look, from the balloon's picture ("fusen_4", "fusen_4_2").</summary>
-    private static (int Kind, bool Damaged) LookOf(string sprite)
-    {
-        const int kindAt = 6;
-        if (sprite.Length <= kindAt)
-        {
-            return (0, false);
-        }
-
-        return (sprite[kindAt] - '0', sprite.Length > kindAt + 1);
-    }
-
-    /// <summary>Change of a kind's rise per frame and the rise it stops at, both in pixels per frame.</summary>
-    private static (float Accel, float Limit) Motion(int kind, float ppu)
-    {
-        var perFrame = ppu / Time.FramesPerSecond;
-        return kind switch
-        {
-            5 => (_KIND5_ACCEL * perFrame, _KIND5_LIMIT * perFrame),
-            6 => (_KIND6_ACCEL * perFrame, _KIND6_LIMIT * perFrame),
-            _ => (0f, 0f),
-        };
-    }
-
     /// <summary>Where the body will be after <paramref name="frames"/> more physics steps.</summary>
-    private static Vector2 Predict(in BalloonTrack t, float accel, float limit, float frames)
+    private static Vector2 Predict(in BalloonTrack t, in BalloonMotion motion, float frames)
     {
         var p = t.Position;
         var step = t.Step;
         var whole = (int)frames;
         for (var i = 0; i < whole; i++)
         {
-            step.Y = NextStep(step.Y, accel, limit);
+            step.Y = motion.Next(step.Y);
             p += step;
         }
 
         var part = frames - whole;
         if (part > 0f)
         {
-            step.Y = NextStep(step.Y, accel, limit);
+            step.Y = motion.Next(step.Y);
             p += step * part;
         }
 
         return p;
     }
 
-    private static float NextStep(float rise, float accel, float limit)
-    {
-        if (accel > 0f && rise < limit)
-        {
-            return rise + accel;
-        }
-
-        if (accel < 0f && rise > limit)
-        {
-            return rise + accel;
-        }
-
-        return rise;
-    }
-
     /// <summary>Frames the arrowhead needs to meet the body, and the meeting point.</summary>
-    private static bool Intercept(in BalloonTrack t, float accel, float limit, Vector2 from, float speed, float head, out float n, out Vector2 at)
+    private static bool Intercept(in BalloonTrack t, in BalloonMotion motion, Vector2 from, float speed, float head, out float n, out Vector2 at)
     {
         at = t.Position;
         n = MathF.Max(0f, (Vector2.Distance(from, at) - head) / speed);
         for (var round = 0; round < _INTERCEPT_ROUNDS; round++)
         {
-            at = Predict(t, accel, limit, n);
+            at = Predict(t, motion, n);
             n = MathF.Max(0f, (Vector2.Distance(from, at) - head) / speed);
             if (n > _MAX_FLIGHT)
             {
@@ -323,12 +274,12 @@ internal sealed class StagePlayer
             }
         }
 
-        at = Predict(t, accel, limit, n);
+        at = Predict(t, motion, n);
         return true;
     }
 
     /// <summary>Frames for the balloon to rise by <paramref name="height"/> pixels (0 when it already has).</summary>
-    private static float FramesToRise(in BalloonTrack t, float accel, float limit, float height)
+    private static float FramesToRise(in BalloonTrack t, in BalloonMotion motion, float height)
     {
         if (height <= 0f)
         {
@@ -340,14 +291,14 @@ internal sealed class StagePlayer
         var frames = 0f;
         while (risen < height)
         {
-            rise = NextStep(rise, accel, limit);
+            rise = motion.Next(rise);
             if (rise <= 0f)
             {
                 return float.MaxValue / 2f;
             }
 
             // Once the speed holds, the rest is one division.
-            if (accel == 0f || rise == NextStep(rise, accel, limit))
+            if (motion.Change == 0f || rise == motion.Next(rise))
             {
                 return frames + ((height - risen) / rise);
             }

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Vorn.Engine.Core;
 using Vorn.Engine.UI;
+using Vorn.Game.Services;
 
 namespace Vorn.Game.Effects;
 
 /// <summary>
 /// A full-screen filter that darkens to opaque and clears again at 0.05 alpha a frame. Every scene that
-/// has one starts by clearing it from whatever alpha the layout gives.
+/// has one starts by clearing it from whatever alpha the layout gives; for a player who asked for reduced
+/// motion it clears at half that pace, a gentler opening.
 /// </summary>
 public sealed class FilterObj : Behaviour
 {
@@ -18,8 +20,12 @@ public sealed class FilterObj : Behaviour
     /// <summary>Alpha change per frame.</summary>
     public const float _COLOR_SPEED = 0.05f;
 
+    /// <summary>Alpha change per frame of the clearing under reduced motion.</summary>
+    public const float _CALM_SPEED = 0.025f;
+
     private Image? _image;
     private int _st;
+    private float _clearSpeed = _COLOR_SPEED;
 
     public int State => _st;
 
@@ -41,6 +47,7 @@ public sealed class FilterObj : Behaviour
 
         Transform.LocalPosition = Vector3.Zero;
         _st = _ST_END;
+        _clearSpeed = StoredOptions.ReduceMotion(World.Store) ? _CALM_SPEED : _COLOR_SPEED;
     }
 
     protected override void Update()
@@ -53,7 +60,7 @@ public sealed class FilterObj : Behaviour
         var a = _image.Color.A;
         if (_st == _ST_END)
         {
-            a -= _COLOR_SPEED;
+            a -= _clearSpeed;
             if (a < 0f)
             {
                 a = 0f;

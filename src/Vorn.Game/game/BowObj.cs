@@ -17,6 +17,9 @@ public sealed class BowObj : Behaviour
     /// <summary>This arrow has scored a hit.</summary>
     public bool IsScored => _isHit;
 
+    /// <summary>The hit streak as it stands, this arrow's hit counted.</summary>
+    public int Streak => Disp().Count;
+
     /// <summary>A balloon counted a hit by this arrow.</summary>
     public void HitShot()
     {

@@ -28,6 +28,10 @@ public sealed class DispManager : Behaviour
     public const float _PULSE_TOP = 1.23f;
     public const float _PULSE_END = 1.2f;
 
+    /// <summary>Under reduced motion the pulse is a slow swell to its rest size instead: growth per frame, and where it stops.</summary>
+    public const float _CALM_GROW = 0.01f;
+    public const float _CALM_REST = 1.19f;
+
     /// <summary>Canvas units the pop-up rises before it fades, and its fade per frame.</summary>
     private const float _FADE_FROM = 50f;
     private const float _FADE_STEP = 0.04f;
@@ -51,6 +55,7 @@ public sealed class DispManager : Behaviour
     private int _st;
     private int _cnt;
     private bool _isMove;
+    private bool _calm;
 
     /// <summary>The hit streak.</summary>
     public int Count => _cnt;
@@ -106,12 +111,20 @@ public sealed class DispManager : Behaviour
         _image.Sprite = sprite;
         _image.Color = new Color(1f, 1f, 1f, 1f);
         _st = _ST_UP;
+        _calm = StoredOptions.ReduceMotion(World.Store);
     }
 
-    /// <summary>One frame of the size pulse shared with the banner; returns the new state.</summary>
-    public static int Pulse(Transform transform, int st)
+    /// <summary>One frame of the size pulse shared with the banner, or of its calm swell; returns the new state.</summary>
+    public static int Pulse(Transform transform, int st, bool calm)
     {
         var s = transform.LocalScale.X;
+        if (calm && st != _ST_NONE)
+        {
+            var grown = MathF.Min(s + _CALM_GROW, _CALM_REST);
+            transform.LocalScale = new Vector3(grown, grown, 0f);
+            return grown >= _CALM_REST ? _ST_NONE : _ST_UP;
+        }
+
         if (st == _ST_UP)
         {
             transform.LocalScale += new Vector3(_PULSE_UP, _PULSE_UP, 0f);
@@ -152,7 +165,7 @@ public sealed class DispManager : Behaviour
 
     protected override void Update()
     {
-        _st = Pulse(Transform, _st);
+        _st = Pulse(Transform, _st, _calm);
         if (!_isMove || _image is null)
         {
             return;

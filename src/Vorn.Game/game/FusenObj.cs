@@ -12,17 +12,6 @@ namespace Vorn.Game.Game;
 /// </summary>
 public sealed class FusenObj : Behaviour
 {
-    /// <summary>Start speeds of kinds 1 to 6 (index = kind), world units per second upward.</summary>
-    private static readonly float[] _START_SPEED = { 0f, 0.8f, 1.2f, 0.8f, 0.8f, 3.0f, 0.2f };
-
-    /// <summary>Kind 5 slows by this each frame while faster than _KIND5_MIN (units per second).</summary>
-    private const float _KIND5_SLOW = 0.012f;
-    private const float _KIND5_MIN = 0.6f;
-
-    /// <summary>Kind 6 speeds up by this each frame while slower than _KIND6_MAX (units per second).</summary>
-    private const float _KIND6_FAST = 0.01f;
-    private const float _KIND6_MAX = 2.5f;
-
     private const string _BOW_TAG = "Bow";
 
     /// <summary>Balloon kind 1 to 6, set in the template.</summary>
@@ -36,19 +25,24 @@ public sealed class FusenObj : Behaviour
     private ParticleSystem? _par;
     private ParticleSystem? _par_2;
     private SpriteRenderer? _render;
+    private BalloonMotion? _motion;
 
     public int HitCount => _hitCnt;
 
+    /// <summary>Arrows still needed to pop it: kind 4 takes two, every other kind one.</summary>
+    public int HitsLeft => Math.Max(0, (_no == 4 ? 2 : 1) - _hitCnt);
+
     /// <summary>Popped: kind 4 after two counted contacts, every other kind after one.</summary>
-    public bool IsHit() => _no == 4 ? _hitCnt >= 2 : _hitCnt >= 1;
+    public bool IsHit() => HitsLeft == 0;
 
     protected override void Awake()
     {
         _hitCnt = 0;
         _rigid = GetComponent<Rigidbody2D>();
-        if (_no >= 1 && _no <= 6 && _rigid is not null)
+        _motion = BalloonMotion.Of(_no);
+        if (_motion is { } motion && _rigid is not null)
         {
-            _rigid.Velocity = new Vector2(0f, _START_SPEED[_no]);
+            _rigid.Velocity = new Vector2(0f, motion.StartSpeed);
         }
 
         _render = GetComponent<SpriteRenderer>();
@@ -65,25 +59,16 @@ public sealed class FusenObj : Behaviour
 
     protected override void Update()
     {
-        if (_rigid is null)
+        if (_rigid is null || _motion is not { } motion)
         {
             return;
         }
 
         var v = _rigid.Velocity;
-        if (_no == 6)
+        var rise = motion.Next(v.Y);
+        if (rise != v.Y)
         {
-            if (v.Y < _KIND6_MAX)
-            {
-                _rigid.Velocity = new Vector2(v.X, v.Y + _KIND6_FAST);
-            }
-        }
-        else if (_no == 5)
-        {
-            if (v.Y > _KIND5_MIN)
-            {
-                _rigid.Velocity = new Vector2(v.X, v.Y - _KIND5_SLOW);
-            }
+            _rigid.Velocity = new Vector2(v.X, rise);
         }
     }
 
@@ -98,9 +83,8 @@ public sealed class FusenObj : Behaviour
         _hitCnt = h + 1;
         if (h == 0)
         {
-            other.GameObject.GetComponent<BowObj>()?.HitShot();
-            AudioManager.GetInstance().SoundHit();
-            _par?.Play();
+            Pop(other);
+            _par?.Play(StoredOptions.ReduceMotion(World.Store));
             if (_no == 4)
             {
                 if (_render is not null)
@@ -115,11 +99,18 @@ public sealed class FusenObj : Behaviour
         }
         else if (h == 1 && _no == 4)
         {
-            other.GameObject.GetComponent<BowObj>()?.HitShot();
-            AudioManager.GetInstance().SoundHit();
-            _par_2?.Play();
+            Pop(other);
+            _par_2?.Play(StoredOptions.ReduceMotion(World.Store));
             Hide();
         }
+    }
+
+    /// <summary>Counts the hit for the arrow's streak and pops, pitched by that streak.</summary>
+    private static void Pop(Collider2D arrow)
+    {
+        var bow = arrow.GameObject.GetComponent<BowObj>();
+        bow?.HitShot();
+        AudioManager.GetInstance().SoundHit(bow?.Streak ?? 0);
     }
 
     private void Hide()

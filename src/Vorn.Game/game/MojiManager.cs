@@ -2,10 +2,11 @@ using System.Numerics;
 using Vorn.Engine.Core;
 using Vorn.Engine.Graphics;
 using Vorn.Engine.UI;
+using Vorn.Game.Services;
 
 namespace Vorn.Game.Game;
 
-/// <summary>The large message banner, on "MojiManager": shows one of five banners with a short size pulse; it stays until hidden.</summary>
+/// <summary>The large message banner, on "MojiManager": shows one of five banners with a short size pulse (a slow swell under reduced motion); it stays until hidden.</summary>
 public sealed class MojiManager : Behaviour
 {
     public const int _ST_NONE = 0;
@@ -21,6 +22,7 @@ public sealed class MojiManager : Behaviour
 
     private Image? _image;
     private int _st;
+    private bool _calm;
 
     public int State => _st;
 
@@ -46,6 +48,7 @@ public sealed class MojiManager : Behaviour
     {
         Transform.LocalScale = new Vector3(1f, 1f, 0f);
         _st = _ST_UP;
+        _calm = StoredOptions.ReduceMotion(World.Store);
         if (_image is not null)
         {
             _image.Sprite = sprite;
@@ -60,5 +63,5 @@ public sealed class MojiManager : Behaviour
         HideMoji();
     }
 
-    protected override void Update() => _st = DispManager.Pulse(Transform, _st);
+    protected override void Update() => _st = DispManager.Pulse(Transform, _st, _calm);
 }

@@ -132,7 +132,7 @@ public sealed class Player : Behaviour
 
         if (isUp)
         {
-            _parPower.Play();
+            _parPower.Play(StoredOptions.ReduceMotion(World.Store));
         }
         else
         {

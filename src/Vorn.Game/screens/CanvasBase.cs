@@ -172,7 +172,7 @@ public sealed class CanvasBase : Behaviour
         Invoke(nameof(GoPolicyE), _DELAY);
     }
 
-    public void GoPolicyE() => PageOpener.Open(World, GameConfig.PolicyUrl);
+    public void GoPolicyE() => PageOpener.Open(World, GameConfig.PolicyUrl(World));
 
     public void GoStore()
     {
@@ -183,8 +183,8 @@ public sealed class CanvasBase : Behaviour
     public void GoStoreE()
     {
         var url = World.Application.Platform == RuntimePlatform.Android
-            ? GameConfig.AndroidAppsUrl
-            : GameConfig.DesktopDownloadUrl;
+            ? GameConfig.AndroidAppsUrl(World)
+            : GameConfig.DesktopDownloadUrl(World);
         PageOpener.Open(World, url);
     }
 

@@ -15,7 +15,7 @@ public static class PageOpener
     {
         if (!world.Urls.Open(url))
         {
-            world.Log.Error(_COULD_NOT_OPEN + url);
+            world.Notice.Show(_COULD_NOT_OPEN + url);
         }
     }
 }

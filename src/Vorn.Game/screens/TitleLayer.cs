@@ -58,11 +58,11 @@ public sealed class TitleLayer : LayerBase
     private GameObject? _versionBase;
     private GameObject? _quitDialog;
 
-    public static string _VERSION_URL => GameConfig.VersionUrl;
+    public string _VERSION_URL => GameConfig.VersionUrl(World);
 
-    public static string _ICON_URL_IOS => GameConfig.IconListIosUrl;
+    public string _ICON_URL_IOS => GameConfig.IconListIosUrl(World);
 
-    public static string _ICON_URL_ANDROID => GameConfig.IconListAndroidUrl;
+    public string _ICON_URL_ANDROID => GameConfig.IconListAndroidUrl(World);
 
     /// <summary>The entries shown, entry i in slot i.</summary>
     public IReadOnlyList<IconObject> DispIconList => _dispIconList;
@@ -206,7 +206,7 @@ public sealed class TitleLayer : LayerBase
     }
 
     /// <summary>An app's entry on the maker's desktop download page.</summary>
-    private static string DesktopEntry(string appId) => GameConfig.DesktopDownloadUrl + "#" + Uri.EscapeDataString(appId);
+    private string DesktopEntry(string appId) => GameConfig.DesktopDownloadUrl(World) + "#" + Uri.EscapeDataString(appId);
 
     private bool IsPromptShown() => _versionBase is not null && _versionBase.Transform.LocalPosition != _VERSION_HIDE;
 

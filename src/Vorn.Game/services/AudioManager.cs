@@ -6,7 +6,8 @@ namespace Vorn.Game.Services;
 /// <summary>
 /// The game's one player of sound effects, created before the first scene on an object of its own that
 /// survives every scene load. Clips load once; each play reads the mute setting afresh. Beside the effects it
-/// keeps the music loop of the scene on screen going, under the effects and silent while sound is off.
+/// keeps the music loop of the scene on screen going, under the effects and silent while sound is off. The
+/// player's music and effects volumes scale both at the device, so the volumes asked for here stay the mix's own.
 /// </summary>
 public sealed class AudioManager : Behaviour
 {
@@ -51,6 +52,9 @@ public sealed class AudioManager : Behaviour
 
     public void SoundHit() => SoundUtil("hit19");
 
+    /// <summary>The pop, pitched by the hit streak it made (<see cref="PopPitch"/>), so a run of hits climbs.</summary>
+    public void SoundHit(int streak) => SoundUtil("hit19", 1.0f, PopPitch.For(streak));
+
     public void SoundPower() => SoundUtil("power27");
 
     public void SoundPowerDown() => SoundUtil("push51_c");
@@ -63,7 +67,9 @@ public sealed class AudioManager : Behaviour
 
     public void SoundUtil(string str) => SoundUtil(str, 1.0f);
 
-    public void SoundUtil(string str, float volume)
+    public void SoundUtil(string str, float volume) => SoundUtil(str, volume, 1f);
+
+    private void SoundUtil(string str, float volume, float pitch)
     {
         if (World.Store.GetInt(Util.DB_SOUND_MUTE, 0) == 1)
         {
@@ -76,6 +82,8 @@ public sealed class AudioManager : Behaviour
         }
 
         _audio.Volume = MathF.Min(volume, _MAX_VOLUME);
+        _audio.Pitch = pitch;
+        ApplyVolumes();
 
         // A clip missing from the folder must not throw inside a caller's step (a verdict, a shot).
         if (!_soundDict.TryGetValue(str, out var clip))
@@ -129,6 +137,14 @@ public sealed class AudioManager : Behaviour
         var name = MusicChoice.For(World.Scenes.ActiveSceneName);
         var loop = name is not null && _musicDict.TryGetValue(name, out var clip) ? clip : null;
         var muted = World.Store.GetInt(Util.DB_SOUND_MUTE, 0) == 1;
+        ApplyVolumes();
         World.Audio.PlayMusic(loop, muted ? 0f : _MUSIC_VOLUME);
+    }
+
+    /// <summary>Hands the player's music and effects volumes to the device, which scales every sound by them.</summary>
+    private void ApplyVolumes()
+    {
+        var store = World.Store;
+        World.Audio.SetVolumes(StoredOptions.Gain(StoredOptions.MusicVolume(store)), StoredOptions.Gain(StoredOptions.EffectsVolume(store)));
     }
 }

@@ -4,6 +4,7 @@ using System.IO.Compression;
 using System.IO.Hashing;
 using Vorn.AssetGen;
 using Vorn.AssetGen.Audio;
+using Vorn.AssetGen.Music;
 using Vorn.Game.Tests.Support;
 using Xunit;
 
@@ -18,14 +19,15 @@ public class AssetCatalogTests
 {
     private const int _SAMPLE_RATE = 44100;
 
-    /// <summary>The music loops are written at half the clips' rate.</summary>
-    private const int _MUSIC_RATE = 22050;
-
     /// <summary>Samples on each side of a loop's seam whose steps set the normal step there.</summary>
     private const int _LOOP_SEAM_WINDOW = 64;
 
-    /// <summary>How far under the clips' loudness the music loops are written, at least, in dB.</summary>
-    private const double _MUSIC_UNDER_CLIPS_DB = 1.0;
+    /// <summary>The shortest a music track may be, in seconds: long enough not to be heard going round.</summary>
+    private const double _MUSIC_MIN_SECONDS = 60.0;
+
+    /// <summary>Cymbals and shakers must reach over this, in hertz, at least this loud (RMS, dBFS).</summary>
+    private const float _AIR_HZ = 11000f;
+    private const double _AIR_MIN_DB = -60.0;
 
     /// <summary>No clip may peak above this, in dBFS, so that overlapping plays keep some room.</summary>
     private const double _PEAK_LIMIT_DB = -1.0;
@@ -71,7 +73,7 @@ public class AssetCatalogTests
             data.Add($"banner_{n}", 560, 200);
         }
 
-        foreach (var n in new[] { "start", "settings", "policy", "apps", "back", "retry", "select", "title", "help", "next", "go", "resume", "giveup" })
+        foreach (var n in new[] { "start", "settings", "policy", "apps", "back", "retry", "select", "title", "help", "next", "go", "resume", "giveup", "controls" })
         {
             data.Add($"btn_{n}", 360, 110);
         }
@@ -103,6 +105,9 @@ public class AssetCatalogTests
             ("btn_quit", 200, 80), ("btn_cancel", 200, 80), ("house_inter_desktop", 640, 1300),
             ("filter_black", 64, 64), ("white", 8, 8), ("icon_new", 90, 50), ("icon_frame", 200, 200),
             ("house_banner", 640, 100), ("house_inter", 640, 1300),
+            ("panel_settings", 580, 880), ("slider_track", 264, 60), ("slider_step_lit", 24, 48), ("slider_step_dim", 24, 48),
+            ("switch_on", 140, 64), ("switch_off", 140, 64), ("ctl_key", 64, 64), ("ctl_key_wide", 160, 64), ("ctl_button", 64, 64),
+            ("ctl_pill", 130, 56), ("ctl_stick", 64, 64), ("ctl_mouse", 52, 68),
         ];
         foreach (var (name, w, h) in single)
         {
@@ -123,7 +128,7 @@ public class AssetCatalogTests
             { "push51_c", 0.5 },
             { "fm007", 1.5 },
             { "power32", 1.6 },
-            { "Clapping_short", 2.0 },
+            { "Clapping_short", 4.5 },
         };
     }
 
@@ -193,20 +198,48 @@ public class AssetCatalogTests
 
     [Theory]
     [InlineData("menu_loop")]
-    [InlineData("play_loop")]
-    public void Music_loop_runs_on_from_its_last_sample_into_its_first_and_sits_under_the_clips(string name)
+    [InlineData("stage_early")]
+    [InlineData("stage_middle")]
+    [InlineData("stage_late")]
+    public void Music_track_is_a_minute_or_more_and_runs_on_from_its_last_sample_into_its_first(string name)
     {
-        var wav = File.ReadAllBytes(Path.Combine(_root, "assets", "music", name + ".wav"));
-        var samples = DecodeWav(wav, _MUSIC_RATE).Select(v => v / 32768f).ToArray();
+        var (samples, rate) = QoaReader.Decode(File.ReadAllBytes(Path.Combine(_root, "assets", "music", name + ".qoa")));
 
-        Assert.InRange(samples.Length / (double)_MUSIC_RATE, 8.0, 20.0);
+        Assert.Equal(_SAMPLE_RATE, rate);
+        Assert.True(samples.Length / (double)rate >= _MUSIC_MIN_SECONDS, $"{name} lasts {samples.Length / (double)rate:0.0} s");
         var seam = Math.Abs(samples[0] - samples[^1]);
         var steps = Enumerable.Range(0, _LOOP_SEAM_WINDOW)
             .SelectMany(i => new[] { Math.Abs(samples[i + 1] - samples[i]), Math.Abs(samples[^(i + 1)] - samples[^(i + 2)]) });
         Assert.True(seam <= steps.Max() * 1.5, $"{name}: step across the seam {seam:0.0000} against at most {steps.Max():0.0000} beside it");
         Assert.True(Loudness.PeakDb(samples) < _PEAK_LIMIT_DB, $"{name} peaks at {Loudness.PeakDb(samples):0.00} dBFS");
-        var loudness = Loudness.SoundingRmsDb(samples, _MUSIC_RATE);
-        Assert.True(loudness <= Synth.TARGET_DB - _MUSIC_UNDER_CLIPS_DB, $"{name} sounds at {loudness:0.0} dB, the clips at {Synth.TARGET_DB} dB");
+        var loudness = Loudness.SoundingRmsDb(samples, rate);
+        Assert.True(Math.Abs(loudness - MusicCatalog.TARGET_DB) <= _LOUDNESS_TOLERANCE_DB, $"{name} sounds at {loudness:0.0} dB");
+        var air = AirDb(samples, rate);
+        Assert.True(air > _AIR_MIN_DB, $"{name} has {air:0.0} dB above {_AIR_HZ} Hz");
+    }
+
+    [Fact]
+    public void Applause_swells_and_fades_and_its_claps_keep_no_common_beat()
+    {
+        var samples = ReadClip("Clapping_short");
+        var block = _SAMPLE_RATE / 100;
+        var levels = Enumerable.Range(0, samples.Length / block)
+            .Select(b => Math.Sqrt(samples.Skip(b * block).Take(block).Average(v => (double)v * v)))
+            .ToArray();
+        static double Db(IEnumerable<double> part) => 20 * Math.Log10(part.Average());
+
+        // A crowd: it starts with a few, swells as the rest join, and dies away as they stop.
+        var whole = Db(levels[(levels.Length / 4)..(levels.Length * 13 / 20)]);
+        Assert.True(Db(levels[..10]) < whole - 10, $"the first tenth of a second at {Db(levels[..10]):0.0} dB against {whole:0.0} dB");
+        Assert.True(Db(levels[^30..]) < whole - 20, $"the last 0.3 s at {Db(levels[^30..]):0.0} dB against {whole:0.0} dB");
+
+        // Many people at paces of their own: the loudness rises and falls with no period of 0.1 to 0.4 s.
+        var steady = levels[(levels.Length / 4)..(levels.Length * 13 / 20)];
+        var mean = steady.Average();
+        var x = steady.Select(v => v - mean).ToArray();
+        var power = x.Sum(v => v * v);
+        var beat = Enumerable.Range(10, 31).Max(lag => x.Take(x.Length - lag).Select((v, i) => v * x[i + lag]).Sum() / power);
+        Assert.True(beat < 0.25, $"the claps keep a common beat: correlation {beat:0.00}");
     }
 
     [Fact]
@@ -465,6 +498,24 @@ public class AssetCatalogTests
     }
 
     /// <summary>Checks the RIFF/WAVE header for 16-bit PCM mono at the rate and returns the samples.</summary>
+    /// <summary>The RMS level of what lies above <see cref="_AIR_HZ"/>, in dBFS: two high-pass sections in a row.</summary>
+    private static double AirDb(float[] samples, int rate)
+    {
+        Assert.Equal(Synth.SAMPLE_RATE, rate);
+        var first = new Biquad();
+        var second = new Biquad();
+        first.SetHighPass(_AIR_HZ, 0.54f);
+        second.SetHighPass(_AIR_HZ, 1.31f);
+        double sum = 0;
+        foreach (var v in samples)
+        {
+            var high = second.Process(first.Process(v));
+            sum += (double)high * high;
+        }
+
+        return 10 * Math.Log10(sum / samples.Length);
+    }
+
     private static short[] DecodeWav(byte[] wav, int sampleRate = _SAMPLE_RATE)
     {
         Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wav, 0, 4));

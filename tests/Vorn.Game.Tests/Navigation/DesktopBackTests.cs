@@ -120,11 +120,14 @@ public sealed class DesktopBackTests
             run.Step(5);
             run.Tap(button);
             run.StepUntilScene("EditLayer", 60);
+            run.Step(2);
 
             run.Tap("BtnHelp");
             run.StepUntilScene("HelpLayer", 60);
+            run.Step(2);
             run.Tap("BtnGo");
             run.StepUntilScene("EditLayer", 60);
+            run.Step(2);
 
             if (leaveBy == "button")
             {

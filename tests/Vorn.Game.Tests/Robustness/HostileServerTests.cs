@@ -133,8 +133,7 @@ public sealed class HostileServerTests
     /// <summary>Starts the title screen against the server; a request that must succeed has all of <paramref name="webTimeout"/>.</summary>
     private static GameRun Start(HostileServer server, TimeSpan webTimeout, RuntimePlatform platform = RuntimePlatform.Other)
     {
-        GameConfig.SetServer(server.BaseUrl);
-        var run = new GameRun("TitleLayer", webTimeout: webTimeout, platform: platform);
+        var run = new GameRun("TitleLayer", webTimeout: webTimeout, server: server.BaseUrl, platform: platform);
         run.Step(SettleFrames);
         return run;
     }

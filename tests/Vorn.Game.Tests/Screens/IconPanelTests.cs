@@ -133,7 +133,7 @@ public sealed class IconPanelTests
         Assert.Equal(platform == RuntimePlatform.Android, run.Log.Contains("----- Android です"));
 
         run.Tap("Icon3");
-        Assert.Equal(new[] { slot2Store.Replace("{server}", GameConfig.ServerBase, StringComparison.Ordinal) }, run.Urls.Opened);
+        Assert.Equal(new[] { slot2Store.Replace("{server}", GameConfig.ServerBase(run.World), StringComparison.Ordinal) }, run.Urls.Opened);
         Assert.True(run.Log.Contains("BtnIcon : 2"));
         Assert.Equal(4, run.Get<TitleLayer>("Main Camera").DispIconList.Count);
     }
@@ -215,7 +215,7 @@ public sealed class IconPanelTests
             run.Tap("Icon2");
 
             var shown = Names(run)[1].ToLowerInvariant();
-            var page = platform == RuntimePlatform.Android ? StorePage(shown) : GameConfig.DesktopDownloadUrl + "#" + shown;
+            var page = platform == RuntimePlatform.Android ? StorePage(shown) : GameConfig.DesktopDownloadUrl(run.World) + "#" + shown;
             Assert.Equal(new[] { page }, run.Urls.Opened);
             Assert.True(run.Log.Contains("BtnIcon : 1"));
             Assert.Empty(run.Audio.Played);
@@ -287,8 +287,7 @@ public sealed class IconPanelTests
         using var site = new SampleSite().IosList(Line("alpha"), Line("bravo", 1), Line("charlie", 1), Line("delta", 1));
         // Still on its way when the first frame is looked at, however slow the machine.
         site.Host.Delay = HangGuard.Limit;
-        Vorn.Game.Services.GameConfig.SetServer(site.BaseUrl);
-        using var run = new GameRun("TitleLayer");
+        using var run = new GameRun("TitleLayer", server: site.BaseUrl);
         run.World.Step();
 
         Assert.Equal(new[] { false, false, false, false }, SlotsActive(run));

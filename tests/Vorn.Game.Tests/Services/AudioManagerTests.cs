@@ -229,6 +229,26 @@ public sealed class AudioManagerTests : IDisposable
     private static void Play(string operation) =>
         typeof(AudioManager).GetMethod(operation, Type.EmptyTypes)!.Invoke(AudioManager.GetInstance(), null);
 
+    [Fact]
+    public void The_stored_volumes_scale_music_and_effects_at_the_device_from_the_next_play_or_frame()
+    {
+        var store = new MemoryStore();
+        using var run = Open(store);
+        run.Step();
+        Assert.Equal((0.64f, 0.64f), Rounded(run.Audio.Volumes));
+
+        store.SetInt(Util.DB_EFFECTS_VOLUME, 10);
+        AudioManager.GetInstance().SoundHit();
+        Assert.Equal((0.64f, 1f), Rounded(run.Audio.Volumes));
+        Assert.Equal(new[] { new PlayedSound("hit19", 0.5f) }, run.Audio.Played);
+
+        store.SetInt(Util.DB_MUSIC_VOLUME, 0);
+        run.Step();
+        Assert.Equal((0f, 1f), Rounded(run.Audio.Volumes));
+    }
+
+    private static (float, float) Rounded((float Music, float Effects) v) => (MathF.Round(v.Music, 4), MathF.Round(v.Effects, 4));
+
     private GameRun Open(IKeyValueStore? store = null, SoundFolder? sounds = null) =>
         new("TitleLayer", store, catalog: StandInScenes.Build(), assetsRoot: (sounds ?? _sounds).Root);
 }

@@ -15,8 +15,8 @@ public class MusicTests
     [InlineData("HelpLayer", MusicChoice.MENU_LOOP)]
     [InlineData("EditLayer", MusicChoice.MENU_LOOP)]
     [InlineData("ResultLayer", MusicChoice.MENU_LOOP)]
-    [InlineData("Stage1", MusicChoice.PLAY_LOOP)]
-    [InlineData("Stage20", MusicChoice.PLAY_LOOP)]
+    [InlineData("Stage1", MusicChoice.EARLY_LOOP)]
+    [InlineData("Stage20", MusicChoice.LATE_LOOP)]
     [InlineData("ClearLayer", null)]
     public void Each_scene_plays_its_loop_quieter_than_any_effect(string scene, string? loop)
     {
@@ -29,6 +29,30 @@ public class MusicTests
         {
             Assert.InRange(music.Volume, 0.05f, 0.3f);
         }
+    }
+
+    [Theory]
+    [InlineData(1, MusicChoice.EARLY_LOOP)]
+    [InlineData(7, MusicChoice.EARLY_LOOP)]
+    [InlineData(8, MusicChoice.MIDDLE_LOOP)]
+    [InlineData(14, MusicChoice.MIDDLE_LOOP)]
+    [InlineData(15, MusicChoice.LATE_LOOP)]
+    [InlineData(20, MusicChoice.LATE_LOOP)]
+    public void Each_third_of_the_stages_plays_its_own_track(int stageNo, string track)
+    {
+        Assert.Equal(track, MusicChoice.For("Stage" + stageNo));
+    }
+
+    [Fact]
+    public void Every_track_the_game_asks_for_is_in_the_music_folder()
+    {
+        using var run = new GameRun("TitleLayer");
+        run.Step();
+
+        var tracks = new[] { "TitleLayer", "Stage1", "Stage8", "Stage15" }.Select(MusicChoice.For).ToArray();
+        var folder = run.World.Resources.LoadAllClips("Music").ToDictionary(c => c.Name);
+        Assert.Equal(4, tracks.Distinct().Count());
+        Assert.All(tracks, t => Assert.InRange(folder[t!].LengthSeconds, 60f, 120f));
     }
 
     [Fact]
@@ -59,8 +83,8 @@ public class MusicTests
         run.StepUntilScene("Stage1");
         run.Step();
 
-        Assert.Equal(MusicChoice.PLAY_LOOP, run.Audio.Music?.ClipName);
-        Assert.DoesNotContain(run.Audio.Played, p => p.ClipName is MusicChoice.MENU_LOOP or MusicChoice.PLAY_LOOP);
+        Assert.Equal(MusicChoice.EARLY_LOOP, run.Audio.Music?.ClipName);
+        Assert.DoesNotContain(run.Audio.Played, p => p.ClipName.StartsWith("menu_", StringComparison.Ordinal) || p.ClipName.StartsWith("stage_", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -13,6 +13,12 @@ public sealed class Biquad
         Set((1f + cos) / 2f, -(1f + cos), (1f + cos) / 2f, 1f + alpha, -2f * cos, 1f - alpha);
     }
 
+    public void SetLowPass(float freq, float q)
+    {
+        var (cos, alpha) = Prepare(freq, q);
+        Set((1f - cos) / 2f, 1f - cos, (1f - cos) / 2f, 1f + alpha, -2f * cos, 1f - alpha);
+    }
+
     /// <summary>Band-pass with 0 dB gain at the centre.</summary>
     public void SetBandPass(float freq, float q)
     {

@@ -68,28 +68,35 @@ public static class Leveller
             return;
         }
 
+        // Held at the lowest need over ±half: only the spans round the samples that need a dip are lowered.
         var held = new float[samples.Length];
+        Array.Fill(held, 1f);
         for (var i = 0; i < samples.Length; i++)
         {
-            var lowest = 1f;
-            for (var j = Math.Max(0, i - half); j <= Math.Min(samples.Length - 1, i + half); j++)
+            if (need[i] < 1f)
             {
-                lowest = MathF.Min(lowest, need[j]);
+                for (var j = Math.Max(0, i - half); j <= Math.Min(samples.Length - 1, i + half); j++)
+                {
+                    held[j] = MathF.Min(held[j], need[i]);
+                }
             }
-
-            held[i] = lowest;
         }
 
+        // Averaged over the same span (the ends held at their edge values), through running sums.
+        var sums = new double[samples.Length + 1];
         for (var i = 0; i < samples.Length; i++)
         {
-            double sum = 0;
-            var n = 0;
-            for (var j = i - half; j <= i + half; j++)
-            {
-                sum += held[Math.Clamp(j, 0, samples.Length - 1)];
-                n++;
-            }
+            sums[i + 1] = sums[i] + held[i];
+        }
 
+        var n = (2 * half) + 1;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var lo = i - half;
+            var hi = i + half;
+            var sum = sums[Math.Min(hi, samples.Length - 1) + 1] - sums[Math.Max(lo, 0)];
+            sum += Math.Max(0, -lo) * (double)held[0];
+            sum += Math.Max(0, hi - (samples.Length - 1)) * (double)held[^1];
             samples[i] *= (float)(sum / n);
         }
     }

@@ -1,107 +1,97 @@
 namespace Vorn.AssetGen.Music;
 
 /// <summary>
-/// The game's two music loops: a gentle one for the menus (title, stage select, help, settings, result) and
-/// a livelier one for play. Both are written bar by bar into a <see cref="LoopTrack"/>, so they loop without a seam.
+/// The game's four music tracks, each a minute or more, in parts that change (an A part, a B part, a bridge,
+/// the A part again) and loop without a seam: a gentle one for the menus, and for play a bright one for the
+/// first stages, a bouncier one for the middle and a driving one for the last.
 /// </summary>
 public static class MusicLoops
 {
-    private const float _MENU_BPM = 92f;
-    private const float _PLAY_BPM = 150f;
+    private static readonly Groove _menuGroove = new("x.......x.......", "....o.......o...", "..o...o...o...o.");
+    private static readonly Groove _menuBridge = new("x...............", "", "..o.......o.....");
+    private static readonly Groove _earlyGroove = new("x.......x.o.....", "....x.......x...", "o.o.o.o.o.o.o.o.");
+    private static readonly Groove _earlyBridge = new("x.........x.....", "........x.......", "o...o...o...o...");
+    private static readonly Groove _middleGroove = new("x..ox...x..o....", "....x.......x..o", "oxoooxoooxoooxoo");
+    private static readonly Groove _middleBridge = new("x.......x.......", "........x.......", "o.o.o.o.o.o.o.o.");
+    private static readonly Groove _lateGroove = new("x...x...x...x.o.", "....x.......x...", "oxoxoxoxoxoxoxox");
+    private static readonly Groove _lateBridge = new("x.......x.......", "....o.......o...", "o.o.o.o.o.o.o.o.");
 
-    /// <summary>F major, soft: F, Dm, B flat, C (MIDI notes, root position, around the third octave).</summary>
-    private static readonly int[][] _menuChords = [[53, 57, 60], [50, 53, 57], [46, 50, 53], [48, 52, 55]];
-
-    /// <summary>The menu tune over those bars: (beat, note, beats held).</summary>
-    private static readonly (float Beat, int Note, float Length)[] _menuTune =
+    /// <summary>F major, 92 beats a minute, 24 bars (63 s): title, stage select, help, settings, result.</summary>
+    public static float[] Menu() => new Band(65, 92f, 100).Play(
     [
-        (0, 81, 1.5f), (1.5f, 79, 1.5f), (3, 77, 1),
-        (4, 77, 1.5f), (5.5f, 76, 1.5f), (7, 74, 1),
-        (8, 74, 1.5f), (9.5f, 77, 1.5f), (11, 81, 1),
-        (12, 79, 2), (14, 76, 2),
-    ];
+        new("A", [0, 5, 3, 4, 0, 5, 1, 4],
+            "4:1.5 2:.5 0:1 2:1 | 5:1.5 4:.5 2:2 | 3:1 5:1 7:1 5:1 | 4:1.5 1:.5 4:2 | " +
+            "7:1.5 4:.5 2:1 4:1 | 5:1 7:1 9:2 | 8:1 5:1 3:1 1:1 | 4:2 6:1 4:1",
+            Lead.Ocarina, Comp.Picked, "R---5---", _menuGroove),
+        new("B", [3, 4, 2, 5, 1, 4, 0, 0],
+            "5:.5 7:.5 5:.5 3:.5 5:1 7:1 | 6:.5 8:.5 6:.5 4:.5 6:2 | 4:.5 6:.5 4:.5 2:.5 4:1 6:1 | 5:.5 7:.5 9:.5 7:.5 5:2 | " +
+            "8:.5 7:.5 5:.5 3:.5 5:1 8:1 | 6:.5 8:.5 11:.5 8:.5 6:1 4:1 | 7:2 4:1 2:1 | 2:1 4:1 7:2",
+            Lead.Marimba, Comp.Stabs, "R-5-R-5-", _menuGroove),
+        new("bridge", [5, 3, 5, 4],
+            "9:4 | 7:4 | 9:2 10:2 | 8:4",
+            Lead.Ocarina, Comp.Pad, "R-------", _menuBridge, Sparkle: true),
+        new("A again", [0, 5, 3, 4],
+            "4:1.5 2:.5 0:1 2:1 | 5:1.5 4:.5 2:2 | 3:1 5:1 7:1 5:1 | 4:1.5 1:.5 4:2",
+            Lead.Keys, Comp.Picked, "R---5---", _menuGroove),
+    ]);
 
-    /// <summary>G major, running: G, Em, C, D twice.</summary>
-    private static readonly int[][] _playChords = [[55, 59, 62], [52, 55, 59], [48, 52, 55], [50, 54, 57]];
-
-    private static readonly (float Beat, int Note, float Length)[] _playTune =
+    /// <summary>G major, 112 beats a minute, 30 bars (64 s): stages 1 to 7.</summary>
+    public static float[] Early() => new Band(67, 112f, 200).Play(
     [
-        (0, 79, 0.5f), (0.5f, 83, 0.5f), (1, 86, 1), (2, 83, 0.5f), (2.5f, 81, 0.5f), (3, 79, 1),
-        (4, 76, 0.5f), (4.5f, 79, 0.5f), (5, 83, 1), (6, 81, 1), (7, 79, 1),
-        (8, 76, 0.5f), (8.5f, 79, 0.5f), (9, 84, 1), (10, 83, 0.5f), (10.5f, 81, 0.5f), (11, 79, 1),
-        (12, 78, 1), (13, 81, 1), (14, 86, 1.5f), (15.5f, 84, 0.5f),
-        (16, 83, 0.5f), (16.5f, 86, 0.5f), (17, 91, 1), (18, 88, 0.5f), (18.5f, 86, 0.5f), (19, 83, 1),
-        (20, 88, 0.5f), (20.5f, 86, 0.5f), (21, 83, 1), (22, 79, 1), (23, 83, 1),
-        (24, 84, 0.5f), (24.5f, 83, 0.5f), (25, 81, 1), (26, 79, 0.5f), (26.5f, 76, 0.5f), (27, 79, 1),
-        (28, 81, 1), (29, 78, 1), (30, 74, 1), (31, 78, 1),
-    ];
+        new("A", [0, 3, 0, 4, 0, 3, 4, 0], _earlyA, Lead.Marimba, Comp.Picked, "R.5.R.5.", _earlyGroove),
+        new("B", [5, 2, 3, 0, 5, 3, 1, 4],
+            "9:1.5 7:.5 5:2 | 6:1.5 4:.5 2:2 | 5:1 7:1 10:1 9:1 | 7:3 r:1 | " +
+            "9:1 8:.5 7:.5 5:1 4:1 | 3:1 5:1 7:2 | 8:1 7:.5 5:.5 3:1 1:1 | 4:2 6:1 8:1",
+            Lead.Ocarina, Comp.Stabs, "R-R-5-R-", _earlyGroove),
+        new("bridge", [3, 4, 2, 5, 1, 4],
+            "10:1 9:1 7:2 | 8:1 6:1 4:2 | 6:1 4:1 2:2 | 5:1 7:1 9:2 | 8:1.5 7:.5 5:2 | 4:1 6:1 8:1 11:1",
+            Lead.Keys, Comp.Pad, "R---R---", _earlyBridge, Sparkle: true),
+        new("A again", [0, 3, 0, 4, 0, 3, 4, 0], _earlyA, Lead.Pluck, Comp.Picked, "R.5.R.5.", _earlyGroove, Sparkle: true),
+    ]);
 
-    /// <summary>Broken chord of the menu's bell, in eighths: chord tones by index, 3 being the octave of the root.</summary>
-    private static readonly int[] _menuArpeggio = [0, 1, 2, 3, 2, 1, 2, 1];
+    /// <summary>D major, 124 beats a minute, 34 bars (66 s): stages 8 to 14.</summary>
+    public static float[] Middle() => new Band(62, 124f, 300).Play(
+    [
+        new("A", [5, 3, 0, 4, 5, 3, 0, 4], _middleA, Lead.Keys, Comp.Picked, "R.R5.R5.", _middleGroove),
+        new("B", [3, 0, 4, 5, 3, 0, 4, 4], _middleB + " | " + _middleB2, Lead.Ocarina, Comp.Stabs, "R-5-8-5-", _middleGroove),
+        new("bridge", [1, 2, 3, 4, 1, 4],
+            "1:.5 3:.5 5:.5 8:.5 5:.5 3:.5 1:1 | 2:.5 4:.5 6:.5 9:.5 6:.5 4:.5 2:1 | 3:.5 5:.5 7:.5 10:.5 7:.5 5:.5 3:1 | " +
+            "4:.5 6:.5 8:.5 11:.5 8:.5 6:.5 4:1 | 8:2 5:2 | 6:1 8:1 11:2",
+            Lead.Marimba, Comp.Pad, "R---5---", _middleBridge, Sparkle: true),
+        new("B again", [3, 0, 4, 5], _middleB, Lead.Pluck, Comp.Stabs, "R-5-8-5-", _middleGroove),
+        new("A again", [5, 3, 0, 4, 5, 3, 0, 4], _middleA, Lead.Keys, Comp.Picked, "R.R5.R5.", _middleGroove, Sparkle: true),
+    ]);
 
-    public static float[] Menu()
-    {
-        var bars = _menuChords.Length;
-        var track = new LoopTrack(_MENU_BPM, bars);
-        for (var bar = 0; bar < bars; bar++)
-        {
-            var chord = _menuChords[bar];
-            var first = bar * 4f;
-            track.Add(first, Voices.Pad(chord.Select(n => n + 12).ToArray(), track.Beats(4.2f)), 0.10f);
-            track.Add(first, Voices.Bass(chord[0] - 12, track.Beats(1.9f)), 0.55f);
-            track.Add(first + 2, Voices.Bass(chord[0] - 12, track.Beats(1.9f)), 0.45f);
-            for (var e = 0; e < 8; e++)
-            {
-                var idx = _menuArpeggio[e];
-                var note = idx == 3 ? chord[0] + 24 : chord[idx] + 12;
-                track.Add(first + (e * 0.5f), Voices.Bell(note, track.Beats(0.5f)), 0.16f);
-                track.Add(first + (e * 0.5f) + 0.25f, Voices.Noise((ulong)((bar * 8) + e + 1), 0.012f, 0.06f, 0f), e % 2 == 0 ? 0.05f : 0.08f);
-            }
-        }
+    /// <summary>A major, 138 beats a minute, 36 bars (63 s): stages 15 to 20.</summary>
+    public static float[] Late() => new Band(69, 138f, 400).Play(
+    [
+        new("A", [0, 4, 5, 3, 0, 4, 5, 3], _lateA, Lead.Keys, Comp.Picked, "R.R.5.R.", _lateGroove),
+        new("B", [1, 4, 0, 5, 1, 4, 3, 4],
+            "1:1 3:1 5:1 8:1 | 6:1.5 4:.5 1:2 | 2:1 4:1 7:1 9:1 | 7:1.5 5:.5 2:2 | " +
+            "8:1 7:.5 5:.5 3:1 1:1 | 4:1 6:1 8:2 | 7:1 5:1 3:1 5:1 | 4:1 6:.5 8:.5 11:2",
+            Lead.Marimba, Comp.Stabs, "R-R-5-R-", _lateGroove, Sparkle: true),
+        new("bridge", [3, 4, 2, 5, 1, 4, 0, 4],
+            "7:3 5:1 | 6:2 8:2 | 9:3 8:1 | 7:2 5:2 | 5:2 3:2 | 4:2 6:2 | 7:3 r:1 | 8:2 6:1 4:1",
+            Lead.Ocarina, Comp.Pad, "R---5---", _lateBridge),
+        new("A again", [0, 4, 5, 3, 0, 4, 5, 3], _lateA, Lead.Pluck, Comp.Picked, "R.R.5.R.", _lateGroove),
+        new("tag", [3, 4, 3, 4],
+            "3:1 5:1 7:1 8:1 | 8:2 6:2 | 7:1 8:1 10:1 8:1 | 11:2 8:1 6:1",
+            Lead.Keys, Comp.Stabs, "R-5-R-5-", _lateGroove, Sparkle: true),
+    ]);
 
-        foreach (var (beat, note, length) in _menuTune)
-        {
-            track.Add(beat, Voices.Bell(note, track.Beats(length)), 0.30f);
-        }
+    private const string _earlyA =
+        "0:.5 2:.5 4:.5 7:.5 4:1 2:1 | 3:.5 5:.5 7:.5 5:.5 3:2 | 4:.5 2:.5 4:.5 7:.5 9:1 7:1 | 8:1.5 6:.5 4:2 | " +
+        "0:.5 2:.5 4:.5 7:.5 4:1 2:1 | 3:.5 5:.5 7:.5 10:.5 9:1 7:1 | 8:.5 6:.5 4:.5 6:.5 8:1 11:1 | 7:2 r:2";
 
-        return track.Samples;
-    }
+    private const string _middleA =
+        "5:.5 5:.5 4:.5 5:.5 r:.5 7:1 5:.5 | 3:1 2:.5 3:.5 5:2 | 4:.5 4:.5 2:.5 4:.5 r:.5 7:1 4:.5 | 6:1 4:1 1:2 | " +
+        "5:.5 5:.5 4:.5 5:.5 r:.5 9:1 7:.5 | 8:1 7:.5 5:.5 3:2 | 2:.5 4:.5 7:.5 4:.5 2:1 0:1 | -1:2 1:1 4:1";
 
-    public static float[] Play()
-    {
-        const int bars = 8;
-        var track = new LoopTrack(_PLAY_BPM, bars);
-        for (var bar = 0; bar < bars; bar++)
-        {
-            var chord = _playChords[bar % _playChords.Length];
-            var first = bar * 4f;
-            track.Add(first, Voices.Pad(chord.Select(n => n + 12).ToArray(), track.Beats(4.1f)), 0.08f);
-            for (var e = 0; e < 8; e++)
-            {
-                var beat = first + (e * 0.5f);
-                var bassNote = chord[0] - 12 + (e % 2 == 1 ? 12 : 0);
-                track.Add(beat, Voices.Bass(bassNote, track.Beats(0.45f)), 0.45f);
-                track.Add(beat, Voices.Noise((ulong)(1000 + (bar * 8) + e), 0.015f, 0.07f, 0f), e % 2 == 1 ? 0.14f : 0.07f);
-                if (e % 2 == 0)
-                {
-                    var downbeat = e / 2;
-                    if (downbeat % 2 == 0)
-                    {
-                        track.Add(beat, Voices.Kick(), 0.7f);
-                    }
-                    else
-                    {
-                        track.Add(beat, Voices.Noise((ulong)(2000 + (bar * 4) + downbeat), 0.07f, 0.2f, 0.5f), 0.35f);
-                    }
-                }
-            }
-        }
+    private const string _middleB = "7:2 5:1 3:1 | 4:1.5 7:.5 9:2 | 8:2 6:1 4:1 | 5:3 r:1";
 
-        foreach (var (beat, note, length) in _playTune)
-        {
-            track.Add(beat, Voices.Pluck(note, track.Beats(length)), 0.22f);
-        }
+    private const string _middleB2 = "7:1 8:1 9:1 10:1 | 9:2 7:2 | 8:1 6:1 4:1 6:1 | 8:2 r:2";
 
-        return track.Samples;
-    }
+    private const string _lateA =
+        "4:.5 4:.5 2:.5 4:.5 7:.5 4:.5 2:.5 0:.5 | 1:.5 1:.5 -1:.5 1:.5 4:1 6:1 | 5:.5 5:.5 4:.5 5:.5 7:.5 9:.5 7:.5 5:.5 | 3:1 5:1 7:2 | " +
+        "9:.5 9:.5 7:.5 9:.5 11:.5 9:.5 7:.5 4:.5 | 8:.5 8:.5 6:.5 8:.5 11:1 8:1 | 9:.5 7:.5 5:.5 7:.5 9:1 12:1 | 10:2 r:1 7:1";
 }

@@ -1,32 +1,33 @@
 using System.Runtime.InteropServices;
+using System.Runtime.Versioning;
 
-namespace Vorn.Desktop.Window;
+namespace Vorn.Desktop.Interop;
 
 /// <summary>
 /// Catches the X errors of a few requests that may fail: Xlib's own handler ends the process on any error,
 /// so a context the display refuses would take the game down before it could say why. The handler in
 /// place before is put back on dispose.
 /// </summary>
+[SupportedOSPlatform("linux")]
+[SupportedOSPlatform("freebsd")]
 internal sealed unsafe class XErrorTrap : IDisposable
 {
     private static int s_lastErrorCode;
 
-    private readonly GlxLibrary _glx;
     private readonly IntPtr _connection;
     private readonly delegate* unmanaged<IntPtr, IntPtr, int> _previous;
 
-    public XErrorTrap(GlxLibrary glx, IntPtr connection)
+    public XErrorTrap(IntPtr connection)
     {
-        _glx = glx;
         _connection = connection;
         s_lastErrorCode = 0;
-        _previous = glx.SetErrorHandler(&OnError);
+        _previous = X11Library.SetErrorHandler(&OnError);
     }
 
     /// <summary>Waits until the server has answered every request so far; the code of the last error among them, or 0.</summary>
     public int Check()
     {
-        _glx.Sync(_connection, 0);
+        _ = X11Library.Sync(_connection, 0);
         var code = s_lastErrorCode;
         s_lastErrorCode = 0;
         return code;
@@ -34,8 +35,8 @@ internal sealed unsafe class XErrorTrap : IDisposable
 
     public void Dispose()
     {
-        _glx.Sync(_connection, 0);
-        _glx.SetErrorHandler(_previous);
+        _ = X11Library.Sync(_connection, 0);
+        X11Library.SetErrorHandler(_previous);
     }
 
     [UnmanagedCallersOnly]

@@ -1,4 +1,4 @@
-namespace Vorn.Desktop.Rendering;
+namespace Vorn.Desktop.Drawing;
 
 /// <summary>
 /// Builds every mipmap level of a picture on the processor (the software renderer of a virtual display

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Vorn.Desktop.Window;
+namespace Vorn.Desktop.Interop;
 
 /// <summary>
 /// Reads the offsets of named functions from the full symbol table of a 64-bit little-endian ELF shared

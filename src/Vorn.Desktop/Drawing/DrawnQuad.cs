@@ -1,0 +1,21 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Vorn.Desktop.Drawing;
+
+/// <summary>
+/// One textured quadrilateral of a frame as data: its texture, four corners in window pixels (top-left,
+/// bottom-left, bottom-right, top-right as seen unmirrored), texture coordinates and tint. Plain values only,
+/// so two frames compare byte for byte.
+/// </summary>
+internal readonly record struct DrawnQuad(
+    uint TextureId,
+    Vector2 TopLeft,
+    Vector2 BottomLeft,
+    Vector2 BottomRight,
+    Vector2 TopRight,
+    float U0,
+    float V0,
+    float U1,
+    float V1,
+    Color Tint);
