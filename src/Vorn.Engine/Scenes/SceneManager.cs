@@ -121,6 +121,7 @@ public sealed class SceneManager
         }
 
         _world.UnloadScene();
+        _world.Store.MayHaveChanged();
         ActiveSceneName = name;
         LoadCount++;
         _world.BeginBuild();
