@@ -187,6 +187,7 @@ public sealed class World : IDisposable
         Ui.Dispatch();
 
         RunStarts();
+        Ads.BannerShade = 0f;
         RunUpdates();
 
         Calls.RunDue();
