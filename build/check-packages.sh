@@ -5,7 +5,8 @@
 # with no .NET SDK in sight (the SDK's folder hidden in a private mount namespace where one can be made),
 # prints its version, runs headless for a few frames and, with a display, opens its window for a few
 # frames; its desktop entry and AppStream metainfo pass their validators, the metainfo's screenshots are
-# the game's own pictures, and install.sh installs, replaces and uninstalls in a home of its own.
+# the game's own pictures, and install.sh installs, replaces and uninstalls in a home of its own. The
+# Windows build is proven under Wine by build/check-wine.sh (required in CI; skipped without Wine elsewhere).
 #
 #   build/check-packages.sh [OUT]     OUT: the folder with the archives (default out, or $VORN_OUT)
 set -euo pipefail
@@ -168,3 +169,11 @@ done < <(sed -nE 's|.*<image type="source" width="([0-9]+)" height="([0-9]+)">[^
 [ "$shots" -gt 0 ] || fail "the metainfo shows no screenshot"
 grep -q "<release version=\"$version\"" "$work/$linux/share/metainfo/$app_id.metainfo.xml" || fail "the metainfo has no release $version"
 echo "check-packages: the metainfo's screenshots are the game's pictures"
+
+if command -v wine >/dev/null 2>&1; then
+  build/check-wine.sh "$out"
+elif [ "${CI:-}" = true ]; then
+  fail "Wine is needed to prove the Windows build (Debian packages wine and wine64)"
+else
+  echo "check-packages: no Wine here; the Windows build was not started (CI starts it)"
+fi

@@ -45,7 +45,6 @@ internal sealed class RevalidationBenchmark : IBenchmark
         }
         finally
         {
-            GameConfig.Reset();
             if (Directory.Exists(folder))
             {
                 Directory.Delete(folder, recursive: true);
@@ -58,7 +57,6 @@ internal sealed class RevalidationBenchmark : IBenchmark
         using var relay = new CountingRelay(serverPort);
         var address = $"http://127.0.0.1:{relay.Port}";
         host.PublicBaseUrl = address;
-        GameConfig.SetServer(address);
         long first = 0;
         for (var start = 1; start <= Starts; start++)
         {
@@ -70,6 +68,7 @@ internal sealed class RevalidationBenchmark : IBenchmark
                 Log = new MemoryLog(),
                 Seed = (ulong)start,
                 WebCache = cacheFolder is null ? null : new HttpCache(cacheFolder),
+                ServerBase = address,
             });
             VornGame.Boot(world, "TitleLayer");
             for (var frame = 0; frame < FramesPerStart; frame++)

@@ -31,8 +31,8 @@ public sealed class SceneLoadBenchmark : IBenchmark
             Audio = new DiscardingAudioDevice(),
             Log = new DiscardingLog(),
             WebTimeout = TimeSpan.FromMilliseconds(200),
+            ServerBase = "http://127.0.0.1:9",
         });
-        Vorn.Game.Services.GameConfig.SetServer("http://127.0.0.1:9");
         VornGame.Boot(world, "TitleLayer");
         long after10 = 0;
         for (var load = 1; load <= 1000; load++)

@@ -106,15 +106,9 @@ internal static class DesktopApp
         {
             var server = ServerChoice.Resolve(options.Server, environment ?? Environment.GetEnvironmentVariable, () => ConfigFile.Load(paths.Config, log), log, error);
             var cache = new HttpCache(options.DataDir is null ? CacheDirectory.DefaultCacheDirectory() : paths.Cache, log);
-            GameConfig.Reset();
-            if (server.Url is { } url)
-            {
-                GameConfig.SetServer(url);
-            }
-
-            log.Info($"maker's server {GameConfig.ServerBase} (from {server.Source}); web cache {cache.Directory}");
-            RunGame(options, content.GetAwaiter().GetResult(), paths, log, cache, script, heldDisplay);
-            return ExitOk;
+            var serverBase = server.Url?.TrimEnd('/');
+            log.Info($"maker's server {serverBase ?? GameConfig.DefaultServer} (from {server.Source}); web cache {cache.Directory}");
+            return RunGame(options, content.GetAwaiter().GetResult(), paths, log, cache, serverBase, script, heldDisplay, error);
         }
         catch (NoWindowException e)
         {
@@ -130,10 +124,6 @@ internal static class DesktopApp
         {
             return Failed(log, error, e.ToString(), paths);
         }
-        finally
-        {
-            GameConfig.Reset();
-        }
     }
 
     /// <summary>A failed run is told in the log, and in one line on standard error, since the player sees nothing else.</summary>
@@ -145,15 +135,16 @@ internal static class DesktopApp
         return ExitFailure;
     }
 
-    private static void RunGame(RunOptions options, GameContent content, DataPaths paths, StandardLog log, HttpCache cache, IReadOnlyList<InputEvent>? script, DisplayConnection? display)
+    /// <summary>Runs the game; exit 1 when a value it had to store is not on disk at the end (its cause told already).</summary>
+    private static int RunGame(RunOptions options, GameContent content, DataPaths paths, StandardLog log, HttpCache cache, string? serverBase, IReadOnlyList<InputEvent>? script, DisplayConnection? display, TextWriter error)
     {
-        var store = new FileStore(paths.Settings, log);
+        using var store = new FileStore(paths.Settings, log, error);
         foreach (var (key, value) in options.Settings)
         {
             store.SetInt(key, value);
         }
 
-        if (options.Settings.Count > 0 && store.HasUnsavedChanges)
+        if (options.Settings.Count > 0 && !store.Flush())
         {
             throw new InvalidOperationException($"--set: the settings could not be stored in {store.FilePath} (the reason is logged above)");
         }
@@ -161,7 +152,7 @@ internal static class DesktopApp
         var timings = options.TimingFile is null ? null : new FrameTimings();
         if (options.Headless)
         {
-            var services = new SessionServices(log, store, new NullAudioDevice(), new RecordingUrlOpener(), new FileAnalytics(paths.Directory, log), cache);
+            var services = new SessionServices(log, store, new NullAudioDevice(), new RecordingUrlOpener(), new FileAnalytics(paths.Directory, log), cache, serverBase);
             using var session = new GameSession(options, content, services, options.Size ?? WindowSize.Default, script);
             session.Boot();
             NativeHeap.SettleAfterStart();
@@ -185,7 +176,7 @@ internal static class DesktopApp
                     return null;
                 }
 
-                var services = new SessionServices(log, store, host.Audio, new SystemUrlOpener(log), new FileAnalytics(paths.Directory, log), cache);
+                var services = new SessionServices(log, store, host.Audio, new SystemUrlOpener(log), new FileAnalytics(paths.Directory, log), cache, serverBase);
                 var session = new GameSession(options, content, services, placement.Size, script);
                 session.Boot();
                 host.Preload(session.World);
@@ -213,6 +204,14 @@ internal static class DesktopApp
         {
             OutputFile.WriteText(timingFile, timings.ToJson());
         }
+
+        if (store.Flush())
+        {
+            return ExitOk;
+        }
+
+        log.Error("the run ends with stored values that are not on disk");
+        return ExitFailure;
     }
 
     /// <summary>The scenes' names, looked up only when the command line names a scene.</summary>

@@ -38,7 +38,7 @@ public sealed class WindowShapeLayoutTests : IDisposable
         ("ResultLayer", ["DB_STAGE_SELECT=4"], ["TextResultStage", "TextResultMsg", "BtnRetry", "BtnSelect", "BtnTitle", "TextHint"], []),
         ("ClearLayer", ["DB_MAX_STAGE_NO=21"], ["TextThanks", "BtnSelect", "BtnTitle"], []),
         ("HelpLayer", [], ["TextHelpTitle", "TextPage", "BtnNext", "BtnGo"], []),
-        ("EditLayer", [], ["TextSound", "BtnSoundOff", "BtnSoundOn", "BtnHelp", "BtnPolicy", "BtnBack"], []),
+        ("EditLayer", [], ["TextSound", "BtnSoundOff", "BtnSoundOn", "MusicVolume", "EffectsVolume", "FullScreen", "ReduceMotion", "Controls", "BtnHelp", "BtnPolicy", "BtnBack"], ["BtnControlsBack"]),
     ];
 
     /// <summary>Elements that are no button and no text but must stay clear and inside all the same.</summary>

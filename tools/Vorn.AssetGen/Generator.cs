@@ -34,6 +34,7 @@ public static class Generator
         new TitlePainter(),
         new HelpPainter(),
         new PromoPainter(),
+        new OptionsPainter(),
     ];
 
     public static IReadOnlyList<SpriteJob> SpriteJobs()

@@ -13,7 +13,7 @@ namespace Vorn.Desktop.Rendering;
 /// Draws the UI canvases in their order, each in hierarchy order (parents before children): images and
 /// raw images stretched over their rectangles and tinted, texts through the text painter. A button is drawn
 /// a little larger while the pointer rests on it, darker and a little smaller while it is held down, and
-/// with a ring around it while the keys' focus is on it.
+/// with a ring around it while the keys' focus is on it; a slider only takes the ring.
 /// </summary>
 internal sealed class UiPass
 {
@@ -107,6 +107,8 @@ internal sealed class UiPass
         var button = graphic.GetComponent<Button>();
         var (dim, size) = button switch
         {
+            // A slider's steps are drawn over it at their own size: it keeps its size so they stay in its groove.
+            _ when graphic.GetComponent<Slider>() is not null => (1f, 1f),
             { IsPressed: true } => (PressedDim, PressedShrink),
             { IsHovered: true } => (1f, HoverGrow),
             _ => (1f, 1f),

@@ -39,6 +39,7 @@ internal sealed class GameSession : IDisposable
             Audio = services.Audio,
             Analytics = services.Analytics,
             WebCache = services.WebCache,
+            ServerBase = services.ServerBase,
             Platform = options.Platform,
             AppVersion = options.AppVersion ?? BuildInfo.Version,
             Seed = Seed,

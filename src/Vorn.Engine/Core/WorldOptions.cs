@@ -41,6 +41,12 @@ public sealed class WorldOptions
     /// <summary>Where web requests that ask for it keep their last good answers; null keeps none.</summary>
     public HttpCache? WebCache { get; init; }
 
+    /// <summary>
+    /// Base address of the game maker's web server for this run (the command line's --server, say); null
+    /// for the game's own.
+    /// </summary>
+    public string? ServerBase { get; init; }
+
     /// <summary>Share of ad loads that find an ad, 0 to 1 (the command line's --ad-fill).</summary>
     public float AdFillRate { get; init; } = 1f;
 }

@@ -116,7 +116,7 @@ public sealed class CanvasBase : Behaviour
         Invoke(nameof(GoPolicyE), _DELAY);
     }
 
-    public void GoPolicyE() => World.Urls.Open(GameConfig.PolicyUrl);
+    public void GoPolicyE() => World.Urls.Open(GameConfig.PolicyUrl(World));
 
     public void GoStore()
     {
@@ -127,7 +127,7 @@ public sealed class CanvasBase : Behaviour
     public void GoStoreE()
     {
         var url = World.Application.Platform == RuntimePlatform.Android
-            ? GameConfig.AndroidAppsUrl
+            ? GameConfig.AndroidAppsUrl(World)
             : GameConfig.AppStoreDeveloperPage;
         World.Urls.Open(url);
     }

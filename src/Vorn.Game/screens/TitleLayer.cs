@@ -58,11 +58,11 @@ public sealed class TitleLayer : LayerBase
     private readonly List<IconObject> _dispIconList = new();
     private GameObject? _versionBase;
 
-    public static string _VERSION_URL => GameConfig.VersionUrl;
+    public string _VERSION_URL => GameConfig.VersionUrl(World);
 
-    public static string _ICON_URL_IOS => GameConfig.IconListIosUrl;
+    public string _ICON_URL_IOS => GameConfig.IconListIosUrl(World);
 
-    public static string _ICON_URL_ANDROID => GameConfig.IconListAndroidUrl;
+    public string _ICON_URL_ANDROID => GameConfig.IconListAndroidUrl(World);
 
     /// <summary>The entries shown, entry i in slot i.</summary>
     public IReadOnlyList<IconObject> DispIconList => _dispIconList;

@@ -1,7 +1,10 @@
+using Vorn.Engine.Core;
+
 namespace Vorn.Game.Services;
 
 /// <summary>
-/// The addresses and ids the game uses, in one place. The maker's host follows the command line's --server;
+/// The addresses and ids the game uses, in one place. The maker's server is the world's
+/// (<see cref="WorldOptions.ServerBase"/>, which follows the command line's --server) or the shipped one;
 /// the rest are the shipped values.
 /// </summary>
 public static class GameConfig
@@ -24,21 +27,16 @@ public static class GameConfig
     /// <summary>The maker's developer page in Apple's App Store.</summary>
     public const string AppStoreDeveloperPage = "https://apps.apple.com/developer/vorn-games/id1180000000";
 
-    /// <summary>Base address of the maker's web server (version file, icon lists, pages), no trailing slash.</summary>
-    public static string ServerBase { get; set; } = DefaultServer;
+    /// <summary>Base address of the maker's web server (version file, icon lists, pages) in this world, no trailing slash.</summary>
+    public static string ServerBase(World world) => (world.Options.ServerBase ?? DefaultServer).TrimEnd('/');
 
-    public static string PolicyUrl => ServerBase + "/web/policy.html";
+    public static string PolicyUrl(World world) => ServerBase(world) + "/web/policy.html";
 
-    public static string AndroidAppsUrl => ServerBase + "/web/android.html";
+    public static string AndroidAppsUrl(World world) => ServerBase(world) + "/web/android.html";
 
-    public static string VersionUrl => ServerBase + "/version.txt";
+    public static string VersionUrl(World world) => ServerBase(world) + "/version.txt";
 
-    public static string IconListIosUrl => ServerBase + "/icon/txt/list_ios.txt";
+    public static string IconListIosUrl(World world) => ServerBase(world) + "/icon/txt/list_ios.txt";
 
-    public static string IconListAndroidUrl => ServerBase + "/icon/txt/list_android.txt";
-
-    public static void Reset() => ServerBase = DefaultServer;
-
-    /// <summary>Sets the server base from a command-line value, dropping a trailing slash.</summary>
-    public static void SetServer(string baseUrl) => ServerBase = baseUrl.TrimEnd('/');
+    public static string IconListAndroidUrl(World world) => ServerBase(world) + "/icon/txt/list_android.txt";
 }

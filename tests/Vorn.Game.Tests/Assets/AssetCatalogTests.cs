@@ -55,7 +55,13 @@ public class AssetCatalogTests
         for (var k = 1; k <= 6; k++)
         {
             data.Add($"fusen_{k}", 84, 128);
-            data.Add($"par_pop_{k}", 24, 24);
+            data.Add($"par_pop_{k}", 96, 96);
+            data.Add($"par_confetti_{k}", 40, 20);
+        }
+
+        foreach (var n in new[] { "morning", "noon", "sunset", "dusk" })
+        {
+            data.Add($"bg_sky_tall_{n}", 16, 1600);
         }
 
         for (var d = 0; d <= 9; d++)
@@ -73,7 +79,7 @@ public class AssetCatalogTests
             data.Add($"banner_{n}", 560, 200);
         }
 
-        foreach (var n in new[] { "start", "settings", "policy", "apps", "back", "retry", "select", "title", "help", "next", "go", "resume", "giveup" })
+        foreach (var n in new[] { "start", "settings", "policy", "apps", "back", "retry", "select", "title", "help", "next", "go", "resume", "giveup", "controls" })
         {
             data.Add($"btn_{n}", 360, 110);
         }
@@ -91,7 +97,8 @@ public class AssetCatalogTests
         (string, int, int)[] single =
         [
             ("par_power", 32, 32), ("par_miss", 48, 48), ("arrow_aim_1", 220, 40), ("arrow_aim_2", 220, 40), ("bow_1", 90, 20), ("bow_2", 90, 20),
-            ("fusen_4_2", 84, 128), ("par_pop_4_2", 24, 24),
+            ("fusen_4_2", 84, 128), ("par_pop_4_2", 96, 96),
+            ("pop_ring", 192, 192), ("pop_flash", 128, 128), ("escape_mark", 128, 128), ("escape_line", 640, 24), ("player_cheer", 160, 160),
             ("bg_sky", 640, 1300), ("bg_hills", 640, 360), ("bg_ground", 640, 220), ("bg_cloud", 260, 120),
             ("bg_sky_tall", 16, 1600), ("sky_glow", 600, 600), ("bg_meadow", 640, 770), ("bg_meadow_deep", 640, 640),
             ("test_banner", 640, 100), ("bow_area", 8, 8), ("pad_base", 220, 220), ("pad", 120, 120),
@@ -103,6 +110,9 @@ public class AssetCatalogTests
             ("help_1", 560, 640), ("help_2", 560, 640), ("help_3", 560, 640), ("clear_picture", 600, 600),
             ("filter_black", 64, 64), ("white", 8, 8), ("icon_new", 90, 50), ("icon_frame", 200, 200),
             ("house_banner", 640, 100), ("house_inter", 640, 1300),
+            ("panel_settings", 580, 880), ("slider_track", 264, 60), ("slider_step_lit", 24, 48), ("slider_step_dim", 24, 48),
+            ("switch_on", 140, 64), ("switch_off", 140, 64), ("ctl_key", 64, 64), ("ctl_key_wide", 160, 64), ("ctl_button", 64, 64),
+            ("ctl_pill", 130, 56), ("ctl_stick", 64, 64), ("ctl_mouse", 52, 68),
         ];
         foreach (var (name, w, h) in single)
         {

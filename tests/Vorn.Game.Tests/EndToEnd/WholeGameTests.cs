@@ -24,8 +24,7 @@ public sealed class WholeGameTests
     public void Autoplay_from_a_fresh_install_clears_every_stage_and_reaches_the_final_screen()
     {
         using var host = MakerServerHost.Start(s_sample);
-        GameConfig.SetServer(host.BaseUrl);
-        using var run = new GameRun("TitleLayer");
+        using var run = new GameRun("TitleLayer", server: host.BaseUrl);
         var player = new AutoPlayer(run.World);
         var path = new List<string> { run.Scene };
 

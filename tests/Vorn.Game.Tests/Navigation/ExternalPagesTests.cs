@@ -19,8 +19,7 @@ public sealed class ExternalPagesTests : IDisposable
     [InlineData("BtnStore", RuntimePlatform.Other, GameConfig.AppStoreDeveloperPage)]
     public void A_page_opens_nine_frames_after_the_press_on_the_maker_server_given(string button, RuntimePlatform platform, string url)
     {
-        using var run = StandInRun.Open(_sounds, "TitleLayer", platform: platform);
-        GameConfig.SetServer("http://127.0.0.1:8765/");
+        using var run = StandInRun.Open(_sounds, "TitleLayer", platform: platform, server: "http://127.0.0.1:8765/");
 
         run.Tap(button);
         Assert.Equal(1, run.ButtonSounds());

@@ -18,7 +18,8 @@ public static class StandInRun
         RuntimePlatform platform = RuntimePlatform.Other,
         int width = 450,
         int height = 914,
-        bool withPlayController = false) =>
+        bool withPlayController = false,
+        string? server = null) =>
         new(
             firstScene,
             store,
@@ -26,7 +27,8 @@ public static class StandInRun
             width: width,
             height: height,
             catalog: withPlayController ? StandInScenes.WithPlayController() : StandInScenes.Build(),
-            assetsRoot: sounds.Root);
+            assetsRoot: sounds.Root,
+            server: server);
 
     /// <summary>A store in which the help screen has been seen, so game starts go straight to their stage.</summary>
     public static MemoryStore HelpSeen()

@@ -130,8 +130,7 @@ public sealed class HostileServerTests
     /// <summary>Starts the title screen against the server; a request that must succeed has all of <paramref name="webTimeout"/>.</summary>
     private static GameRun Start(HostileServer server, TimeSpan webTimeout)
     {
-        GameConfig.SetServer(server.BaseUrl);
-        var run = new GameRun("TitleLayer", webTimeout: webTimeout);
+        var run = new GameRun("TitleLayer", webTimeout: webTimeout, server: server.BaseUrl);
         run.Step(SettleFrames);
         return run;
     }

@@ -44,9 +44,9 @@ public sealed class TitleScreenFuzzTests
         Fuzz.Check(s_site, site =>
         {
             Serve(server, site);
-            GameConfig.SetServer(server.BaseUrl);
             using var run = new GameRun(
                 "TitleLayer",
+                server: server.BaseUrl,
                 platform: site.Android ? RuntimePlatform.Android : RuntimePlatform.Other,
                 appVersion: site.AppVersion,
                 seed: site.Seed,

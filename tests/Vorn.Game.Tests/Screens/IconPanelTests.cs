@@ -280,8 +280,7 @@ public sealed class IconPanelTests
         using var site = new SampleSite().IosList(Line("alpha"), Line("bravo", 1), Line("charlie", 1), Line("delta", 1));
         // Still on its way when the first frame is looked at, however slow the machine.
         site.Host.Delay = HangGuard.Limit;
-        Vorn.Game.Services.GameConfig.SetServer(site.BaseUrl);
-        using var run = new GameRun("TitleLayer");
+        using var run = new GameRun("TitleLayer", server: site.BaseUrl);
         run.World.Step();
 
         Assert.Equal(new[] { false, false, false, false }, SlotsActive(run));

@@ -29,8 +29,7 @@ public sealed class ScreenLayoutTests
     [MemberData(nameof(ScenesAndWindows))]
     public void Every_button_is_on_screen_and_below_the_banner(string scene, int width, int height)
     {
-        GameConfig.SetServer(SampleSite.ClosedServer());
-        using var run = new GameRun(scene, width: width, height: height);
+        using var run = new GameRun(scene, width: width, height: height, server: SampleSite.ClosedServer());
         run.Step(TitleScreen.SettleFrames);
         var scale = Canvas.ScaleFor(width, height);
         var bannerBottom = height - (BannerZone * scale);
@@ -62,11 +61,10 @@ public sealed class ScreenLayoutTests
     [InlineData("EditLayer", "BtnBack", "TitleLayer")]
     public void The_buttons_lead_to_their_screens(string scene, string button, string next)
     {
-        GameConfig.SetServer(SampleSite.ClosedServer());
         var store = new MemoryStore();
         store.SetInt(Util.DB_HELP_DONE, 1);
         store.SetInt(Util.DB_STAGE_SELECT, 4);
-        using var run = new GameRun(scene, store: store);
+        using var run = new GameRun(scene, store: store, server: SampleSite.ClosedServer());
         StageScenes.Ensure(run, 1, 4);
         run.Step(TitleScreen.SettleFrames);
 
@@ -94,8 +92,7 @@ public sealed class ScreenLayoutTests
     public void The_page_buttons_open_their_pages(string scene, string button, string? path)
     {
         var server = SampleSite.ClosedServer();
-        GameConfig.SetServer(server);
-        using var run = new GameRun(scene);
+        using var run = new GameRun(scene, server: server);
         run.Step(TitleScreen.SettleFrames);
 
         run.Tap(button);
@@ -108,8 +105,7 @@ public sealed class ScreenLayoutTests
     [Fact]
     public void The_built_in_promo_pictures_hang_hidden_from_the_title_canvas()
     {
-        GameConfig.SetServer(SampleSite.ClosedServer());
-        using var run = new GameRun("TitleLayer");
+        using var run = new GameRun("TitleLayer", server: SampleSite.ClosedServer());
 
         for (var i = 1; i <= 4; i++)
         {

@@ -19,8 +19,7 @@ public static class TitleScreen
         TimeSpan? webTimeout = null,
         HttpCache? webCache = null)
     {
-        GameConfig.SetServer(server);
-        var run = new GameRun("TitleLayer", platform: platform, appVersion: appVersion, seed: seed, webTimeout: webTimeout, webCache: webCache);
+        var run = new GameRun("TitleLayer", platform: platform, appVersion: appVersion, seed: seed, webTimeout: webTimeout, webCache: webCache, server: server);
         run.Step(SettleFrames);
         return run;
     }

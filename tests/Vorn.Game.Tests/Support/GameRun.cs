@@ -17,7 +17,8 @@ namespace Vorn.Game.Tests.Support;
 /// A headless run of the game for tests: a world with an in-memory store, a silent recording audio device,
 /// a recording URL opener and a memory log, booted at a chosen scene and stepped frame by frame.
 /// A test may give its own scene catalog (stand-in scenes under the real names) and its own assets folder
-/// (a few sound clips in a temporary folder). Puts the build switches and server address back when disposed.
+/// (a few sound clips in a temporary folder), and the maker's server it talks to. Puts the build switches
+/// back when disposed.
 /// </summary>
 public sealed class GameRun : IDisposable
 {
@@ -33,7 +34,8 @@ public sealed class GameRun : IDisposable
         TimeSpan? webTimeout = null,
         SceneCatalog? catalog = null,
         string? assetsRoot = null,
-        HttpCache? webCache = null)
+        HttpCache? webCache = null,
+        string? server = null)
     {
         Store = store ?? new MemoryStore();
         World = new World(new WorldOptions
@@ -51,6 +53,7 @@ public sealed class GameRun : IDisposable
             ScreenHeight = height,
             WebTimeout = webTimeout,
             WebCache = webCache,
+            ServerBase = server,
         });
         if (boot)
         {
@@ -120,6 +123,5 @@ public sealed class GameRun : IDisposable
     {
         World.Dispose();
         Util.ResetSwitches();
-        GameConfig.Reset();
     }
 }

@@ -36,6 +36,7 @@ public sealed class ButtonPainter : ISpritePainter
         yield return Pill("btn_no", "NO", _red, 200, 90);
         yield return Pill("btn_resume", "RESUME", _green);
         yield return Pill("btn_giveup", "GIVE UP", _red);
+        yield return Pill("btn_controls", "CONTROLS", Rgba.Hex(0x22B8A8));
 
         yield return IconButton("btn_close", _red, (x, y) => Icons.Cross(x, y, 34f, 11f));
         yield return IconButton("btn_home", _blue, (x, y) => Icons.House(x, y + 1f, 50f));

@@ -1,0 +1,101 @@
+using Vorn.Engine.Core;
+using Vorn.Engine.UI;
+using Vorn.Game.Screens;
+
+namespace Vorn.Game.Scenes;
+
+/// <summary>
+/// The settings screen's page of controls: for the mouse, the keyboard and the gamepad, one row per thing to
+/// do, with pictures of the keys or buttons (lettered at run time) and what they do. It opens in place of the
+/// settings panel, and its own back button stands where the screen's does.
+/// </summary>
+public static class ControlsPageLayout
+{
+    /// <summary>Sizes of the pictures, canvas units: a key, a wide key, a pad button or stick, a pad pill, the mouse.</summary>
+    private const float _KEY = 48f;
+    private const float _WIDE = 100f;
+    private const float _PILL = 96f;
+    private const float _MOUSE = 38f;
+
+    /// <summary>Where the rows go: the pictures' left edge, the texts' left edge and width, from the page's centre.</summary>
+    private const float _PICTURES_LEFT = -250f;
+    private const float _TEXT_LEFT = -34f;
+    private const float _TEXT_W = 290f;
+    private const float _TOP = 345f;
+    private const float _HEADING_H = 46f;
+    private const float _ROW_H = 52f;
+
+    private static readonly Color s_ink = new(0.20f, 0.24f, 0.42f, 1f);
+    private static readonly Color s_heading = new(0.13f, 0.45f, 0.72f, 1f);
+    private static readonly Color s_capInk = new(0.17f, 0.20f, 0.33f, 1f);
+
+    private static readonly (string Heading, ((string Sprite, string Label, float Width)[] Pictures, string Text)[] Rows)[] s_sections =
+    [
+        ("MOUSE", [
+            ([("ctl_mouse", "", _MOUSE)], "DRAG TO AIM, LET GO TO SHOOT"),
+            ([("ctl_mouse", "", _MOUSE)], "CLICK A BUTTON"),
+        ]),
+        ("KEYBOARD", [
+            ([("ctl_key_wide", "ARROWS", _WIDE), ("ctl_key_wide", "W A S D", _WIDE)], "AIM"),
+            ([("ctl_key_wide", "SPACE", _WIDE), ("ctl_key_wide", "ENTER", _WIDE)], "HOLD, THEN LET GO TO SHOOT"),
+            ([("ctl_key", "ESC", _KEY), ("ctl_key", "P", _KEY)], "PAUSE, OR BACK A SCREEN"),
+            ([("ctl_key", "TAB", _KEY), ("ctl_key_wide", "ENTER", _WIDE)], "CHOOSE A BUTTON, PRESS IT"),
+            ([("ctl_key", "F11", _KEY), ("ctl_key_wide", "ALT+ENTER", _WIDE)], "FULL SCREEN ON OR OFF"),
+        ]),
+        ("GAMEPAD", [
+            ([("ctl_stick", "", _KEY), ("ctl_pill", "D-PAD", _PILL)], "AIM"),
+            ([("ctl_button", "A", _KEY)], "HOLD, THEN LET GO TO SHOOT"),
+            ([("ctl_pill", "START", _PILL)], "PAUSE"),
+            ([("ctl_pill", "D-PAD", _PILL), ("ctl_button", "A", _KEY)], "CHOOSE A BUTTON, PRESS IT"),
+        ]),
+    ];
+
+    public static void Build(Transform canvas, EditLayer edit)
+    {
+        var page = Layout.Image(canvas, "ControlsPage", "panel_settings", 0f, 0f, 580f, 880f);
+        page.RaycastTarget = false;
+        var p = page.Transform;
+        Layout.Text(p, "TextControls", "CONTROLS", 0f, 395f, 500f, 56f, 44f, s_ink).Outline = false;
+
+        var y = _TOP;
+        foreach (var (heading, rows) in s_sections)
+        {
+            var title = Layout.Text(p, "TextControls" + Capitalised(heading), heading, _PICTURES_LEFT + 250f, y - (_HEADING_H / 2f), 500f, _HEADING_H, 30f, s_heading);
+            title.Alignment = TextAlignment.Left;
+            title.Outline = false;
+            y -= _HEADING_H;
+            foreach (var (pictures, text) in rows)
+            {
+                Row(p, y - (_ROW_H / 2f), pictures, text);
+                y -= _ROW_H;
+            }
+        }
+
+        Layout.Button(canvas, "BtnControlsBack", "btn_back", 0f, 130f, () => edit.BtnControls(false), 300f, 92f, Anchors.Bottom);
+    }
+
+    private static void Row(Transform page, float y, (string Sprite, string Label, float Width)[] pictures, string text)
+    {
+        var x = _PICTURES_LEFT;
+        foreach (var (sprite, label, width) in pictures)
+        {
+            var height = sprite == "ctl_mouse" ? 50f : _KEY;
+            var picture = Layout.Image(page, "Picture" + sprite, sprite, x + (width / 2f), y, width, height);
+            picture.RaycastTarget = false;
+            if (label.Length > 0)
+            {
+                var lightOnDark = sprite is "ctl_button" or "ctl_pill";
+                var lettering = Layout.Text(picture.Transform, "Text" + sprite, label, 0f, 2f, width - 8f, height - 8f, label.Length > 3 ? 19f : 22f, lightOnDark ? Color.White : s_capInk);
+                lettering.Outline = false;
+            }
+
+            x += width + 8f;
+        }
+
+        var words = Layout.Text(page, "TextControlsRow", text, _TEXT_LEFT + (_TEXT_W / 2f), y, _TEXT_W, _ROW_H, 22f, s_ink);
+        words.Alignment = TextAlignment.Left;
+        words.Outline = false;
+    }
+
+    private static string Capitalised(string word) => word[..1] + word[1..].ToLowerInvariant();
+}
