@@ -108,8 +108,7 @@ internal static class DesktopApp
             var cache = new HttpCache(options.DataDir is null ? CacheDirectory.DefaultCacheDirectory() : paths.Cache, log);
             var serverBase = server.Url?.TrimEnd('/');
             log.Info($"maker's server {serverBase ?? GameConfig.DefaultServer} (from {server.Source}); web cache {cache.Directory}");
-            RunGame(options, content.GetAwaiter().GetResult(), paths, log, cache, serverBase, script, heldDisplay);
-            return ExitOk;
+            return RunGame(options, content.GetAwaiter().GetResult(), paths, log, cache, serverBase, script, heldDisplay, error);
         }
         catch (NoWindowException e)
         {
@@ -136,15 +135,16 @@ internal static class DesktopApp
         return ExitFailure;
     }
 
-    private static void RunGame(RunOptions options, GameContent content, DataPaths paths, StandardLog log, HttpCache cache, string? serverBase, IReadOnlyList<InputEvent>? script, DisplayConnection? display)
+    /// <summary>Runs the game; exit 1 when a value it had to store is not on disk at the end (its cause told already).</summary>
+    private static int RunGame(RunOptions options, GameContent content, DataPaths paths, StandardLog log, HttpCache cache, string? serverBase, IReadOnlyList<InputEvent>? script, DisplayConnection? display, TextWriter error)
     {
-        var store = new FileStore(paths.Settings, log);
+        using var store = new FileStore(paths.Settings, log, error);
         foreach (var (key, value) in options.Settings)
         {
             store.SetInt(key, value);
         }
 
-        if (options.Settings.Count > 0 && store.HasUnsavedChanges)
+        if (options.Settings.Count > 0 && !store.Flush())
         {
             throw new InvalidOperationException($"--set: the settings could not be stored in {store.FilePath} (the reason is logged above)");
         }
@@ -204,6 +204,14 @@ internal static class DesktopApp
         {
             OutputFile.WriteText(timingFile, timings.ToJson());
         }
+
+        if (store.Flush())
+        {
+            return ExitOk;
+        }
+
+        log.Error("the run ends with stored values that are not on disk");
+        return ExitFailure;
     }
 
     /// <summary>The scenes' names, looked up only when the command line names a scene.</summary>

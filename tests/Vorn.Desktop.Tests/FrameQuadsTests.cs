@@ -19,7 +19,7 @@ public class FrameQuadsTests
         Assert.True(a.SameAs(b));
     }
 
-    public static TheoryData<string> Differences => ["moved", "texture", "tint", "order", "extra", "size", "background"];
+    public static TheoryData<string> Differences => ["moved", "texture", "tint", "covers", "order", "extra", "size", "background"];
 
     [Theory]
     [MemberData(nameof(Differences))]
@@ -31,6 +31,7 @@ public class FrameQuadsTests
             "moved" => Frame(Rect(1, 10.5f, 10, 50, 50), Rect(2, 0, 0, 5, 5)),
             "texture" => Frame(Rect(3, 10, 10, 50, 50), Rect(2, 0, 0, 5, 5)),
             "tint" => Frame(Rect(1, 10, 10, 50, 50) with { Tint = new Color(255, 255, 255, 254) }, Rect(2, 0, 0, 5, 5)),
+            "covers" => Frame(Rect(1, 10, 10, 50, 50) with { Covers = true }, Rect(2, 0, 0, 5, 5)),
             "order" => Frame(Rect(2, 0, 0, 5, 5), Rect(1, 10, 10, 50, 50)),
             "extra" => Frame(Rect(1, 10, 10, 50, 50), Rect(2, 0, 0, 5, 5), Rect(2, 0, 0, 5, 5)),
             "size" => Frame(Width + 1, Height, Color.Black, Rect(1, 10, 10, 50, 50), Rect(2, 0, 0, 5, 5)),

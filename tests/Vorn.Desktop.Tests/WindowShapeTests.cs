@@ -23,9 +23,10 @@ public sealed class WindowShapeTests : IClassFixture<WindowFixture>, IDisposable
 
     public void Dispose() => _dir.Dispose();
 
+    // A noon stage: the other times of day have skies of their own colours.
     [WindowTheory]
-    [InlineData("Stage3", 1260, 540)]
-    [InlineData("Stage3", 288, 1008)]
+    [InlineData("Stage8", 1260, 540)]
+    [InlineData("Stage8", 288, 1008)]
     [InlineData("TitleLayer", 1260, 540)]
     [InlineData("TitleLayer", 288, 1008)]
     [InlineData("MenuLayer", 1260, 540)]

@@ -122,7 +122,8 @@ public sealed class WindowTests : IClassFixture<WindowFixture>, IDisposable
         Assert.Equal((0, 0, 255), first.At(225, 120));
         var second = Pixels.Load(withClose);
         Assert.Equal((255, 255, 0), second.At(225, 457));
-        Assert.Equal((0, 0, 0), second.At(100, 30));
+        var margin = second.At(100, 30);
+        Assert.True(margin.R > 60 && margin.G > 60 && margin.B < 30 && margin.R < 200, $"the margin beside the ad is its own colours dimmed, not black: {margin}");
         Assert.Equal((255, 0, 0), second.At(Geometry.Width - 40, 40));
     }
 

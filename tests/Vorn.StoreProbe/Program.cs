@@ -6,7 +6,7 @@ using Vorn.StoreProbe;
 
 // settings PATH FIRST LAST: writes KEY_i = i for i = FIRST..LAST through the settings store at PATH.
 // cache DIR FIRST LAST: keeps body i (the number i, repeated) as the web cache's entry of one address.
-// Either way it prints "ok i" once each write has returned, so a test that kills it knows what was
+// Either way it prints "ok i" once each write is on disk, so a test that kills it knows what was
 // promised. The log goes to standard error, so the test sees any trouble.
 if (args.Length != 4
     || args[0] is not ("settings" or "cache")
@@ -30,6 +30,13 @@ for (var i = first; i <= last; i++)
 
 return 0;
 
-static Action<int> WriteSetting(FileStore store) => i => store.SetInt("KEY_" + i.ToString(CultureInfo.InvariantCulture), i);
+static Action<int> WriteSetting(FileStore store) => i =>
+{
+    store.SetInt("KEY_" + i.ToString(CultureInfo.InvariantCulture), i);
+    if (!store.Flush())
+    {
+        throw new IOException("a setting could not be saved");
+    }
+};
 
 static Action<int> WriteCacheEntry(HttpCache cache) => i => cache.Store(CacheProbe.Url, $"\"{i}\"", null, CacheProbe.Body(i));

@@ -44,12 +44,31 @@ internal sealed class QuadDrawer
         Rlgl.LoadIdentity();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Rlgl.DisableBackfaceCulling();
+
+        // An opaque quad blended gives exactly its own colours (source times one, destination times zero);
+        // drawn unblended it gives the same without reading what lies under it.
+        var blending = true;
         foreach (ref readonly var quad in frame.Quads)
         {
+            if (quad.Covers == blending)
+            {
+                Rlgl.DrawRenderBatchActive();
+                blending = !quad.Covers;
+                if (blending)
+                {
+                    Rlgl.EnableColorBlend();
+                }
+                else
+                {
+                    Rlgl.DisableColorBlend();
+                }
+            }
+
             Issue(quad);
         }
 
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndBlendMode();
     }
@@ -76,7 +95,7 @@ internal sealed class QuadDrawer
     }
 
     /// <summary>A quad of four corners (top-left, bottom-left, bottom-right, top-right as seen unmirrored).</summary>
-    public void Quad(uint textureId, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, float u0, float v0, float u1, float v1, Color tint)
+    public void Quad(uint textureId, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, float u0, float v0, float u1, float v1, Color tint, bool covers = false)
     {
         if (IsOutside(tl, bl, br, tr))
         {
@@ -84,7 +103,7 @@ internal sealed class QuadDrawer
         }
 
         var frame = _frame ?? throw new InvalidOperationException("a quad was drawn outside Begin and End");
-        frame.Add(new DrawnQuad(textureId, tl, bl, br, tr, u0, v0, u1, v1, tint));
+        frame.Add(new DrawnQuad(textureId, tl, bl, br, tr, u0, v0, u1, v1, tint, covers));
     }
 
     /// <summary>The part <paramref name="source"/> (texture pixels) of a texture stretched over <paramref name="dest"/>.</summary>
@@ -117,7 +136,8 @@ internal sealed class QuadDrawer
         }
 
         // A fully opaque picture upright on the screen hides whatever was drawn before it within its rectangle.
-        if (region.Opaque && tint.A == 255 && tl.X == bl.X && tr.X == br.X && tl.Y == tr.Y && bl.Y == br.Y && _frame is { } frame)
+        var covers = region.Opaque && tint.A == 255 && tl.X == bl.X && tr.X == br.X && tl.Y == tr.Y && bl.Y == br.Y;
+        if (covers && _frame is { } frame)
         {
             frame.Cover(MathF.Min(tl.X, tr.X), MathF.Min(tl.Y, bl.Y), MathF.Max(tl.X, tr.X), MathF.Max(tl.Y, bl.Y));
         }
@@ -136,7 +156,8 @@ internal sealed class QuadDrawer
             region.V0,
             flipX ? region.U0 : region.U1,
             region.V1,
-            tint);
+            tint,
+            covers);
     }
 
     /// <summary>A picture's region stretched over a rectangle.</summary>

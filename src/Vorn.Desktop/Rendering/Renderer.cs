@@ -38,8 +38,6 @@ internal sealed class Renderer : IDisposable
         _ads = new AdLayerPass(_textures, _quads);
     }
 
-    public TextureCache Textures => _textures;
-
     /// <summary>Starts reading the pictures the world's objects use, before the window exists.</summary>
     public void Preload(World world) => _textures.StartPrefetch(world);
 

@@ -28,8 +28,6 @@ internal sealed class SpriteAtlas : IDisposable
     /// <summary>Room for one border strip of the largest picture the pages take.</summary>
     private readonly byte[] _strip = new byte[(MaxSide + (2 * Border)) * Border * 4];
 
-    public int PageCount => _pages.Count;
-
     /// <summary>Puts premultiplied RGBA pixels (rows top to bottom) on a page.</summary>
     public unsafe bool TryAdd(ReadOnlySpan<byte> rgba, int width, int height, out AtlasPage? page, out TextureRegion region)
     {

@@ -47,8 +47,6 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Pictures on the card now.</summary>
     public int Count => _assets.Values.Count(e => e is not null) + _runtime.Values.Count(e => e is not null);
 
-    public int AtlasPages => _atlas.PageCount;
-
     /// <summary>
     /// Counts every picture put on the card or freed: a texture's id may be given again to other pixels, so
     /// a frame whose quads are unchanged still shows something new after a change.

@@ -4,7 +4,7 @@ namespace Vorn.Desktop.Session;
 
 /// <summary>
 /// Runs the frames of a session without a window or sound, as fast as they go. Before each frame it waits
-/// for outstanding work (a web request in flight), so a headless run sees every answer at the frame a
+/// for outstanding work (a web request or a settings write in flight), so a headless run sees every answer at the frame a
 /// replay will, and never outruns the network.
 /// </summary>
 internal sealed class HeadlessRunner
@@ -28,6 +28,7 @@ internal sealed class HeadlessRunner
         while (!session.IsOver && !(endsWithScript && session.ScriptFinished))
         {
             session.World.Queue.WaitForIdle(MaxWaitForWork);
+            session.World.Store.WaitForWrites(MaxWaitForWork);
             var start = FrameTimings.Now();
             session.RunFrame();
             _timings?.AddFrame(FrameTimings.Since(start), 0d);

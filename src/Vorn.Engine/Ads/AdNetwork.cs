@@ -34,13 +34,18 @@ public sealed class AdNetwork : IModalLayer
 
     public const int BannerCreativeHeight = 100;
 
+    /// <summary>The house interstitial's creative in pixels: it is shown whole, in these proportions.</summary>
+    public const int InterstitialCreativeWidth = 640;
+
+    public const int InterstitialCreativeHeight = 1300;
+
     /// <summary>Width of the phone the window stands for, in density-independent pixels (dp).</summary>
     private const float PhoneWidthDp = 360f;
 
     /// <summary>Side of the interstitial's square close button, in dp.</summary>
     private const float CloseButtonDp = 40f;
 
-    /// <summary>Gap between the close button and the window's top and right edges, in dp.</summary>
+    /// <summary>Gap between the close button and the creative's top and right edges, in dp.</summary>
     private const float CloseMarginDp = 12f;
 
     /// <summary>Keeps the fill draws apart from the game's own random numbers of the same seed.</summary>
@@ -123,19 +128,41 @@ public sealed class AdNetwork : IModalLayer
     public (float X, float Y, float Width, float Height) InterstitialRect =>
         InterstitialShowing ? (0f, 0f, _world.Screen.Width, _world.Screen.Height) : default;
 
-    /// <summary>The interstitial's close button shows (from <see cref="CloseButtonDelayFrames"/> after it opened).</summary>
-    public bool CloseButtonVisible => _showing is { } ad && Frame - ad.ShownFrame >= CloseButtonDelayFrames;
-
-    /// <summary>The close button in window pixels, origin top-left (in the top-right corner).</summary>
-    public (float X, float Y, float Width, float Height) CloseButtonRect
+    /// <summary>
+    /// Where the interstitial's creative shows, in window pixels, origin top-left: whole, as large as the window
+    /// allows, centred; what it leaves of the window is the ad's backdrop.
+    /// </summary>
+    public (float X, float Y, float Width, float Height) CreativeRect
     {
         get
         {
             var screen = _world.Screen;
-            var dp = Math.Min(screen.Width, screen.Height) / PhoneWidthDp;
+            var scale = MathF.Min(screen.Width / (float)InterstitialCreativeWidth, screen.Height / (float)InterstitialCreativeHeight);
+            var w = InterstitialCreativeWidth * scale;
+            var h = InterstitialCreativeHeight * scale;
+            return ((screen.Width - w) * 0.5f, (screen.Height - h) * 0.5f, w, h);
+        }
+    }
+
+    /// <summary>
+    /// How much the scene's fade darkens the banner this frame, 0 (not at all) to 1 (black). A scene that fades
+    /// sets it every frame; it is back to 0 at every frame's start.
+    /// </summary>
+    public float BannerShade { get; set; }
+
+    /// <summary>The interstitial's close button shows (from <see cref="CloseButtonDelayFrames"/> after it opened).</summary>
+    public bool CloseButtonVisible => _showing is { } ad && Frame - ad.ShownFrame >= CloseButtonDelayFrames;
+
+    /// <summary>The close button in window pixels, origin top-left: in the creative's top-right corner, by the ad.</summary>
+    public (float X, float Y, float Width, float Height) CloseButtonRect
+    {
+        get
+        {
+            var (x, y, w, _) = CreativeRect;
+            var dp = w / PhoneWidthDp;
             var side = MathF.Round(CloseButtonDp * dp);
             var margin = MathF.Round(CloseMarginDp * dp);
-            return (screen.Width - margin - side, margin, side, side);
+            return (MathF.Round(x + w) - margin - side, MathF.Round(y) + margin, side, side);
         }
     }
 

@@ -36,9 +36,6 @@ public sealed class MainThreadQueue
     /// <summary>Queues an action that is not tracked as outstanding work.</summary>
     public void Post(Action action) => _queue.Enqueue(action);
 
-    /// <summary>True while something is queued and not yet run.</summary>
-    public bool HasQueued => !_queue.IsEmpty;
-
     /// <summary>
     /// Runs everything queued so far, on the calling (main) thread. With a log, a piece of work that fails
     /// is logged with its stack and the rest still runs, so one bad completion cannot stop the frame.

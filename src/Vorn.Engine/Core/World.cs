@@ -21,6 +21,9 @@ namespace Vorn.Engine.Core;
 /// </summary>
 public sealed class World : IDisposable
 {
+    /// <summary>Prefix of the notice that tells the player a value could not be saved.</summary>
+    public const string SaveProblemNotice = "Progress could not be saved: ";
+
     [ThreadStatic]
     private static World? t_current;
 
@@ -146,7 +149,8 @@ public sealed class World : IDisposable
 
     /// <summary>
     /// One frame, in this order:
-    /// 0. the notice over every scene counts down (paused frames too); answers from other threads (web)
+    /// 0. the store may look at its file again, a save that failed is told, and the notice over every
+    ///    scene counts down (paused frames too); answers from other threads (web)
     ///    are run, then the ad network's loads and events that are due; a resized screen refits canvases
     ///    and cameras;
     /// 1. input: pointer and key events of this frame are dispatched (UI drag and click handlers run here);
@@ -162,6 +166,8 @@ public sealed class World : IDisposable
     {
         t_current = this;
         Time.RunFrame++;
+        Store.MayHaveChanged();
+        TellSaveProblems();
         Notice.Tick();
         if (Pause.IsPaused)
         {
@@ -181,6 +187,7 @@ public sealed class World : IDisposable
         Ui.Dispatch();
 
         RunStarts();
+        Ads.BannerShade = 0f;
         RunUpdates();
 
         Calls.RunDue();
@@ -190,6 +197,14 @@ public sealed class World : IDisposable
 
         Scenes.ApplyPendingLoad();
         ReleaseDestroyed();
+    }
+
+    private void TellSaveProblems()
+    {
+        while (Store.TryTakeSaveProblem(out var reason))
+        {
+            Notice.Show(SaveProblemNotice + reason);
+        }
     }
 
     public GameObject? Find(string name)

@@ -21,13 +21,4 @@ public sealed class Camera : Component
         var ppu = PixelsPerUnit;
         return new Vector2((screen.Width * 0.5f) + ((world.X - eye.X) * ppu), (screen.Height * 0.5f) + ((world.Y - eye.Y) * ppu));
     }
-
-    /// <summary>Maps window pixels (origin bottom-left, y up) to a world point at z 0.</summary>
-    public Vector3 ScreenToWorld(Vector2 pixels)
-    {
-        var screen = World.Screen;
-        var eye = Transform.Position;
-        var ppu = PixelsPerUnit;
-        return new Vector3(eye.X + ((pixels.X - (screen.Width * 0.5f)) / ppu), eye.Y + ((pixels.Y - (screen.Height * 0.5f)) / ppu), 0f);
-    }
 }

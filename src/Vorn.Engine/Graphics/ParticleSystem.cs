@@ -31,7 +31,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Seconds each particle lives.</summary>
     public float Lifetime { get; set; } = 0.6f;
 
-    /// <summary>Particles emitted at once on <see cref="Play"/>.</summary>
+    /// <summary>Particles emitted at once on <see cref="Play()"/>.</summary>
     public int Burst { get; set; } = 12;
 
     /// <summary>Particles per second while playing; 0 for a burst-only effect.</summary>

@@ -15,7 +15,6 @@ public sealed class InputState
     private readonly List<InputEvent> _incoming = new();
     private readonly List<InputEvent> _thisFrame = new();
     private readonly bool[] _keysDown = new bool[s_keyCount];
-    private readonly bool[] _keysUp = new bool[s_keyCount];
     private readonly bool[] _held = new bool[s_keyCount];
     private readonly float[] _axes = new float[Enum.GetValues<GamepadAxis>().Length];
 
@@ -41,9 +40,6 @@ public sealed class InputState
     /// <summary>True when the key went down in this frame.</summary>
     public bool GetKeyDown(Key key) => _keysDown[(int)key];
 
-    /// <summary>True when the key went up in this frame.</summary>
-    public bool GetKeyUp(Key key) => _keysUp[(int)key];
-
     /// <summary>True while the key is held, after this frame's events.</summary>
     public bool GetKey(Key key) => _held[(int)key];
 
@@ -59,7 +55,6 @@ public sealed class InputState
     internal void BeginFrame()
     {
         Array.Clear(_keysDown);
-        Array.Clear(_keysUp);
         _thisFrame.Clear();
         var frame = _world.Time.RunFrame;
         for (var i = 0; i < _incoming.Count; i++)
@@ -74,7 +69,6 @@ public sealed class InputState
                     _held[(int)e.Key] = true;
                     break;
                 case InputEventKind.KeyUp:
-                    _keysUp[(int)e.Key] = true;
                     _held[(int)e.Key] = false;
                     break;
                 case InputEventKind.Axis:

@@ -56,6 +56,7 @@ public sealed class SceneManager
         }
 
         _world.UnloadScene();
+        _world.Store.MayHaveChanged();
         ActiveSceneName = name;
         LoadCount++;
         _world.BeginBuild();

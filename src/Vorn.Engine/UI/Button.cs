@@ -26,8 +26,6 @@ public sealed class Button : Vorn.Engine.Core.Component
 
     public void AddListener(Action listener) => _listeners.Add(listener);
 
-    public void RemoveAllListeners() => _listeners.Clear();
-
     /// <summary>Runs the listeners as a click would.</summary>
     public void Click()
     {

@@ -39,8 +39,8 @@ public sealed class Notice
     private const float TextHeight = 112f;
     private const float FontSize = 32f;
 
-    /// <summary>Gap from the window's top edge to the panel's, in canvas units: below an ad banner.</summary>
-    private const float TopGap = 118f;
+    /// <summary>Gap from the window's top edge to the panel's, in canvas units: below an ad banner and the top row of buttons.</summary>
+    private const float TopGap = 215f;
 
     private const float PanelAlpha = 0.82f;
 

@@ -26,6 +26,7 @@ public sealed class FusenObj : Behaviour
     private ParticleSystem? _par_2;
     private SpriteRenderer? _render;
     private BalloonMotion? _motion;
+    private PopBurst? _popFx;
 
     public int HitCount => _hitCnt;
 
@@ -51,6 +52,7 @@ public sealed class FusenObj : Behaviour
     protected override void Start()
     {
         _par = Transform.Find("ParObj")?.GameObject.GetComponent<ParticleSystem>();
+        _popFx = Find("PopFx")?.GetComponent<PopBurst>();
         if (_no == 4)
         {
             _par_2 = Transform.Find("ParObj_2")?.GameObject.GetComponent<ParticleSystem>();
@@ -85,6 +87,7 @@ public sealed class FusenObj : Behaviour
         {
             Pop(other);
             _par?.Play(StoredOptions.ReduceMotion(World.Store));
+            ShowPop();
             if (_no == 4)
             {
                 if (_render is not null)
@@ -101,6 +104,7 @@ public sealed class FusenObj : Behaviour
         {
             Pop(other);
             _par_2?.Play(StoredOptions.ReduceMotion(World.Store));
+            ShowPop();
             Hide();
         }
     }
@@ -111,6 +115,15 @@ public sealed class FusenObj : Behaviour
         var bow = arrow.GameObject.GetComponent<BowObj>();
         bow?.HitShot();
         AudioManager.GetInstance().SoundHit(bow?.Streak ?? 0);
+    }
+
+    /// <summary>The pop's flash, ring and streak count at the balloon's body: a look, after the hit is counted.</summary>
+    private void ShowPop()
+    {
+        if (_par is not null)
+        {
+            _popFx?.Pop(_par.Transform.Position);
+        }
     }
 
     private void Hide()

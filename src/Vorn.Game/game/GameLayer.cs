@@ -35,6 +35,11 @@ public sealed class GameLayer : LayerBase
     private MojiManager? _mojiManager;
     private Haikei? _haikei;
     private bool _isNamed;
+    private ShakeCamera? _shake;
+    private BannerSlam? _slam;
+    private EscapeLine? _escapeLine;
+    private ConfettiShower? _confetti;
+    private ArcherCheer? _cheer;
 
     public int State => _st;
 
@@ -50,6 +55,9 @@ public sealed class GameLayer : LayerBase
         _st = _ST_MISS;
         AudioManager.GetInstance().SoundMiss();
         _mojiManager?.DispMiss();
+        _slam?.Slam();
+        _shake?.Move();
+        _escapeLine?.MarkEscape();
         Invoke(nameof(GoResult), _MISS_DELAY);
     }
 
@@ -65,6 +73,9 @@ public sealed class GameLayer : LayerBase
         _st = _ST_CLEAR;
         AudioManager.GetInstance().SoundClear();
         _mojiManager?.DispClear();
+        _slam?.Slam();
+        _confetti?.Shower();
+        _cheer?.Cheer();
         var maxStage = StoredStages.MaxStageNo(World.Store);
         if (_stageNo >= maxStage)
         {
@@ -133,6 +144,13 @@ public sealed class GameLayer : LayerBase
         _haikei = FindRequired("Canvas").RequireComponent<Haikei>();
         _haikei.SetStageNo(_stageNo);
         _mojiManager = FindRequired("MojiManager").RequireComponent<MojiManager>();
+
+        // The looks of a verdict, which the scene may leave out.
+        _shake = GetComponent<ShakeCamera>();
+        _slam = Find("BannerSlam")?.GetComponent<BannerSlam>();
+        _escapeLine = Find("EscapeLine")?.GetComponent<EscapeLine>();
+        _confetti = Find("Confetti")?.GetComponent<ConfettiShower>();
+        _cheer = Find("PlayerObj")?.GetComponent<ArcherCheer>();
         FindRequired("TextStage").RequireComponent<Text>().Value = _stageNo.ToString(CultureInfo.InvariantCulture);
     }
 

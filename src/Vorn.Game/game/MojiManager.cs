@@ -26,15 +26,9 @@ public sealed class MojiManager : Behaviour
 
     public int State => _st;
 
-    public void DispSuccess() => DispUtil(_success);
-
     public void DispMiss() => DispUtil(_miss);
 
     public void DispClear() => DispUtil(_clear);
-
-    public void DispEnd() => DispUtil(_end);
-
-    public void DispGoal() => DispUtil(_goal);
 
     public void HideMoji()
     {

@@ -134,6 +134,7 @@ public static class Layout
     {
         var filter = Image(canvas, "FilterObj", "filter_black", 0f, 0f, CoverSize, CoverSize);
         filter.RaycastTarget = false;
+        filter.GameObject.AddComponent<BannerShade>();
         return filter.GameObject.AddComponent<FilterObj>();
     }
 

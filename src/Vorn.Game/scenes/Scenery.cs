@@ -26,9 +26,9 @@ public static class Scenery
     /// "BgSky": the sky's gradient over <paramref name="gradientHeight"/> world units about y 0, its top
     /// colour above and its bottom colour below for as far again, as wide as a row.
     /// </summary>
-    public static SpriteRenderer Sky(World world, float gradientHeight, int order)
+    public static SpriteRenderer Sky(World world, float gradientHeight, int order, string sprite = "bg_sky_tall")
     {
-        var sky = Layout.Sprite(world, "BgSky", "bg_sky_tall", 0f, 0f, order);
+        var sky = Layout.Sprite(world, "BgSky", sprite, 0f, 0f, order);
         var size = sky.Sprite!.WorldSize;
 
         // The picture's gradient is its middle half.
@@ -59,6 +59,20 @@ public static class Scenery
         }
 
         return row;
+    }
+
+    /// <summary>Tints a picture and every picture hung below it (the copies of a row, its deep rows).</summary>
+    public static void Tint(Transform root, Color colour)
+    {
+        if (root.GameObject.GetComponent<SpriteRenderer>() is { } renderer)
+        {
+            renderer.Color = colour;
+        }
+
+        foreach (var child in root.Children)
+        {
+            Tint(child, colour);
+        }
     }
 
     /// <summary>World width of one row of <paramref name="sprite"/>.</summary>

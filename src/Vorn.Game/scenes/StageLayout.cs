@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Vorn.Engine.Core;
 using Vorn.Engine.Graphics;
@@ -81,8 +82,19 @@ public static class StageLayout
     public const int ORDER_AIM = 15;
     public const int ORDER_ARROW = 20;
     public const int ORDER_PARTICLE = 30;
+    public const int ORDER_ESCAPE = 35;
+    public const int ORDER_CONFETTI = 40;
+
+    /// <summary>Pictures of confetti, one colour each.</summary>
+    private const int _CONFETTI_COLOURS = 6;
 
     private const int _POSES = 11;
+
+    /// <summary>Side of the mark where a balloon got away, canvas units.</summary>
+    private const float _MARK_SIZE = 84f;
+
+    /// <summary>Colour of the streak's count at a popped balloon.</summary>
+    private static readonly Color s_countGold = new(1f, 0.88f, 0.35f, 1f);
 
     /// <summary>The pause overlay's canvas draws over the play canvas, its filter included.</summary>
     private const int _PAUSE_SORT_ORDER = 100;
@@ -96,9 +108,10 @@ public static class StageLayout
         var camera = Layout.MainCamera<GameLayer>(world);
         camera.GameObject.AddComponent<ShakeCamera>();
 
-        Backdrop(world);
+        Backdrop(world, StagePalette.For(StageNoOf(world.Scenes.ActiveSceneName)));
         Archer(world);
         BowArea(world);
+        Effects(world);
         Ui(world);
         PauseOverlay(world);
     }
@@ -107,16 +120,16 @@ public static class StageLayout
     /// Sky, sun, clouds, hills and meadow, out to every edge of the widest and the tallest window. The hills
     /// and the meadow are pairs of tiles that follow the archer, each tile a row of copies of its picture.
     /// </summary>
-    private static void Backdrop(World world)
+    private static void Backdrop(World world, StagePalette palette)
     {
         // The glow stands where it stood in the design frame's sky stretched over 8 x 16 units.
-        Scenery.Sky(world, _SKY_GRADIENT, ORDER_SKY);
+        Scenery.Sky(world, _SKY_GRADIENT, ORDER_SKY, palette.Sky);
         var glowScaleY = _SKY_GRADIENT * Sprite.DefaultPixelsPerUnit / LayerBase._HEIGHT;
-        Scenery.Glow(world, Scenery.GLOW_X * _GLOW_SCALE_X, Scenery.GLOW_Y * glowScaleY, _GLOW_SCALE_X, glowScaleY, ORDER_SKY);
+        Scenery.Glow(world, Scenery.GLOW_X * _GLOW_SCALE_X, Scenery.GLOW_Y * glowScaleY, _GLOW_SCALE_X, glowScaleY, ORDER_SKY).Color = palette.Glow;
 
         var sun = Layout.Sprite(world, "Sun", "par_power", 1.6f, 4.6f, ORDER_SUN);
         sun.Transform.LocalScale = new Vector3(4f, 4f, 1f);
-        sun.Color = new Color(1f, 0.95f, 0.7f, 0.9f);
+        sun.Color = palette.Sun;
         sun.GameObject.AddComponent<Rigidbody2D>();
         var bob = sun.GameObject.AddComponent<MoveTate>();
         bob._speed = 0.08f;
@@ -135,6 +148,10 @@ public static class StageLayout
         Cloud(world, "Cloud_7", 11.6f, 3.3f, 0.09f, 1.1f, 0.1f, 1f);
         Cloud(world, "Cloud_8", -2.4f, 8.3f, 0.08f, 1.2f, 0.7f, 0.85f);
         Cloud(world, "Cloud_9", 1.2f, 10.1f, 0.06f, 0.9f, 0.2f, 0.7f);
+        for (var i = 1; i <= 9; i++)
+        {
+            world.FindRequired("Cloud_" + i.ToString(CultureInfo.InvariantCulture)).RequireComponent<SpriteRenderer>().Color = palette.Cloud;
+        }
 
         // The meadow's grassy edge runs at the archer's feet, its deep part on past the bottom of the view;
         // the blades above the edge are see-through, so the hills reach down behind them.
@@ -143,12 +160,21 @@ public static class StageLayout
 
         var hillsSize = world.Resources.LoadSprite("bg_hills").WorldSize;
         var hillsY = GROUND_TOP - _HILLS_OVERLAP + (hillsSize.Y * 0.5f);
-        Tiles(world, "BgHills", "bg_hills", hillsY, ORDER_HILLS);
+        foreach (var tile in Tiles(world, "BgHills", "bg_hills", hillsY, ORDER_HILLS))
+        {
+            Scenery.Tint(tile, palette.Hills);
+        }
+
         foreach (var tile in Tiles(world, "BgGround", "bg_meadow", meadowY, ORDER_GROUND))
         {
             Scenery.DeepRows(world, tile.GameObject.Name + "_Deep", tile, meadowHeight, _DEEP_ROWS, ORDER_GROUND);
+            Scenery.Tint(tile, palette.Meadow);
         }
     }
+
+    /// <summary>The stage of a play scene's name ("Stage7" is 7); 1 for a name without one, whose screen logs it.</summary>
+    public static int StageNoOf(string sceneName) =>
+        int.TryParse(sceneName.Replace("Stage", string.Empty, StringComparison.Ordinal), NumberStyles.Integer, CultureInfo.InvariantCulture, out var no) ? no : 1;
 
     private static void Cloud(World world, string name, float x, float y, float speed, float travel, float buffer, float scale)
     {
@@ -181,6 +207,7 @@ public static class StageLayout
     {
         var render = Layout.Sprite(world, "PlayerObj", "player_aim_5", PLAYER_X, PLAYER_Y, ORDER_PLAYER);
         var player = render.GameObject.AddComponent<Player>();
+        render.GameObject.AddComponent<ArcherCheer>()._cheer = world.Resources.LoadSprite("player_cheer");
         for (var i = 0; i < _POSES; i++)
         {
             player._imgNoneList.Add(world.Resources.LoadSprite("player_aim_" + i));
@@ -215,6 +242,44 @@ public static class StageLayout
         cue._puff = Layout.Sprite(world, "MissPuff", "par_miss", BOW_AREA_X, 0f, ORDER_PARTICLE);
     }
 
+    /// <summary>
+    /// The looks of a pop, a loss and a clear that the game counts nothing by: the pop's flash, ring and streak
+    /// count, the escape line and its mark, and the confetti.
+    /// </summary>
+    private static void Effects(World world)
+    {
+        var pops = new GameObject(world, "PopFx").AddComponent<PopBurst>();
+        for (var i = 0; i < PopBurst.SLOTS; i++)
+        {
+            var no = (i + 1).ToString(CultureInfo.InvariantCulture);
+            pops._flashes.Add(Layout.Sprite(world, "PopFlash_" + no, "pop_flash", 0f, 0f, ORDER_PARTICLE, pops.Transform));
+            pops._rings.Add(Layout.Sprite(world, "PopRing_" + no, "pop_ring", 0f, 0f, ORDER_PARTICLE, pops.Transform));
+        }
+
+        var line = Scenery.Row(world, "EscapeLine", "escape_line", Haikei._FUSEN_MAX, ORDER_ESCAPE);
+        line.GameObject.AddComponent<EscapeLine>();
+
+        var confetti = new GameObject(world, "Confetti").AddComponent<ConfettiShower>();
+        for (var i = 0; i < ConfettiShower.EMITTERS; i++)
+        {
+            var no = (i + 1).ToString(CultureInfo.InvariantCulture);
+            var piece = (i % _CONFETTI_COLOURS) + 1;
+            var emitter = new GameObject(world, "Confetti_" + no, confetti.Transform).AddComponent<ParticleSystem>();
+            emitter.Sprite = world.Resources.LoadSprite("par_confetti_" + piece.ToString(CultureInfo.InvariantCulture));
+            emitter.SortingOrder = ORDER_CONFETTI;
+            emitter.Burst = 22;
+            emitter.Capacity = 22;
+            emitter.Lifetime = 3.2f;
+            emitter.StartSize = 0.22f;
+            emitter.EndSizeFactor = 0.9f;
+            emitter.MinSpeed = 0.6f;
+            emitter.MaxSpeed = 3.2f;
+            emitter.Gravity = 2.4f;
+            emitter.MaxSpin = 540f;
+            confetti._emitters.Add(emitter);
+        }
+    }
+
     private static void Ui(World world)
     {
         var canvasObject = Layout.Canvas(world);
@@ -225,10 +290,24 @@ public static class StageLayout
         var banner = Layout.Image(canvas, "TestBanner", "test_banner", 0f, -50f, 640f, 100f, Anchors.Top);
         banner.RaycastTarget = false;
 
-        var label = Layout.Image(canvas, "LabelStage", "label_stage", 110f, -160f, 160f, 50f, Anchors.TopLeft);
+        // The stage and the home button keep to the play column's top corners, beside the play, at every shape.
+        var half = LayerBase._WIDTH * 0.5f;
+        var label = Layout.Image(canvas, "LabelStage", "label_stage", 110f - half, -160f, 160f, 50f, Anchors.Top);
         label.RaycastTarget = false;
-        Layout.Text(canvas, "TextStage", string.Empty, 235f, -160f, 90f, 60f, 52f, null, Anchors.TopLeft);
-        Layout.Button(canvas, "BtnResult", "btn_home", -70f, -160f, canvasBase.GoResult, 80f, 80f, Anchors.TopRight);
+        Layout.Text(canvas, "TextStage", string.Empty, 235f - half, -160f, 90f, 60f, 52f, null, Anchors.Top);
+        Layout.Button(canvas, "BtnResult", "btn_home", half - 70f, -160f, canvasBase.GoResult, 80f, 80f, Anchors.Top);
+
+        var counts = world.FindRequired("PopFx").RequireComponent<PopBurst>();
+        for (var i = 0; i < PopBurst.SLOTS; i++)
+        {
+            var count = Layout.Text(canvas, "PopCount_" + (i + 1).ToString(CultureInfo.InvariantCulture), string.Empty, 0f, 0f, 160f, 70f, 60f, s_countGold);
+            count.Color = s_countGold.WithAlpha(0f);
+            counts._counts.Add(count);
+        }
+
+        var mark = Layout.Image(canvas, "EscapeMark", "escape_mark", 0f, 0f, _MARK_SIZE, _MARK_SIZE);
+        mark.RaycastTarget = false;
+        world.FindRequired("EscapeLine").RequireComponent<EscapeLine>()._mark = mark;
 
         var popup = Layout.Image(canvas, "DispMoji", "moji_hit_1", POPUP_X, POPUP_Y, POPUP_WIDTH, POPUP_HEIGHT);
         popup.RaycastTarget = false;
@@ -241,7 +320,10 @@ public static class StageLayout
         disp._img_6 = world.Resources.LoadSprite("moji_hit_6");
         disp._img_7 = world.Resources.LoadSprite("moji_hit_end");
 
-        var moji = Layout.Image(canvas, "MojiManager", "banner_clear", 0f, BANNER_Y, BANNER_WIDTH, BANNER_HEIGHT);
+        // The banner hangs in a group of its own, which slams it in; its own size pulse stays as it was.
+        var slam = Layout.Group(canvas, "BannerSlam", 0f, BANNER_Y, BANNER_WIDTH, BANNER_HEIGHT);
+        slam.AddComponent<BannerSlam>();
+        var moji = Layout.Image(slam.Transform, "MojiManager", "banner_clear", 0f, 0f, BANNER_WIDTH, BANNER_HEIGHT);
         moji.RaycastTarget = false;
         var mojiManager = moji.GameObject.AddComponent<MojiManager>();
         mojiManager._success = world.Resources.LoadSprite("banner_success");

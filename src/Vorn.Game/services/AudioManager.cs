@@ -24,6 +24,8 @@ public sealed class AudioManager : Behaviour
     private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
     private Dictionary<string, AudioClip> _soundDict = new(StringComparer.Ordinal);
     private Dictionary<string, AudioClip> _musicDict = new(StringComparer.Ordinal);
+    private int _storeVersion = -1;
+    private bool _musicMuted;
 
     public static AudioSource? Source => _audio;
 
@@ -136,9 +138,15 @@ public sealed class AudioManager : Behaviour
 
         var name = MusicChoice.For(World.Scenes.ActiveSceneName);
         var loop = name is not null && _musicDict.TryGetValue(name, out var clip) ? clip : null;
-        var muted = World.Store.GetInt(Util.DB_SOUND_MUTE, 0) == 1;
-        ApplyVolumes();
-        World.Audio.PlayMusic(loop, muted ? 0f : _MUSIC_VOLUME);
+        // Read again only when the store's values moved, so a frame's music costs no look at the settings file.
+        if (World.Store.Version != _storeVersion)
+        {
+            _storeVersion = World.Store.Version;
+            _musicMuted = World.Store.GetInt(Util.DB_SOUND_MUTE, 0) == 1;
+            ApplyVolumes();
+        }
+
+        World.Audio.PlayMusic(loop, _musicMuted ? 0f : _MUSIC_VOLUME);
     }
 
     /// <summary>Hands the player's music and effects volumes to the device, which scales every sound by them.</summary>

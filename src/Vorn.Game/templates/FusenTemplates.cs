@@ -71,13 +71,13 @@ public static class FusenTemplates
         var par = child.AddComponent<ParticleSystem>();
         par.Sprite = world.Resources.LoadSprite(sprite);
         par.SortingOrder = StageLayout.ORDER_PARTICLE;
-        par.Burst = 14;
+        par.Burst = 16;
         par.RatePerSecond = 0f;
         par.Lifetime = 0.6f;
-        par.StartSize = 0.2f;
+        par.StartSize = 0.28f;
         par.MinSpeed = 1.5f;
         par.MaxSpeed = 3.5f;
         par.Gravity = 4f;
-        par.Capacity = 16;
+        par.Capacity = 18;
     }
 }

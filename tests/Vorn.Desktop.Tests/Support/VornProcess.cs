@@ -33,6 +33,10 @@ public static class VornProcess
     public static ChildRun GameWithin(TimeSpan timeout, string? display, params string[] options) =>
         Start(new[] { GameDll }.Concat(options), display, timeout);
 
+    /// <summary>Starts the game's own program and leaves it running, for a test that drives its window from outside.</summary>
+    public static RunningChild LaunchGame(string display, params string[] options) =>
+        Launch(new[] { GameDll }.Concat(options), display);
+
     /// <summary>Starts the test scenes and leaves them running, for a test that drives the window from outside.</summary>
     public static RunningChild LaunchScenes(string assets, string display, params string[] options) =>
         LaunchScenesFrom(HostDll, assets, display, options);

@@ -272,6 +272,43 @@ public sealed class InterstitialAdTests
         Assert.Equal(1, later);
     }
 
+    [Theory]
+    [InlineData(450, 914)]
+    [InlineData(1920, 1080)]
+    [InlineData(1080, 1920)]
+    public void The_close_button_stands_in_the_ad_s_top_right_corner_at_every_window_shape(int width, int height)
+    {
+        using var run = new AdWorld();
+        run.World.Screen.SetSize(width, height);
+        var ad = LoadedAd(run);
+        ad.Show();
+        run.Step(AdNetwork.CloseButtonDelayFrames);
+
+        var (ax, ay, aw, ah) = run.World.Ads.CreativeRect;
+        var (x, y, w, h) = run.World.Ads.CloseButtonRect;
+        Assert.Equal((float)AdNetwork.InterstitialCreativeHeight / AdNetwork.InterstitialCreativeWidth, ah / aw, 3);
+        Assert.True(aw <= width + 0.5f && ah <= height + 0.5f && (aw >= width - 1f || ah >= height - 1f), $"creative {(ax, ay, aw, ah)}");
+        Assert.InRange(x + w, ax + aw - (aw * 0.1f), ax + aw);
+        Assert.InRange(y, ay, ay + (aw * 0.1f));
+        Assert.InRange(w, aw * 0.08f, aw * 0.14f);
+
+        run.TapCentreOf((x, y, w, h));
+        run.Step();
+        Assert.False(run.World.Ads.InterstitialShowing);
+    }
+
+    [Fact]
+    public void The_banner_s_shade_lasts_one_frame_unless_the_scene_sets_it_again()
+    {
+        using var run = new AdWorld();
+        run.World.Ads.BannerShade = 0.7f;
+        Assert.Equal(0.7f, run.World.Ads.BannerShade);
+
+        run.Step();
+
+        Assert.Equal(0f, run.World.Ads.BannerShade);
+    }
+
     private static InterstitialAd LoadedAd(AdWorld run)
     {
         var ad = new InterstitialAd(run.World.Ads, "unit");

@@ -133,11 +133,13 @@ public sealed class FileStoreFuzzTests
             var log = new MemoryLog();
             var store = new FileStore(path, log);
             store.SetInt(ProbeKey, 1);
+            store.Flush();
             var before = File.ReadAllBytes(path);
 
             try
             {
                 store.SetInt(key, value);
+                store.Flush();
             }
             catch (ArgumentException)
             {
@@ -171,6 +173,7 @@ public sealed class FileStoreFuzzTests
             {
                 if (key is null)
                 {
+                    store.Flush();
                     store = new FileStore(path, log);
                 }
                 else
@@ -182,6 +185,7 @@ public sealed class FileStoreFuzzTests
                 Assert.Equal(Sorted(model), Sorted(store.Snapshot()));
             }
 
+            store.Flush();
             Assert.Equal(Sorted(model), Sorted(new FileStore(path, log).Snapshot()));
             Assert.Empty(log.Entries);
         }, iter: 300);
@@ -198,6 +202,7 @@ public sealed class FileStoreFuzzTests
 
         var store = new FileStore(path, log);
         var values = store.Snapshot();
+        store.Flush();
 
         var damaged = log.Entries.Count > 0;
         Assert.Equal(content, File.ReadAllBytes(damaged ? aside : path));
@@ -216,6 +221,7 @@ public sealed class FileStoreFuzzTests
 
         // Either way the game goes on saving, and a restart finds what it saved.
         store.SetInt(ProbeKey, 5);
+        store.Flush();
         var reopenLog = new MemoryLog();
         var reopened = new FileStore(path, reopenLog);
         Assert.Empty(reopenLog.Entries);

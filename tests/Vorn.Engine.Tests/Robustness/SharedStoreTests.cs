@@ -3,6 +3,7 @@ using System.Globalization;
 using Vorn.Engine.Logging;
 using Vorn.Engine.Storage;
 using Vorn.Engine.Tests.Storage;
+using Vorn.Tests.Shared;
 using Xunit;
 
 namespace Vorn.Engine.Tests.Robustness;
@@ -30,10 +31,13 @@ public sealed class SharedStoreTests : IDisposable
     {
         var earlier = new FileStore(SettingsPath, _log);
         earlier.SetInt("DB_SOUND_MUTE", 0);
+        earlier.Flush();
         var later = new FileStore(SettingsPath, _log);
 
         later.SetInt("DB_MAX_STAGE_NO", 21);
+        later.Flush();
         earlier.SetInt("DB_SOUND_MUTE", 1);
+        earlier.Flush();
 
         var reopened = new FileStore(SettingsPath, _log);
         Assert.Equal(21, reopened.GetInt("DB_MAX_STAGE_NO", 1));
@@ -49,8 +53,10 @@ public sealed class SharedStoreTests : IDisposable
         var second = new FileStore(SettingsPath, _log);
 
         second.SetInt("DB_MAX_STAGE_NO", 21);
+        second.Flush();
 
-        // The first copy clears stage 3 now: it must see 21, or it would store 4 over it.
+        // The first copy clears stage 3 in a later frame: it must see 21, or it would store 4 over it.
+        first.MayHaveChanged();
         Assert.Equal(21, first.GetInt("DB_MAX_STAGE_NO", 1));
         Assert.Equal(21, first.Snapshot()["DB_MAX_STAGE_NO"]);
         Assert.Empty(_log.Entries);
@@ -63,8 +69,11 @@ public sealed class SharedStoreTests : IDisposable
         var two = new FileStore(SettingsPath, _log);
 
         one.SetInt("DB_MENU_PAGE", 1);
+        one.Flush();
         two.SetInt("DB_MENU_PAGE", 2);
+        two.Flush();
         one.SetInt("DB_HELP_DONE", 1);
+        one.Flush();
 
         var reopened = new FileStore(SettingsPath, _log);
         Assert.Equal(2, reopened.GetInt("DB_MENU_PAGE", 0));
@@ -72,21 +81,22 @@ public sealed class SharedStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_write_while_another_copy_holds_the_lock_is_kept_in_memory_and_saved_by_the_next_write()
+    public void A_write_while_another_copy_holds_the_lock_returns_at_once_and_is_saved_when_the_lock_is_let_go()
     {
-        var store = new FileStore(SettingsPath, _log, lockWait: TimeSpan.Zero);
+        var store = new FileStore(SettingsPath, _log, TextWriter.Null);
         using (new FileStream(SettingsPath + ".lock", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None))
         {
+            // On the frame: the value is there at once, and nothing waited for the lock or gave up on it.
             store.SetInt("A", 1);
+            store.SetInt("B", 2);
 
             Assert.True(store.HasUnsavedChanges);
             Assert.Equal(1, store.GetInt("A", 0));
             Assert.False(File.Exists(SettingsPath));
-            Assert.True(_log.Contains(LogLevel.Error, "Could not lock"));
+            Assert.Empty(_log.Entries);
         }
 
-        store.SetInt("B", 2);
-
+        Assert.True(store.Flush(HangGuard.Limit));
         Assert.False(store.HasUnsavedChanges);
         var reopened = new FileStore(SettingsPath, new MemoryLog());
         Assert.Equal(1, reopened.GetInt("A", 0));
@@ -99,7 +109,10 @@ public sealed class SharedStoreTests : IDisposable
         File.WriteAllText(SettingsPath + ".999999.tmp", "half a file");
         File.WriteAllText(SettingsPath + ".tmp", "an older build's half file");
 
-        new FileStore(SettingsPath, _log).SetInt("A", 1);
+        using (var store = new FileStore(SettingsPath, _log))
+        {
+            store.SetInt("A", 1);
+        }
 
         Assert.Empty(Directory.GetFiles(_dir.Path, "*.tmp"));
         Assert.Equal(1, new FileStore(SettingsPath, _log).GetInt("A", 0));

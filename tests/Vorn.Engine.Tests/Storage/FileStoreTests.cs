@@ -10,6 +10,9 @@ public sealed class FileStoreTests : IDisposable
     private const string Header = "vorn-settings 2\n";
     private const string End = "end\n";
 
+    // As many copies of damaged files as the store keeps beside the file.
+    private const int DamagedCopiesKept = 3;
+
     private readonly TempDirectory _dir = new();
     private readonly MemoryLog _log = new();
 
@@ -28,6 +31,7 @@ public sealed class FileStoreTests : IDisposable
         store.SetInt("key with spaces", -3);
         store.SetInt("日本語のキー", 8);
         store.SetInt("DB_SOUND_MUTE", 0);
+        Assert.True(store.Flush());
 
         var reopened = new FileStore(SettingsPath, _log);
 
@@ -47,7 +51,10 @@ public sealed class FileStoreTests : IDisposable
     {
         var path = Path.Combine(_dir.Path, "a", "b", "settings.txt");
 
-        new FileStore(path, _log).SetInt("A", 4);
+        using (var store = new FileStore(path, _log))
+        {
+            store.SetInt("A", 4);
+        }
 
         Assert.Equal(4, new FileStore(path, _log).GetInt("A", 0));
     }
@@ -57,19 +64,25 @@ public sealed class FileStoreTests : IDisposable
     {
         var store = new FileStore(SettingsPath, _log);
         store.SetInt("A", 1);
+        store.Flush();
         File.Delete(SettingsPath);
 
         store.SetInt("A", 1);
+        store.Flush();
         Assert.False(File.Exists(SettingsPath));
 
         store.SetInt("A", 2);
+        store.Flush();
         Assert.Equal(2, new FileStore(SettingsPath, _log).GetInt("A", 0));
     }
 
     [Fact]
     public void A_write_cut_off_before_the_rename_leaves_the_old_value()
     {
-        new FileStore(SettingsPath, _log).SetInt("A", 1);
+        using (var first = new FileStore(SettingsPath, _log))
+        {
+            first.SetInt("A", 1);
+        }
 
         // What a crash between writing the temporary file and renaming it leaves behind.
         File.WriteAllText(SettingsPath + ".tmp", Header + "A=2\n" + End);
@@ -78,6 +91,7 @@ public sealed class FileStoreTests : IDisposable
         Assert.Equal(1, reopened.GetInt("A", 0));
 
         reopened.SetInt("B", 3);
+        reopened.Flush();
         var again = new FileStore(SettingsPath, _log);
         Assert.Equal(1, again.GetInt("A", 0));
         Assert.Equal(3, again.GetInt("B", 0));
@@ -88,22 +102,29 @@ public sealed class FileStoreTests : IDisposable
     [Fact]
     public void A_failed_write_is_logged_keeps_the_value_in_memory_and_the_old_value_on_disk()
     {
-        var store = new FileStore(SettingsPath, _log);
+        var trouble = new StringWriter();
+        var store = new FileStore(SettingsPath, _log, trouble);
         store.SetInt("A", 1);
+        store.Flush();
 
-        // A directory where the temporary file must go makes the next write fail.
-        Directory.CreateDirectory(SettingsPath + ".tmp");
+        // A directory where this process's temporary file must go makes the next write fail.
+        var temporary = $"{SettingsPath}.{Environment.ProcessId}.tmp";
+        Directory.CreateDirectory(temporary);
         store.SetInt("A", 2);
+        Assert.False(store.Flush());
 
         Assert.Equal(2, store.GetInt("A", 0));
-        var error = Assert.Single(_log.Entries);
-        Assert.Equal(LogLevel.Error, error.Level);
-        Assert.Contains(SettingsPath, error.Message, StringComparison.Ordinal);
+        Assert.All(_log.Entries, e => Assert.Equal(LogLevel.Error, e.Level));
+        Assert.All(_log.Entries, e => Assert.Contains(SettingsPath, e.Message, StringComparison.Ordinal));
+        Assert.True(store.TryTakeSaveProblem(out var reason));
+        Assert.Contains("a folder is in the way", reason, StringComparison.Ordinal);
+        Assert.Single(trouble.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal(1, new FileStore(SettingsPath, new MemoryLog()).GetInt("A", 0));
 
         // Once the disk is usable again, the same value is written even though it did not change.
-        Directory.Delete(SettingsPath + ".tmp");
+        Directory.Delete(temporary);
         store.SetInt("A", 2);
+        Assert.True(store.Flush());
         Assert.Equal(2, new FileStore(SettingsPath, new MemoryLog()).GetInt("A", 0));
     }
 
@@ -172,6 +193,7 @@ public sealed class FileStoreTests : IDisposable
         File.WriteAllBytes(SettingsPath, content);
 
         var store = new FileStore(SettingsPath, _log);
+        Assert.True(store.Flush());
 
         Assert.True(storedKeys == Describe(store.Snapshot()), $"{name}: {Describe(store.Snapshot())}");
         Assert.Equal(content, File.ReadAllBytes(SettingsPath + ".damaged-1"));
@@ -184,8 +206,12 @@ public sealed class FileStoreTests : IDisposable
 
         Assert.True(_log.Contains(SettingsPath + ".damaged-1"), name);
 
-        // The next save writes a whole file again, and the damaged copy stays for the player.
+        // The file is mended at once, the next save keeps it whole, and the damaged copy stays for the player.
+        var mended = new MemoryLog();
+        Assert.Equal(storedKeys, Describe(new FileStore(SettingsPath, mended).Snapshot()));
+        Assert.Empty(mended.Entries);
         store.SetInt("Z", 9);
+        store.Flush();
         var again = new MemoryLog();
         Assert.Equal(storedKeys.Length == 0 ? "Z=9" : storedKeys + ",Z=9", Describe(new FileStore(SettingsPath, again).Snapshot()));
         Assert.Empty(again.Entries);
@@ -204,6 +230,7 @@ public sealed class FileStoreTests : IDisposable
         File.WriteAllText(SettingsPath, text.Append("A=1\n").Append(End).ToString());
 
         var store = new FileStore(SettingsPath, _log);
+        store.Flush();
 
         Assert.Equal(1, store.GetInt("A", 0));
         Assert.Equal(FileStore.MaxReportedProblems + 2, _log.Entries.Count);
@@ -223,13 +250,14 @@ public sealed class FileStoreTests : IDisposable
         const string Unreadable = "/proc/self/mem";
         File.CreateSymbolicLink(SettingsPath, Unreadable);
 
-        var store = new FileStore(SettingsPath, _log);
+        var store = new FileStore(SettingsPath, _log, TextWriter.Null);
         store.SetInt("A", 2);
 
         Assert.Equal(2, store.GetInt("A", 0));
-        Assert.True(store.HasUnsavedChanges);
-        Assert.Equal(LogLevel.Error, Assert.Single(_log.Entries).Level);
+        Assert.False(store.Flush());
+        Assert.All(_log.Entries, e => Assert.Equal(LogLevel.Error, e.Level));
         Assert.True(_log.Contains("cannot be read"));
+        Assert.True(store.TryTakeSaveProblem(out _));
         Assert.Equal(Unreadable, new FileInfo(SettingsPath).LinkTarget);
         Assert.Empty(Directory.GetFiles(_dir.Path, "settings.txt.damaged-*"));
     }
@@ -240,11 +268,40 @@ public sealed class FileStoreTests : IDisposable
         File.WriteAllText(SettingsPath + ".damaged-1", "first");
         File.WriteAllText(SettingsPath, "second");
 
-        _ = new FileStore(SettingsPath, _log);
+        new FileStore(SettingsPath, _log).Flush();
 
         Assert.Equal("first", File.ReadAllText(SettingsPath + ".damaged-1"));
         Assert.Equal("second", File.ReadAllText(SettingsPath + ".damaged-2"));
         Assert.True(_log.Contains(SettingsPath + ".damaged-2"));
+    }
+
+    [Theory]
+    [InlineData("the same damage at every start", false)]
+    [InlineData("new damage before every start", true)]
+    public void Starts_that_write_nothing_mend_a_damaged_file_and_keep_a_few_copies_at_most(string name, bool newDamage)
+    {
+        for (var start = 0; start < 8; start++)
+        {
+            if (start == 0 || newDamage)
+            {
+                File.WriteAllText(SettingsPath, Header + $"A={start}\nB=oops {start}\n" + End);
+            }
+
+            var store = new FileStore(SettingsPath, _log);
+            store.Flush();
+            Assert.True(start == store.GetInt("A", -1) || !newDamage, name);
+        }
+
+        var copies = Directory.GetFiles(_dir.Path, "settings.txt.damaged-*");
+        Assert.Equal(newDamage ? DamagedCopiesKept : 1, copies.Length);
+        var whole = new MemoryLog();
+        Assert.Equal(newDamage ? 7 : 0, new FileStore(SettingsPath, whole).GetInt("A", -1));
+        Assert.Empty(whole.Entries);
+        if (newDamage)
+        {
+            // The newest damage is kept; the oldest copies went first.
+            Assert.Contains(copies, c => File.ReadAllText(c).Contains("oops 7", StringComparison.Ordinal));
+        }
     }
 
     [Fact]
@@ -252,12 +309,15 @@ public sealed class FileStoreTests : IDisposable
     {
         Directory.CreateDirectory(SettingsPath);
 
-        var store = new FileStore(SettingsPath, _log);
+        var store = new FileStore(SettingsPath, _log, TextWriter.Null);
         store.SetInt("A", 3);
 
         Assert.Equal(3, store.GetInt("A", 0));
+        Assert.False(store.Flush());
         Assert.True(Directory.Exists(SettingsPath));
-        Assert.Contains(SettingsPath, Assert.Single(_log.Entries).Message, StringComparison.Ordinal);
+        Assert.All(_log.Entries, e => Assert.Contains(SettingsPath, e.Message, StringComparison.Ordinal));
+        Assert.True(store.TryTakeSaveProblem(out var reason));
+        Assert.Contains("a folder is in the way", reason, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -274,6 +334,7 @@ public sealed class FileStoreTests : IDisposable
         store.SetInt("A", 1);
 
         Assert.Throws<ArgumentException>(() => store.SetInt(key, 2));
+        store.Flush();
         Assert.Throws<ArgumentException>(() => new MemoryStore().SetInt(key, 2));
         Assert.Equal("A=1", Describe(new FileStore(SettingsPath, _log).Snapshot()));
     }

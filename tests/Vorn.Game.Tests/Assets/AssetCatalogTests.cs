@@ -55,7 +55,13 @@ public class AssetCatalogTests
         for (var k = 1; k <= 6; k++)
         {
             data.Add($"fusen_{k}", 84, 128);
-            data.Add($"par_pop_{k}", 24, 24);
+            data.Add($"par_pop_{k}", 96, 96);
+            data.Add($"par_confetti_{k}", 40, 20);
+        }
+
+        foreach (var n in new[] { "morning", "noon", "sunset", "dusk" })
+        {
+            data.Add($"bg_sky_tall_{n}", 16, 1600);
         }
 
         for (var d = 0; d <= 9; d++)
@@ -91,7 +97,8 @@ public class AssetCatalogTests
         (string, int, int)[] single =
         [
             ("par_power", 32, 32), ("par_miss", 48, 48), ("arrow_aim_1", 220, 40), ("arrow_aim_2", 220, 40), ("bow_1", 90, 20), ("bow_2", 90, 20),
-            ("fusen_4_2", 84, 128), ("par_pop_4_2", 24, 24),
+            ("fusen_4_2", 84, 128), ("par_pop_4_2", 96, 96),
+            ("pop_ring", 192, 192), ("pop_flash", 128, 128), ("escape_mark", 128, 128), ("escape_line", 640, 24), ("player_cheer", 160, 160),
             ("bg_sky", 640, 1300), ("bg_hills", 640, 360), ("bg_ground", 640, 220), ("bg_cloud", 260, 120),
             ("bg_sky_tall", 16, 1600), ("sky_glow", 600, 600), ("bg_meadow", 640, 770), ("bg_meadow_deep", 640, 640),
             ("test_banner", 640, 100), ("bow_area", 8, 8), ("pad_base", 220, 220), ("pad", 120, 120),

@@ -226,6 +226,45 @@ public sealed class AudioManagerTests : IDisposable
         Assert.Equal("hit19.wav", Path.GetFileName(clip.FilePath));
     }
 
+    [Fact]
+    public void The_music_reads_the_settings_only_when_they_moved_so_a_quiet_frame_costs_the_store_nothing()
+    {
+        var store = new CountingStore();
+        using var run = Open(store);
+        run.Step(60);
+
+        var reads = store.Reads;
+        run.Step(120);
+        Assert.Equal(reads, store.Reads);
+
+        store.SetInt(Util.DB_SOUND_MUTE, 1);
+        run.Step(2);
+        Assert.True(store.Reads > reads);
+        reads = store.Reads;
+        run.Step(60);
+        Assert.Equal(reads, store.Reads);
+    }
+
+    /// <summary>A store in memory that counts its reads.</summary>
+    private sealed class CountingStore : IKeyValueStore
+    {
+        private readonly MemoryStore _values = new();
+
+        public int Reads { get; private set; }
+
+        public int Version => _values.Version;
+
+        public int GetInt(string key, int defaultValue)
+        {
+            Reads++;
+            return _values.GetInt(key, defaultValue);
+        }
+
+        public void SetInt(string key, int value) => _values.SetInt(key, value);
+
+        public IReadOnlyDictionary<string, int> Snapshot() => _values.Snapshot();
+    }
+
     private static void Play(string operation) =>
         typeof(AudioManager).GetMethod(operation, Type.EmptyTypes)!.Invoke(AudioManager.GetInstance(), null);
 

@@ -55,6 +55,8 @@ public sealed class ArcherPainter : ISpritePainter
             yield return new SpriteJob("player_aim_" + n, SIZE, SIZE, c => Draw(c, deg, true));
             yield return new SpriteJob("player_shot_" + n, SIZE, SIZE, c => Draw(c, deg, false));
         }
+
+        yield return new SpriteJob("player_cheer", SIZE, SIZE, DrawCheering);
     }
 
     /// <summary>The archer aiming at deg (counter-clockwise from +x), string drawn with an arrow

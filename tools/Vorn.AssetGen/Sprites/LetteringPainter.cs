@@ -10,6 +10,11 @@ public sealed class LetteringPainter : ISpritePainter
     private const int _HIT_H = 110;
     private const int _BANNER_W = 560;
     private const int _BANNER_H = 200;
+    /// <summary>The banner's ribbon and the lettering that stays inside its plate, outline and shadow included.</summary>
+    private const float _RIBBON_W = 540f;
+    private const float _RIBBON_H = 96f;
+    private const float _BANNER_CAP = 54f;
+    private const float _BANNER_TEXT_W = 380f;
     private const int _DIGIT_W = 64;
     private const int _DIGIT_H = 88;
 
@@ -71,7 +76,7 @@ public sealed class LetteringPainter : ISpritePainter
     {
         return new SpriteJob(name, _BANNER_W, _BANNER_H, c =>
         {
-            Decor.Ribbon(c, 280f, 92f, 540f, 96f, ribbon);
+            Decor.Ribbon(c, 280f, 92f, _RIBBON_W, _RIBBON_H, ribbon);
             if (festive)
             {
                 Decor.Sparkle(c, 60f, 30f, 34f, Palette.GoldLight);
@@ -79,7 +84,7 @@ public sealed class LetteringPainter : ISpritePainter
                 Decor.Sparkle(c, 480f, 170f, 22f, Rgba.White);
             }
 
-            ArtText.Draw(c, text, 280f, 92f, 94f, 480f, style);
+            ArtText.Draw(c, text, 280f, 89f, _BANNER_CAP, _BANNER_TEXT_W, style);
         });
     }
 }

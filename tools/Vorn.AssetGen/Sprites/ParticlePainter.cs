@@ -4,11 +4,22 @@ using Vorn.Imaging.Shapes;
 
 namespace Vorn.AssetGen.Sprites;
 
-/// <summary>Particle images: balloon shards for each kind, kind 4's final burst, the power-up spark and the
-/// puff of air an arrow leaves where it flies off the screen without a hit.</summary>
+/// <summary>
+/// Particle images: balloon shards for each kind, kind 4's final burst, the power-up spark, the puff of air an
+/// arrow leaves where it flies off the screen without a hit, the pop's flash and ring, the clear's confetti and
+/// the mark where a balloon escaped. Pop pictures are painted at four times the size they were designed at, so
+/// a pop stays smooth on a large window.
+/// </summary>
 public sealed class ParticlePainter : ISpritePainter
 {
-    private const int _POP = 24;
+    /// <summary>The shards' design size and the pixels they are painted at.</summary>
+    private const int _POP_DESIGN = 24;
+    private const int _POP = 96;
+    private const int _RING = 192;
+    private const int _FLASH = 128;
+    private const int _CONFETTI_W = 40;
+    private const int _CONFETTI_H = 20;
+    private const int _MARK = 128;
     private const int _SPARK = 32;
     private const int _PUFF = 48;
 
@@ -19,11 +30,77 @@ public sealed class ParticlePainter : ISpritePainter
         {
             var colour = Palette.Balloon[kind - 1];
             var k = kind;
-            yield return new SpriteJob("par_pop_" + k, _POP, _POP, c => Shards(c, colour, (ulong)k));
+            yield return new SpriteJob("par_pop_" + k, _POP, _POP, c => AtPopSize(c, p => Shards(p, colour, (ulong)k)));
         }
 
-        yield return new SpriteJob("par_pop_4_2", _POP, _POP, StarBurst);
+        yield return new SpriteJob("par_pop_4_2", _POP, _POP, c => AtPopSize(c, StarBurst));
         yield return new SpriteJob("par_miss", _PUFF, _PUFF, MissPuff);
+        yield return new SpriteJob("pop_ring", _RING, _RING, Ring);
+        yield return new SpriteJob("pop_flash", _FLASH, _FLASH, Flash);
+        for (var i = 0; i < Confetti.Length; i++)
+        {
+            var colour = Confetti[i];
+            yield return new SpriteJob("par_confetti_" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), _CONFETTI_W, _CONFETTI_H, c => ConfettiPiece(c, colour));
+        }
+
+        yield return new SpriteJob("escape_mark", _MARK, _MARK, EscapeMark);
+    }
+
+    /// <summary>The confetti's colours: the balloons' own and gold.</summary>
+    public static readonly Rgba[] Confetti = [Palette.Balloon[0], Palette.Balloon[1], Palette.Balloon[2], Palette.Balloon[4], Palette.Balloon[5], Palette.Gold];
+
+    /// <summary>Paints a picture designed on the shards' small grid at the size they are painted at.</summary>
+    private static void AtPopSize(Canvas c, Action<Canvas> paint)
+    {
+        c.Save();
+        c.Scale((float)_POP / _POP_DESIGN);
+        paint(c);
+        c.Restore();
+    }
+
+    /// <summary>A thin bright ring, soft on both sides, that the pop spreads out.</summary>
+    private static void Ring(Canvas c)
+    {
+        var r = (_RING / 2f) - 8f;
+        var centre = _RING / 2f;
+        var ring = new CircleShape(centre, centre, r).Edge(9f);
+        c.Fill(ring.Expand(4f), Rgba.White.WithAlpha(0.35f), 3f);
+        c.Fill(ring, Rgba.White, 1.5f);
+    }
+
+    /// <summary>A round white flash that fades to nothing at its rim.</summary>
+    private static void Flash(Canvas c)
+    {
+        var centre = _FLASH / 2f;
+        var ramp = new GradientRamp(
+        [
+            new GradientStop(0f, Rgba.White),
+            new GradientStop(0.3f, Rgba.Hex(0xFFFDF0, 0.85f)),
+            new GradientStop(0.65f, Rgba.Hex(0xFFF6D0, 0.3f)),
+            new GradientStop(1f, Rgba.Hex(0xFFF6D0, 0f)),
+        ]);
+        c.Fill(new CircleShape(centre, centre, centre), new RadialGradient(centre, centre, centre, centre, ramp));
+    }
+
+    /// <summary>One strip of confetti, lit along its top edge.</summary>
+    private static void ConfettiPiece(Canvas c, Rgba colour)
+    {
+        var strip = new RoundRectShape(2f, 3f, _CONFETTI_W - 4f, _CONFETTI_H - 6f, 4f);
+        c.Fill(strip.Expand(1f), colour.Darken(0.35f));
+        c.Fill(strip, LinearGradient.Vertical(3f, _CONFETTI_H - 3f, colour.Lighten(0.35f), colour));
+    }
+
+    /// <summary>Where a balloon got away: a red disc with a white exclamation mark, ringed in white.</summary>
+    private static void EscapeMark(Canvas c)
+    {
+        var centre = _MARK / 2f;
+        var disc = new CircleShape(centre, centre, centre - 10f);
+        c.Shadow(disc, 0f, 3f, 5f, Rgba.Black.WithAlpha(0.3f));
+        c.Fill(disc.Expand(6f), Rgba.White);
+        c.Fill(disc, new RadialGradient(centre - 12f, centre - 14f, centre, Rgba.Hex(0xFF6B7A), Rgba.Hex(0xD91E36)));
+        var bar = new RoundRectShape(centre - 8f, 26f, 16f, 50f, 8f);
+        var dot = new CircleShape(centre, 94f, 9f);
+        c.Fill(bar.Union(dot), Rgba.White);
     }
 
     /// <summary>A soft grey-white cloud of three puffs with two streaks of air trailing to the left.</summary>

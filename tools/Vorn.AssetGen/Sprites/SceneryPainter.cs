@@ -37,6 +37,23 @@ public sealed class SceneryPainter : ISpritePainter
     private static readonly Rgba s_meadowDeep = Rgba.Hex(0x3E9A3F);
     private static readonly Rgba[] s_petals = [Rgba.White, Rgba.Hex(0xFFE45C), Rgba.Hex(0xFF8FC2), Rgba.Hex(0xFFFFFF), Rgba.Hex(0xB4A7FF)];
 
+    /// <summary>
+    /// The skies the stages move through, from the first stage's morning to the last one's dusk: top, middle
+    /// and bottom of the gradient. The plain tall sky is the day's.
+    /// </summary>
+    private static readonly (string Name, Rgba Top, Rgba Mid, Rgba Bottom)[] s_dayparts =
+    [
+        ("morning", Rgba.Hex(0x5CA4E6), Rgba.Hex(0xA9D9F2), Rgba.Hex(0xFFE6C4)),
+        ("noon", Rgba.Hex(0x2F86E0), Rgba.Hex(0x64BDF4), Rgba.Hex(0xC4F0FA)),
+        ("sunset", Rgba.Hex(0x5B6FC4), Rgba.Hex(0xF59A7A), Rgba.Hex(0xFFD27A)),
+        ("dusk", Rgba.Hex(0x1E2457), Rgba.Hex(0x5A3F8C), Rgba.Hex(0xD97A8E)),
+    ];
+
+    /// <summary>Height of the escape line's strip, and of its dashes and gaps along it (pixels).</summary>
+    private const int _ESCAPE_LINE_H = 24;
+    private const float _DASH = 28f;
+    private const float _DASH_GAP = 12f;
+
     /// <summary>The sun's glow must stay narrower than half a tile to wrap exactly.</summary>
     private const float _GLOW_R = 300f;
 
@@ -48,6 +65,12 @@ public sealed class SceneryPainter : ISpritePainter
         yield return new SpriteJob("bg_hills", TILE_W, _HILLS_H, Hills);
         yield return new SpriteJob("bg_ground", TILE_W, _GROUND_H, Ground);
         yield return new SpriteJob("bg_sky_tall", SKY_TALL_W, SKY_TALL_H, SkyTall);
+        foreach (var (name, top, mid, bottom) in s_dayparts)
+        {
+            yield return new SpriteJob("bg_sky_tall_" + name, SKY_TALL_W, SKY_TALL_H, c => SkyTall(c, top, mid, bottom));
+        }
+
+        yield return new SpriteJob("escape_line", TILE_W, _ESCAPE_LINE_H, EscapeLine);
         yield return new SpriteJob("sky_glow", (int)(_GLOW_R * 2f), (int)(_GLOW_R * 2f), c => Glow(c, _GLOW_R, _GLOW_R));
         yield return new SpriteJob("bg_meadow", TILE_W, MEADOW_H, Meadow);
         yield return new SpriteJob("bg_meadow_deep", TILE_W, MEADOW_DEEP_H, MeadowDeep);
@@ -91,6 +114,31 @@ public sealed class SceneryPainter : ISpritePainter
             new GradientStop(0f, Palette.SkyTop),
             new GradientStop(0.55f, Palette.SkyMid),
             new GradientStop(1f, Palette.SkyBottom)));
+    }
+
+    /// <summary>A tall sky in the colours of one time of day.</summary>
+    private static void SkyTall(Canvas c, Rgba top, Rgba mid, Rgba bottom)
+    {
+        var quarter = SKY_TALL_H / 4f;
+        c.FillAll(LinearGradient.Vertical(quarter, SKY_TALL_H - quarter,
+            new GradientStop(0f, top),
+            new GradientStop(0.55f, mid),
+            new GradientStop(1f, bottom)));
+    }
+
+    /// <summary>
+    /// The dashed red line above which a balloon gets away, as the help draws it: dashes ringed in white, a
+    /// whole number of them across the tile so that the row runs on without a seam.
+    /// </summary>
+    private static void EscapeLine(Canvas c)
+    {
+        var y = _ESCAPE_LINE_H / 2f;
+        for (var x = _DASH_GAP / 2f; x < TILE_W; x += _DASH + _DASH_GAP)
+        {
+            var dash = new RoundRectShape(x, y - 3.5f, _DASH, 7f, 3.5f);
+            c.Fill(dash.Expand(2.5f), Rgba.White.WithAlpha(0.9f));
+            c.Fill(dash, Rgba.Hex(0xF2384A));
+        }
     }
 
     /// <summary>The sky's vertical gradient, deep blue at the top to pale cyan at the bottom.</summary>
