@@ -100,7 +100,7 @@ internal static class DesktopApp
             return ExitFailure;
         }
 
-        using var log = new StandardLog(paths.Log, options.Verbose ? error : null, error);
+        using var log = new StandardLog(paths.Log, options.Verbose ? error : null, error, AppendOnlyFile.Open);
         log.Info($"Vorn {BuildInfo.Version} ({BuildInfo.OperatingSystemName}; {BuildInfo.Architecture}) starting; data directory {paths.Directory}");
         try
         {
@@ -280,7 +280,7 @@ internal static class DesktopApp
             var paths = new DataPaths(options.DataDir ?? DataDirectory.DefaultDataDirectory());
             if (Directory.Exists(paths.Directory))
             {
-                using var log = new StandardLog(paths.Log, echo: null, trouble: TextWriter.Null);
+                using var log = new StandardLog(paths.Log, echo: null, trouble: TextWriter.Null, AppendOnlyFile.Open);
                 log.Error(message);
             }
         }

@@ -51,6 +51,46 @@ public sealed class AutoplayTests
     }
 
     [Fact]
+    public void Progress_another_copy_saves_while_the_stage_select_shows_does_not_hold_the_autoplay_there()
+    {
+        var store = new MemoryStore();
+        store.SetInt(Util.DB_HELP_DONE, 1);
+        store.SetInt(Util.DB_MAX_STAGE_NO, 3);
+        using var run = new GameRun("MenuLayer", store: store);
+        var auto = new AutoPlayer(run.World);
+        auto.BeforeFrame();
+        run.Step();
+
+        // The other copy cleared stage 20: the button this screen shows for it is locked.
+        run.Store.SetInt(Util.DB_MAX_STAGE_NO, 21);
+        var frames = 0;
+        while (run.Scene == "MenuLayer" && frames++ < 600)
+        {
+            auto.BeforeFrame();
+            run.Step();
+        }
+
+        Assert.Equal("Stage3", run.Scene);
+    }
+
+    [Fact]
+    public void A_screen_the_autoplay_cannot_leave_ends_the_run_with_a_log_line()
+    {
+        using var run = new GameRun("EditLayer");
+        var auto = new AutoPlayer(run.World);
+
+        var frames = 0;
+        while (!auto.IsFinished && frames++ < AutoPlayer.STUCK_FRAMES + 10)
+        {
+            auto.BeforeFrame();
+            run.Step();
+        }
+
+        Assert.True(auto.IsFinished);
+        Assert.Equal("EditLayer", run.Scene);
+    }
+
+    [Fact]
     public void Past_the_last_stage_the_autoplay_taps_stage_20()
     {
         var clicks = new List<(string Name, int Frame)>();
