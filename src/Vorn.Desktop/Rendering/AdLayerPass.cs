@@ -19,6 +19,10 @@ internal sealed class AdLayerPass
     /// <summary>Share of the creative's width (or height) whose outermost texels are drawn out beside it.</summary>
     private const float _EDGE_SHARE = 0.01f;
 
+    /// <summary>How far along the margin its softening copies reach, as a share of the creative's side, and in how many steps.</summary>
+    private const float _EDGE_BLUR = 0.03f;
+    private const int _EDGE_BLUR_STEPS = 4;
+
     /// <summary>How bright the backdrop beside the creative stays.</summary>
     private const float _BACKDROP_LIGHT = 0.62f;
 
@@ -88,9 +92,23 @@ internal sealed class AdLayerPass
         var after = sideways
             ? (picture with { U0 = picture.U1 - du }, new Rectangle(creative.X + creative.Width, creative.Y, window.X + window.Width - creative.X - creative.Width, creative.Height))
             : (picture with { V0 = picture.V1 - dv }, new Rectangle(creative.X, creative.Y + creative.Height, creative.Width, window.Y + window.Height - creative.Y - creative.Height));
+        // Shifted, see-through copies along the margin soften the creative's own stripes there.
+        var blur = _EDGE_BLUR * (sideways ? creative.Height : creative.Width);
         foreach (var (edge, place) in new[] { before, after })
         {
             _quads.Region(edge, place, dim);
+            for (var k = 1; k <= _EDGE_BLUR_STEPS; k++)
+            {
+                var d = blur * k / _EDGE_BLUR_STEPS;
+                var soft = QuadDrawer.Tint(new EngineColor(_BACKDROP_LIGHT, _BACKDROP_LIGHT, _BACKDROP_LIGHT, 0.5f / k));
+                foreach (var sign in new[] { -1f, 1f })
+                {
+                    var shifted = sideways
+                        ? new Rectangle(place.X, place.Y + (sign * d), place.Width, place.Height)
+                        : new Rectangle(place.X + (sign * d), place.Y, place.Width, place.Height);
+                    _quads.Region(edge, shifted, soft);
+                }
+            }
         }
 
         // The shade: bands that darken towards the creative, on both of its sides.
