@@ -5,8 +5,9 @@
 #
 #   bench/mix/measure-mix.sh [SECONDS] [game arguments...]
 #
-# Without game arguments it measures three takes: stage 1 played by the autoplay (music and effects), the
-# stage-select screen (music alone) and stage 20 at full volume with the clear jingle (the peak check).
+# Without game arguments it measures three takes at SECONDS each (default 40): stage 12 played by the
+# autoplay at the default volumes (music and effects), the stage-select screen (music alone), and stage 1
+# played to its clear at full volume (the jingle over the music: the peak check).
 # Needs pulseaudio, pulseaudio-utils (parecord), sox, python3 and, without a display, xvfb-run.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
@@ -51,8 +52,8 @@ take() {
 if [ $# -gt 0 ]; then
   take custom "$@"
 else
-  take stage --scene Stage1 --autoplay --seed 1
+  take stage --scene Stage12 --autoplay --seed 1
   take music --scene MenuLayer
-  take full --scene Stage20 --autoplay --seed 1 --set DB_MUSIC_VOLUME=10 --set DB_EFFECTS_VOLUME=10
+  take full --scene Stage1 --autoplay --seed 1 --set DB_MUSIC_VOLUME=10 --set DB_EFFECTS_VOLUME=10
 fi
 echo "recordings in $out"

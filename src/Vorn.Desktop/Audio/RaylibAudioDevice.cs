@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Vorn.Desktop.Platform;
 using Vorn.Engine.Audio;
@@ -8,11 +10,17 @@ namespace Vorn.Desktop.Audio;
 /// <summary>
 /// The speaker, through Raylib's audio. Each clip is loaded once, on its first play; plays of the same clip
 /// overlap through sound aliases (voices sharing the clip's samples), each at its own volume. The music loop
-/// streams beside them (<see cref="MusicDeck"/>). Without a sound device the game is silent: one log line,
-/// and every play is ignored.
+/// streams beside them (<see cref="MusicDeck"/>). The mixed output passes through the <see cref="MasterBus"/>
+/// on its way to the speaker. Without a sound device the game is silent: one log line, and every play is ignored.
 /// </summary>
-internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
+internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 {
+    /// <summary>The usual rate of a sound device, which the master bus's release is timed by (closely enough at 44.1 kHz).</summary>
+    private const int _DEVICE_RATE = 48000;
+
+    /// <summary>The bus the sound library's mixing thread hands every mixed block to; one device is open at a time.</summary>
+    private static MasterBus? s_bus;
+
     /// <summary>Most plays of one clip heard at once; another play takes over the voice that started first.</summary>
     public const int MaxVoicesPerClip = 8;
 
@@ -37,7 +45,11 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         if (!_open)
         {
             _log.Debug("no sound device found; the game runs silently");
+            return;
         }
+
+        s_bus = new MasterBus(_DEVICE_RATE);
+        Raylib.AttachAudioMixedProcessor(&OnMixed);
     }
 
     public bool IsOpen => _open;
@@ -96,8 +108,17 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
 
         _clips.Clear();
+        Raylib.DetachAudioMixedProcessor(&OnMixed);
         Raylib.CloseAudioDevice();
+        s_bus = null;
         _open = false;
+    }
+
+    /// <summary>Runs on the sound library's mixing thread with each block of mixed stereo frames.</summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnMixed(void* buffer, uint frames)
+    {
+        s_bus?.Process(new Span<float>(buffer, (int)frames * 2));
     }
 
     private ClipVoices? Load(AudioClip clip)

@@ -30,9 +30,11 @@ internal sealed class QuadDrawer
     /// <summary>
     /// Draws a frame: clears to its background and draws its quads in the framebuffer's own pixels (on a
     /// display scaled above 1 the window library would otherwise scale up a drawing made at its smaller
-    /// size), premultiplied blending, and mirrored quads (negative scale) not culled.
+    /// size), premultiplied blending, and mirrored quads (negative scale) not culled. With
+    /// <paramref name="blendAll"/> the quads that cover what they are drawn over are blended too, which
+    /// gives the same pixels with one blend state only.
     /// </summary>
-    public static void Submit(FrameQuads frame)
+    public static void Submit(FrameQuads frame, bool blendAll = false)
     {
         Raylib.ClearBackground(frame.Background);
         Rlgl.DrawRenderBatchActive();
@@ -50,7 +52,7 @@ internal sealed class QuadDrawer
         var blending = true;
         foreach (ref readonly var quad in frame.Quads)
         {
-            if (quad.Covers == blending)
+            if (quad.Covers == blending && !blendAll)
             {
                 Rlgl.DrawRenderBatchActive();
                 blending = !quad.Covers;

@@ -28,6 +28,7 @@ internal sealed class Renderer : IDisposable
     private FrameQuads _composed = new();
     private FrameQuads _shown = new();
     private int _shownTextureChanges = -1;
+    private bool _shownAny;
 
     public Renderer(string assetsRoot, ILog log)
     {
@@ -89,7 +90,10 @@ internal sealed class Renderer : IDisposable
     /// <summary>Draws the frame last composed; call between BeginDrawing and EndDrawing.</summary>
     public void Show()
     {
-        QuadDrawer.Submit(_composed);
+        // A software renderer compiles a shader for each blend state at its first use: the first frame
+        // keeps to one, so it shows sooner.
+        QuadDrawer.Submit(_composed, blendAll: !_shownAny);
+        _shownAny = true;
         (_shown, _composed) = (_composed, _shown);
         _shownTextureChanges = _textures.Changes;
     }

@@ -8,8 +8,8 @@ namespace Vorn.Game.Scenes;
 
 /// <summary>
 /// The title screen: logo, start button, settings, policy and the maker's apps, the panel of four promo
-/// icons with their names and the new-badge, the version number, and the update prompt waiting
-/// off-screen. The four built-in promo pictures sit hidden under "Canvas" for the panel's fallback.
+/// icons with their names and the new-badge, the version number, the update prompt waiting
+/// off-screen, and the Quit button with the dialog it opens (hidden until asked). The four built-in promo pictures sit hidden under "Canvas" for the panel's fallback.
 /// </summary>
 public static class TitleLayout
 {
@@ -19,18 +19,8 @@ public static class TitleLayout
     /// <summary>Distance between icon slot centres (canvas units).</summary>
     private const float _ICON_STEP = 130f;
 
-    /// <summary>Centres of the title picture's hills and ground strips, world units (as it paints them).</summary>
-    private const float _HILLS_Y = -2.8f;
-    private const float _GROUND_Y = -5.4f;
-
-    /// <summary>How far below the hills a second strip of them fills in their foot, world units.</summary>
-    private const float _HILLS_FOOT = 0.25f;
-
     /// <summary>How many times farther than its own distance the update prompt is put away.</summary>
     private const float _PROMPT_AWAY = 4f;
-
-    /// <summary>Rows of the meadow's deep part below the picture: past the bottom of the tallest window.</summary>
-    private const int _DEEP_ROWS = 1;
 
     private static readonly Color s_ink = new(0.20f, 0.24f, 0.42f, 1f);
 
@@ -44,18 +34,20 @@ public static class TitleLayout
 
         Layout.SkyBackdrop(world);
         Layout.Image(canvas, "Bg", "title_bg", 0f, 0f, LayerBase._WIDTH, LayerBase._HEIGHT).RaycastTarget = false;
-        Meadow(world);
+        Scenery.Landscape(world);
         Layout.Image(canvas, "TitleLogo", "title_logo", 0f, -280f, 560f, 260f, Anchors.Top).RaycastTarget = false;
 
         Layout.Button(canvas, "BtnStart", "btn_start", 0f, 110f, () => nav.GoMenu(true), 360f, 110f);
         Layout.Button(canvas, "BtnSettings", "btn_settings", -145f, -10f, () => nav.GoEdit(true), 270f, 83f);
         Layout.Button(canvas, "BtnPolicy", "btn_policy", 145f, -10f, nav.GoPolicy, 270f, 83f);
         Layout.Button(canvas, "BtnApps", "btn_apps", 0f, -110f, nav.GoStore, 270f, 83f);
+        Layout.Button(canvas, "BtnQuit", "btn_quit", 0f, -210f, title.BtnQuit, 200f, 80f);
 
         BuildIconPanel(canvas, title);
 
-        var verNo = Layout.Text(canvas, "TextVerNo", string.Empty, 160f, 34f, 240f, 30f, 26f, s_ink, Anchors.Bottom);
-        verNo.Alignment = TextAlignment.Right;
+        // On a plate of its own, off the meadow's flowers.
+        Layout.Image(canvas, "VersionPlate", "version_plate", 236f, 34f, 100f, 40f, Anchors.Bottom).RaycastTarget = false;
+        var verNo = Layout.Text(canvas, "TextVerNo", string.Empty, 236f, 34f, 92f, 30f, 26f, s_ink, Anchors.Bottom);
         verNo.Outline = false;
 
         // Drawn over everything else when it comes on screen, over a shade that dims the title behind it.
@@ -72,6 +64,11 @@ public static class TitleLayout
         Layout.Button(prompt.Transform, "BtnVersionYes", "btn_yes", -115f, -120f, title.BtnVersionYes, 200f, 90f);
         Layout.Button(prompt.Transform, "BtnVersionNo", "btn_no", 115f, -120f, title.BtnVersionNo, 200f, 90f);
 
+        // While it shows, the keys' focus stays on its two answers.
+        prompt.GameObject.AddComponent<Vorn.Engine.UI.FocusTrap>();
+
+        QuitDialog(canvas, title);
+
         // The panel's fallback pictures: read by the panel, never shown themselves.
         for (var i = 1; i <= TitleLayer._ICON_COUNT; i++)
         {
@@ -81,15 +78,21 @@ public static class TitleLayout
         }
     }
 
-    /// <summary>The title picture's hills and meadow run on either side of it, and the meadow's deep part below.</summary>
-    private static void Meadow(World world)
+    /// <summary>"QuitDialog": a shade and a small panel asking "Quit the game?", with Quit and Cancel; nothing behind it takes a press.</summary>
+    private static void QuitDialog(Transform canvas, TitleLayer title)
     {
-        Scenery.Row(world, "BgHills", "bg_hills", _HILLS_Y, StageLayout.ORDER_HILLS);
-
-        // The picture paints the hills on under the meadow's wavy edge; the strip of hills alone stops short of it.
-        Scenery.Row(world, "BgHillsFoot", "bg_hills", _HILLS_Y - _HILLS_FOOT, StageLayout.ORDER_HILLS - 1);
-        var ground = Scenery.Row(world, "BgGround", "bg_ground", _GROUND_Y, StageLayout.ORDER_GROUND);
-        Scenery.DeepRows(world, "BgGround_Deep", ground.Transform, ground.Sprite!.WorldSize.Y, _DEEP_ROWS, StageLayout.ORDER_GROUND);
+        var dialog = Layout.Group(canvas, "QuitDialog", 0f, 0f, Layout.CoverSize, Layout.CoverSize);
+        var dim = Layout.Image(dialog.Transform, "QuitDim", "filter_black", 0f, 0f, Layout.CoverSize, Layout.CoverSize);
+        dim.RaycastTarget = false;
+        dim.Color = Color.White with { A = ModalDim.DIM_ALPHA };
+        var panel = Layout.Image(dialog.Transform, "QuitBase", "panel_small", 0f, 0f, 520f, 300f);
+        Layout.Text(panel.Transform, "TextQuit", "Quit the game?", 0f, 60f, 460f, 60f, 48f, s_ink).Outline = false;
+        Layout.Button(panel.Transform, "BtnQuitYes", "btn_quit", -120f, -60f, title.BtnQuitYes, 200f, 80f);
+        var cancel = Layout.Button(panel.Transform, "BtnQuitNo", "btn_cancel", 120f, -60f, title.BtnQuitNo, 200f, 80f);
+        var trap = panel.GameObject.AddComponent<Vorn.Engine.UI.FocusTrap>();
+        trap.BlocksPointer = true;
+        trap.First = cancel;
+        dialog.SetActive(false);
     }
 
     private static void BuildIconPanel(Transform canvas, TitleLayer title)
@@ -110,7 +113,9 @@ public static class TitleLayout
             slot.Transform.Size = new Vector2(_ICON_SIDE, _ICON_SIDE);
             slots[i] = slot.AddComponent<RawImage>();
             var idx = i;
-            slot.AddComponent<Button>().AddListener(() => title.BtnIcon(idx));
+            var slotButton = slot.AddComponent<Button>();
+            slotButton.AddListener(() => title.BtnIcon(idx));
+            slotButton.Roundness = 0.45f;
             Layout.Image(slot.Transform, "IconFrame" + digit, "icon_frame", 0f, 0f, _ICON_SIDE + 12f, _ICON_SIDE + 12f).RaycastTarget = false;
             slot.SetActive(false);
 

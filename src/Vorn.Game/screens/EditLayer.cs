@@ -83,6 +83,8 @@ public sealed class EditLayer : LayerBase
         _btnBack?.SetActive(!isOpen);
     }
 
+    protected override void Back() => Navigation().GoFromEdit();
+
     protected override void Start()
     {
         _btnSoundOn = FindRequired("BtnSoundOn").RequireComponent<BtnOnOff>();
@@ -114,7 +116,7 @@ public sealed class EditLayer : LayerBase
     {
         // F11 and Alt+Enter change full screen behind the switch's back; it follows them.
         ChangeSwitches();
-        if (IsControlsOpen && World.Input.BackKeyDown)
+        if (IsControlsOpen && World.Input.BackDown)
         {
             BtnControls(false);
             return;

@@ -14,8 +14,9 @@ public sealed class AudioManager : Behaviour
     /// <summary>The loudest a play may be.</summary>
     private const float _MAX_VOLUME = 0.5f;
 
-    /// <summary>Volume of the music loops: 6 dB under the effects' <see cref="_MAX_VOLUME"/>.</summary>
-    private const float _MUSIC_VOLUME = 0.25f;
+    /// <summary>Volume of the music: 3 dB under the effects' <see cref="_MAX_VOLUME"/>; the tracks are made a
+    /// little quieter than the clips as well, and the clips' short peaks stand further above them still.</summary>
+    private const float _MUSIC_VOLUME = 0.35f;
 
     private static AudioManager? _audioManager;
     private static AudioSource? _audio;

@@ -98,7 +98,7 @@ public class AssetCatalogTests
         [
             ("par_power", 32, 32), ("par_miss", 48, 48), ("arrow_aim_1", 220, 40), ("arrow_aim_2", 220, 40), ("bow_1", 90, 20), ("bow_2", 90, 20),
             ("fusen_4_2", 84, 128), ("par_pop_4_2", 96, 96),
-            ("pop_ring", 192, 192), ("pop_flash", 128, 128), ("escape_mark", 128, 128), ("escape_line", 640, 24), ("player_cheer", 160, 160),
+            ("pop_ring", 192, 192), ("pop_flash", 128, 128), ("escape_mark", 128, 128), ("escape_line", 640, 24), ("player_cheer", 160, 160), ("version_plate", 100, 40),
             ("bg_sky", 640, 1300), ("bg_hills", 640, 360), ("bg_ground", 640, 220), ("bg_cloud", 260, 120),
             ("bg_sky_tall", 16, 1600), ("sky_glow", 600, 600), ("bg_meadow", 640, 770), ("bg_meadow_deep", 640, 640),
             ("test_banner", 640, 100), ("bow_area", 8, 8), ("pad_base", 220, 220), ("pad", 120, 120),
@@ -108,6 +108,8 @@ public class AssetCatalogTests
             ("panel", 560, 700), ("panel_small", 560, 260), ("label_stage", 200, 70), ("title_logo", 560, 260),
             ("title_bg", 640, 1300), ("menu_title", 480, 110), ("settings_title", 480, 110), ("result_title", 520, 140),
             ("help_1", 560, 640), ("help_2", 560, 640), ("help_3", 560, 640), ("clear_picture", 600, 600),
+            ("help_1_keys", 560, 640), ("help_2_keys", 560, 640), ("help_1_pad", 560, 640), ("help_2_pad", 560, 640),
+            ("btn_quit", 200, 80), ("btn_cancel", 200, 80), ("house_inter_desktop", 640, 1300),
             ("filter_black", 64, 64), ("white", 8, 8), ("icon_new", 90, 50), ("icon_frame", 200, 200),
             ("house_banner", 640, 100), ("house_inter", 640, 1300),
             ("panel_settings", 580, 880), ("slider_track", 264, 60), ("slider_step_lit", 24, 48), ("slider_step_dim", 24, 48),

@@ -1,6 +1,8 @@
 using Vorn.Engine.Core;
+using Vorn.Game.Screens;
 using Vorn.Game.Services;
 using Vorn.Game.Tests.Services;
+using Vorn.Game.Tests.Support;
 using Xunit;
 
 namespace Vorn.Game.Tests.Navigation;
@@ -16,7 +18,7 @@ public sealed class ExternalPagesTests : IDisposable
     [InlineData("BtnPolicy", RuntimePlatform.Other, "http://127.0.0.1:8765/web/policy.html")]
     [InlineData("BtnPolicy", RuntimePlatform.Android, "http://127.0.0.1:8765/web/policy.html")]
     [InlineData("BtnStore", RuntimePlatform.Android, "http://127.0.0.1:8765/web/android.html")]
-    [InlineData("BtnStore", RuntimePlatform.Other, GameConfig.AppStoreDeveloperPage)]
+    [InlineData("BtnStore", RuntimePlatform.Other, "http://127.0.0.1:8765/web/desktop.html")]
     public void A_page_opens_nine_frames_after_the_press_on_the_maker_server_given(string button, RuntimePlatform platform, string url)
     {
         using var run = StandInRun.Open(_sounds, "TitleLayer", platform: platform, server: "http://127.0.0.1:8765/");
@@ -61,5 +63,16 @@ public sealed class ExternalPagesTests : IDisposable
         run.Step(9);
 
         Assert.Equal(new[] { GameConfig.DefaultServer + "/web/policy.html" }, run.Urls.Opened);
+    }
+
+    [Fact]
+    public void An_address_the_system_cannot_open_is_shown_in_a_notice_instead()
+    {
+        using var run = new GameRun("TitleLayer");
+
+        PageOpener.Open(run.World, "mailto:maker@vorn-games.example");
+
+        Assert.Equal(PageOpener._COULD_NOT_OPEN + "mailto:maker@vorn-games.example", run.World.Notice.Message);
+        Assert.Empty(run.Urls.Opened);
     }
 }

@@ -27,7 +27,7 @@ public class MusicTests
         Assert.Equal(loop, run.Audio.Music?.ClipName);
         if (run.Audio.Music is { } music)
         {
-            Assert.InRange(music.Volume, 0.05f, 0.3f);
+            Assert.InRange(music.Volume, 0.05f, 0.45f);
         }
     }
 

@@ -7,7 +7,7 @@ public static class Synth
     public const int SAMPLE_RATE = 44100;
 
     /// <summary>Loudness every finished clip is brought to (RMS over its sounding part), in dBFS.</summary>
-    public const double TARGET_DB = -18.0;
+    public const double TARGET_DB = -14.0;
 
     /// <summary>No sample of a finished clip goes above this, in dBFS.</summary>
     public const double CEILING_DB = -1.5;

@@ -7,7 +7,7 @@ public static class MusicCatalog
 {
     /// <summary>Loudness of the tracks (RMS over their sounding part), in dBFS: the game sets their place
     /// under the effects by the volume it plays them at.</summary>
-    public const double TARGET_DB = -16.0;
+    public const double TARGET_DB = -15.0;
 
     /// <summary>No sample of a track goes above this, in dBFS, with room for the little the QOA coding adds.</summary>
     public const double CEILING_DB = -1.5;
