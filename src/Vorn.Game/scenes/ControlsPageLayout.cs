@@ -72,8 +72,10 @@ public static class ControlsPageLayout
             }
         }
 
-        // Below the page, where the screen's own back button stands in the design frame.
-        Layout.Button(p, "BtnControlsBack", "btn_back", 0f, _BACK_Y, () => edit.BtnControls(false), 300f, 92f);
+        // Below the page, where the screen's own back button stands in the design frame. While the page shows,
+        // the keys' focus starts on it and stays on the page; it goes back to the Controls button after.
+        var back = Layout.Button(p, "BtnControlsBack", "btn_back", 0f, _BACK_Y, () => edit.BtnControls(false), 300f, 92f);
+        page.GameObject.AddComponent<FocusTrap>().First = back;
     }
 
     private static void Row(Transform page, float y, (string Sprite, string Label, float Width)[] pictures, string text)
