@@ -30,6 +30,9 @@ internal static class DesktopApp
     /// <summary>Input files larger than this are refused (bytes).</summary>
     public const long MaxInputFileBytes = 64L * 1024 * 1024;
 
+    /// <summary>Longest message shown on the terminal, in characters.</summary>
+    private const int MaxShownChars = 1000;
+
     public static int Run(IReadOnlyList<string> args, GameContent content, TextWriter output, TextWriter error, Func<string, string?>? environment = null) =>
         Run(args, Task.FromResult(content), output, error, environment);
 
@@ -49,7 +52,7 @@ internal static class DesktopApp
 
         if (parsed.Options is not { } options)
         {
-            error.WriteLine($"vorn: {parsed.Error}");
+            error.WriteLine($"vorn: {Shown(parsed.Error ?? "")}");
             error.WriteLine("vorn: see vorn --help");
             return ExitUsage;
         }
@@ -74,7 +77,7 @@ internal static class DesktopApp
         DisplayConnection? display = null;
         if (!options.Headless && DisplayCheck.Problem(environment ?? Environment.GetEnvironmentVariable, RememberedVerdict(options), out display) is { } noWindow)
         {
-            error.WriteLine($"vorn: {noWindow}");
+            error.WriteLine($"vorn: {Shown(noWindow)}");
             LogWhereKept(options, $"no window can be opened: {noWindow}");
             return ExitFailure;
         }
@@ -90,17 +93,17 @@ internal static class DesktopApp
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            error.WriteLine($"vorn: cannot use the data directory {directory}: {e.Message}");
+            error.WriteLine($"vorn: cannot use the data directory {Shown(directory)}: {Shown(e.Message)}");
             return ExitFailure;
         }
 
         if (paths.NonRegularFile() is { } odd)
         {
-            error.WriteLine($"vorn: cannot use the data directory {paths.Directory}: {LogText.Printable(odd)} is not a regular file (a FIFO or a device); move it away");
+            error.WriteLine($"vorn: cannot use the data directory {Shown(paths.Directory)}: {LogText.Printable(odd)} is not a regular file (a FIFO or a device); move it away");
             return ExitFailure;
         }
 
-        using var log = new StandardLog(paths.Log, options.Verbose ? error : null, error);
+        using var log = new StandardLog(paths.Log, options.Verbose ? error : null, error, AppendOnlyFile.Open);
         log.Info($"Vorn {BuildInfo.Version} ({BuildInfo.OperatingSystemName}; {BuildInfo.Architecture}) starting; data directory {paths.Directory}");
         try
         {
@@ -110,10 +113,17 @@ internal static class DesktopApp
             log.Info($"maker's server {serverBase ?? GameConfig.DefaultServer} (from {server.Source}); web cache {cache.Directory}");
             return RunGame(options, content.GetAwaiter().GetResult(), paths, log, cache, serverBase, script, heldDisplay, error);
         }
+        catch (UsageException e)
+        {
+            log.Error(e.Message);
+            error.WriteLine($"vorn: {Shown(e.Message)}");
+            error.WriteLine("vorn: see vorn --help");
+            return ExitUsage;
+        }
         catch (NoWindowException e)
         {
             log.Error($"no window can be opened: {e.Message}");
-            error.WriteLine($"vorn: {e.Message}");
+            error.WriteLine($"vorn: {Shown(e.Message)}");
             return ExitFailure;
         }
         catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
@@ -131,7 +141,7 @@ internal static class DesktopApp
     {
         log.Error($"the run failed: {reason}");
         var firstLine = reason.Split('\n', 2)[0].TrimEnd('\r');
-        error.WriteLine($"vorn: the run failed: {LogText.Printable(firstLine)} (the log is {paths.Log})");
+        error.WriteLine($"vorn: the run failed: {LogText.Printable(firstLine)} (the log is {Shown(paths.Log)})");
         return ExitFailure;
     }
 
@@ -214,6 +224,9 @@ internal static class DesktopApp
         return ExitFailure;
     }
 
+    /// <summary>A text for the terminal: whatever came from a file, the environment or the command line is escaped.</summary>
+    private static string Shown(string text) => LogText.Printable(text, MaxShownChars);
+
     /// <summary>The scenes' names, looked up only when the command line names a scene.</summary>
     private static IEnumerable<string> SceneNames(Task<GameContent> content)
     {
@@ -234,7 +247,7 @@ internal static class DesktopApp
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            error.WriteLine($"vorn: cannot write to standard output: {e.Message}");
+            error.WriteLine($"vorn: cannot write to standard output: {Shown(e.Message)}");
             return ExitFailure;
         }
     }
@@ -280,7 +293,7 @@ internal static class DesktopApp
             var paths = new DataPaths(options.DataDir ?? DataDirectory.DefaultDataDirectory());
             if (Directory.Exists(paths.Directory))
             {
-                using var log = new StandardLog(paths.Log, echo: null, trouble: TextWriter.Null);
+                using var log = new StandardLog(paths.Log, echo: null, trouble: TextWriter.Null, AppendOnlyFile.Open);
                 log.Error(message);
             }
         }
@@ -330,12 +343,12 @@ internal static class DesktopApp
         }
         catch (FormatException e)
         {
-            error.WriteLine($"vorn: --input {shown}: {e.Message}");
+            error.WriteLine($"vorn: --input {shown}: {Shown(e.Message)}");
             return false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            error.WriteLine($"vorn: --input: cannot read {shown}: {e.Message}");
+            error.WriteLine($"vorn: --input: cannot read {shown}: {Shown(e.Message)}");
             return false;
         }
     }

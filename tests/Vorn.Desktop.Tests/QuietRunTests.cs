@@ -52,11 +52,11 @@ public sealed class QuietRunTests : IDisposable
         Directory.CreateDirectory(DataDir);
         File.WriteAllText(Path.Combine(DataDir, ConfigFile.FileName), $"# packager's choice\nserver = {_deadServer}\n");
 
-        var run = Run("ftp://\u001b[2Jexample.test", verbose: false);
+        var run = Run("ftp://example.test", verbose: false);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var complaint = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.StartsWith("vorn: VORN_SERVER needs an http or https address, got 'ftp://\\x1b[2Jexample.test'", complaint, StringComparison.Ordinal);
+        Assert.StartsWith("vorn: VORN_SERVER needs an http or https address, got 'ftp://example.test'", complaint, StringComparison.Ordinal);
         Assert.Single(LogLines(), l => l.Contains($"maker's server {_deadServer} (from config.txt)", StringComparison.Ordinal));
     }
 
@@ -77,6 +77,46 @@ public sealed class QuietRunTests : IDisposable
         Assert.Equal([304, 304], site.Answers.Select(a => a.Status));
         Assert.Equal(2, Directory.GetFiles(Path.Combine(DataDir, "cache"), "*.entry").Length);
         Assert.All(site.Heads, head => Assert.Equal(BuildInfo.UserAgent, LoopbackServer.HeaderOf(head, "User-Agent")));
+    }
+
+    public static TheoryData<string, string, string> MalformedServers() => new()
+    {
+        { "--server", "http://127.0.0.1:8080/\n", "http://127.0.0.1:8080/\\n" },
+        { "--server", "http://127.0.0.1:8080/a b", "http://127.0.0.1:8080/a b" },
+        { ServerChoice.EnvironmentVariable, "http://127.0.0.1:8080/\u001b[2J", "http://127.0.0.1:8080/\\x1b[2J" },
+        { ServerChoice.EnvironmentVariable, "http://127.0.0.1:8080/\r\nX-Forged: 1", "http://127.0.0.1:8080/\\r\\nX-Forged: 1" },
+        { ConfigFile.ServerKey, "http://127.0.0.1:8080/\ta", "http://127.0.0.1:8080/\\ta" },
+        { ConfigFile.ServerKey, "http://127.0.0.1:8080/a\u00a0b", "http://127.0.0.1:8080/a\u00a0b" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MalformedServers), DisableDiscoveryEnumeration = true)]
+    public void A_server_address_with_white_space_or_a_control_character_is_a_usage_error_from_every_source(string source, string value, string shown)
+    {
+        Directory.CreateDirectory(DataDir);
+        var args = new List<string> { "--headless", "--data-dir", DataDir, "--frames", "1" };
+        string? environment = null;
+        switch (source)
+        {
+            case "--server":
+                args.AddRange(["--server", value]);
+                break;
+            case ServerChoice.EnvironmentVariable:
+                environment = value;
+                break;
+            default:
+                File.WriteAllText(Path.Combine(DataDir, ConfigFile.FileName), $"server={value}\n");
+                break;
+        }
+
+        var error = new StringWriter();
+        var exit = DesktopApp.Run(args, GameContent.Vorn(), TextWriter.Null, error, name => name == ServerChoice.EnvironmentVariable ? environment : null);
+
+        Assert.True(exit == DesktopApp.ExitUsage, $"{source}: exit {exit}: {error}");
+        var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains(ServerAddress.MalformedProblem, lines[0], StringComparison.Ordinal);
+        Assert.Contains($"got '{shown}'", lines[0], StringComparison.Ordinal);
+        Assert.All(lines, line => Assert.DoesNotContain(line, c => char.IsControl(c)));
     }
 
     private string DataDir => _dir.File("data");

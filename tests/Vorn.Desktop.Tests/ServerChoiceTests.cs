@@ -15,7 +15,7 @@ public sealed class ServerChoiceTests
     [InlineData(null, Env, Conf, Env, "VORN_SERVER")]
     [InlineData(null, "", Conf, Conf, "config.txt")]
     [InlineData(null, null, Conf, Conf, "config.txt")]
-    [InlineData(null, "not an address", Conf, Conf, "config.txt")]
+    [InlineData(null, "not-an-address", Conf, Conf, "config.txt")]
     [InlineData(null, "https://user:pw@example.test", "file:///etc", null, "the built-in default")]
     [InlineData(null, null, null, null, "the built-in default")]
     public void The_command_line_wins_then_the_environment_then_the_config_file(string? cli, string? env, string? conf, string? url, string source)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Vorn.Desktop.Session;
 using Vorn.Desktop.Tests.Support;
 using Xunit;
 
@@ -102,6 +103,55 @@ public sealed class WindowedGameTests : IClassFixture<WindowFixture>, IDisposabl
         var commonest = counts.Values.Max() / (double)(picture.Width * picture.Height);
         Assert.True(counts.Count >= MinColours, $"{what}: only {counts.Count} colours");
         Assert.True(commonest <= MaxOneColourShare, $"{what}: one colour covers {commonest:P0} of the window");
+    }
+
+    [WindowTheory]
+    [InlineData("title", false)]
+    [InlineData("Stage20", true)]
+    public void A_still_screen_draws_a_small_share_of_its_game_frames(string scene, bool paused)
+    {
+        const int steps = 600;
+        var options = new List<string> { "--frames", steps.ToString(CultureInfo.InvariantCulture), "--report-timing", _dir.File("timing.json") };
+        if (scene != "title")
+        {
+            options.AddRange(["--scene", scene]);
+        }
+
+        if (paused)
+        {
+            File.WriteAllText(_dir.File("pause.txt"), "60 key escape\n");
+            options.AddRange(["--input", _dir.File("pause.txt"), "--dump", _dir.File("dump.json")]);
+        }
+
+        var run = Game(options.ToArray());
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        if (paused)
+        {
+            using var dump = JsonDocument.Parse(File.ReadAllText(_dir.File("dump.json")));
+            Assert.True(dump.RootElement.GetProperty("paused").GetBoolean());
+        }
+
+        // Nothing moves after the screen has settled, so only its first frames and a keep-alive a second are drawn.
+        Assert.InRange(DrawnFrames(_dir.File("timing.json")), 1, steps / 2);
+    }
+
+    [WindowFact]
+    public void Play_never_draws_more_frames_than_game_frames_ran()
+    {
+        const int steps = 300;
+
+        var run = Game("--scene", "Stage20", "--autoplay", "--frames", steps.ToString(CultureInfo.InvariantCulture), "--report-timing", _dir.File("timing.json"));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        // Balloons move in every game frame: each loop that ran some (a few at most) draws once.
+        Assert.InRange(DrawnFrames(_dir.File("timing.json")), steps / FixedStepClock.MaxCatchUpFrames, steps + 1);
+    }
+
+    private static int DrawnFrames(string timingFile)
+    {
+        using var timing = JsonDocument.Parse(File.ReadAllText(timingFile));
+        return timing.RootElement.GetProperty("frames").GetInt32() + timing.RootElement.GetProperty("warmupFrames").GetInt32();
     }
 
     private ChildRun Game(params string[] options) =>

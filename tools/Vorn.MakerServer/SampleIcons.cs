@@ -6,7 +6,7 @@ namespace Vorn.MakerServer;
 
 /// <summary>
 /// Paints the sample server's picture of the featured new app, which has no built-in picture in the
-/// game: a rounded sky tile with a cloud and a hopping ball. The other sample pictures are the game's own
+/// game: a sky tile with a ball that hops from cloud to cloud. The other sample pictures are the game's own
 /// promo art. Run once with --make-icons to refresh sample/icon/img.
 /// </summary>
 public static class SampleIcons
@@ -24,6 +24,12 @@ public static class SampleIcons
 
     private static readonly Rgba s_skyBottom = new(0.75f, 0.92f, 1f, 1f);
 
+    /// <summary>Outlines, the hopper's red and the clouds' rim and shade.</summary>
+    private static readonly Rgba s_ink = Rgba.Hex(0x2B2148);
+    private static readonly Rgba s_red = Rgba.Hex(0xE8334A);
+    private static readonly Rgba s_cloudEdge = Rgba.Hex(0x8FB8E6);
+    private static readonly Rgba s_cloudShade = Rgba.Hex(0xDDEBFA);
+
     /// <summary>Writes the icon as NAME.png into <paramref name="folder"/>.</summary>
     public static void Write(string folder)
     {
@@ -31,24 +37,76 @@ public static class SampleIcons
         File.WriteAllBytes(Path.Combine(folder, Name + ".png"), PngWriter.Encode(Paint()));
     }
 
-    /// <summary>The icon's picture.</summary>
+    /// <summary>
+    /// The icon's picture, drawn as the game's own promo icons are: a rounded tile lit from above with a white
+    /// rim, and an inked, shaded figure: a round red hopper with a face, springing off one cloud towards another
+    /// along a dotted arc, under a few stars.
+    /// </summary>
     public static Image Paint()
     {
         var canvas = new Canvas(Side, Side);
-        canvas.Fill(new RoundRectShape(4f, 8f, Side - 8f, Side - 8f, _CORNER), Rgba.Black.WithAlpha(0.22f));
-        canvas.Fill(new RoundRectShape(2f, 2f, Side - 6f, Side - 6f, _CORNER), LinearGradient.Vertical(0f, Side, s_skyTop, s_skyBottom));
-        canvas.Fill(new RoundRectShape(14f, 10f, Side - 30f, 40f, 20f), Rgba.White.WithAlpha(0.15f));
+        var tile = new RoundRectShape(6f, 6f, Side - 12f, Side - 12f, _CORNER);
+        canvas.Shadow(tile, 0f, 4f, 6f, Rgba.Black.WithAlpha(0.3f));
+        var layer = canvas.NewLayer();
+        layer.Fill(tile, LinearGradient.Vertical(6f, Side - 6f, s_skyTop, s_skyBottom));
+        layer.Fill(new CircleShape(90f, 60f, 110f).Intersect(tile), Rgba.White.WithAlpha(0.1f));
+        Stars(layer);
+        Cloud(layer, 52f, 146f, 1f);
+        Cloud(layer, 146f, 104f, 0.62f);
+        var arc = Geometry.Arc(96f, 130f, 52f, 70f, 200f, 330f, 14);
+        for (var k = 2; k + 1 < arc.Length; k += 4)
+        {
+            layer.Fill(new CircleShape(arc[k], arc[k + 1], 2.6f), Rgba.White.WithAlpha(0.85f));
+        }
 
-        var cloud = new CircleShape(60f, 124f, 22f)
-            .Union(new CircleShape(90f, 110f, 30f))
-            .Union(new CircleShape(122f, 124f, 22f))
-            .Union(new RoundRectShape(38f, 122f, 106f, 24f, 12f));
-        canvas.Fill(cloud, Rgba.White);
-
-        canvas.Fill(new EllipseShape(96f, 60f, 26f, 22f), new Rgba(0.95f, 0.30f, 0.30f, 1f));
-        canvas.Fill(new CircleShape(104f, 52f, 6f), new Rgba(1f, 0.85f, 0.85f, 1f));
-        canvas.Fill(new PolygonShape(54f, 86f, 70f, 70f, 64f, 92f), Rgba.White.WithAlpha(0.7f));
-        canvas.Fill(new PolygonShape(40f, 72f, 62f, 62f, 52f, 80f), Rgba.White.WithAlpha(0.5f));
+        Hopper(layer, 92f, 70f);
+        layer.Clip(tile);
+        canvas.Composite(layer);
+        canvas.Fill(tile.Expand(-2f).Edge(3f), Rgba.White.WithAlpha(0.35f));
+        canvas.Fill(new RoundRectShape(22f, 12f, 136f, 40f, 20f), LinearGradient.Vertical(12f, 52f, Rgba.White.WithAlpha(0.35f), Rgba.White.WithAlpha(0f)));
         return canvas.Image;
+    }
+
+    private static void Part(Canvas c, Shape shape, IPaint paint)
+    {
+        c.Fill(shape.Expand(3f), s_ink);
+        c.Fill(shape, paint);
+    }
+
+    private static void Stars(Canvas c)
+    {
+        foreach (var (x, y, r) in new[] { (32f, 40f, 7f), (150f, 38f, 5f), (132f, 60f, 3.5f), (24f, 92f, 4f) })
+        {
+            c.Fill(Geometry.Star(x, y, r, r * 0.35f, 4), Rgba.White.WithAlpha(0.9f));
+        }
+    }
+
+    private static void Cloud(Canvas c, float x, float y, float s)
+    {
+        var cloud = new CircleShape(x - (28f * s), y, 18f * s)
+            .Union(new CircleShape(x, y - (12f * s), 26f * s))
+            .Union(new CircleShape(x + (28f * s), y, 18f * s))
+            .Union(new RoundRectShape(x - (44f * s), y - (2f * s), 88f * s, 20f * s, 10f * s));
+        c.Fill(cloud.Expand(3f), s_cloudEdge);
+        c.Fill(cloud, LinearGradient.Vertical(y - (38f * s), y + (18f * s), Rgba.White, s_cloudShade));
+    }
+
+    /// <summary>The hopper: a red ball with a shine, eyes, cheeks and an open smile, stretched by its leap.</summary>
+    private static void Hopper(Canvas c, float x, float y)
+    {
+        c.Fill(new EllipseShape(x - 8f, y + 34f, 16f, 5f), Rgba.White.WithAlpha(0.5f));
+        var body = new EllipseShape(x, y, 30f, 33f);
+        Part(c, body, new RadialGradient(x - 10f, y - 12f, 42f, s_red.Lighten(0.45f), s_red));
+        c.Fill(new EllipseShape(x - 12f, y - 16f, 9f, 6f).Rotate(-30f, x - 12f, y - 16f), Rgba.White.WithAlpha(0.8f));
+        foreach (var ex in new[] { x - 9f, x + 10f })
+        {
+            c.Fill(new EllipseShape(ex, y - 2f, 5f, 7f), s_ink);
+            c.Fill(new CircleShape(ex + 1.5f, y - 4.5f, 2f), Rgba.White);
+        }
+
+        c.Fill(new CircleShape(x - 18f, y + 9f, 5f).Union(new CircleShape(x + 19f, y + 9f, 5f)), Rgba.Hex(0xFF9AA8).WithAlpha(0.8f));
+        var mouth = new EllipseShape(x + 0.5f, y + 10f, 8f, 6f).Intersect(HalfPlaneShape.Below(y + 9f));
+        c.Fill(mouth.Expand(1.5f), s_ink);
+        c.Fill(mouth, Rgba.Hex(0xC2213A));
     }
 }

@@ -4,7 +4,7 @@ using System.Runtime.Versioning;
 namespace Vorn.Desktop.Interop;
 
 /// <summary>
-/// The C library's calls the host makes: file descriptors (to quiet native standard error), glibc's heap
+/// The C library's calls the host makes: file descriptors (to quiet native standard error, to append to the log), glibc's heap
 /// settings, what a path is (statx on Linux, stat on macOS), and which loaded file holds an address.
 /// </summary>
 internal static partial class Libc
@@ -14,6 +14,15 @@ internal static partial class Libc
     [SupportedOSPlatform("linux")]
     [LibraryImport(Library, EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8)]
     public static partial int Open(string path, int flags);
+
+    /// <summary>open with the mode a new file gets (O_CREAT); sets errno on failure.</summary>
+    [SupportedOSPlatform("linux")]
+    [LibraryImport(Library, EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
+    public static partial int OpenCreate(string path, int flags, int mode);
+
+    [SupportedOSPlatform("linux")]
+    [LibraryImport(Library, EntryPoint = "write", SetLastError = true)]
+    public static unsafe partial nint Write(int fd, byte* buffer, nint count);
 
     [SupportedOSPlatform("linux")]
     [LibraryImport(Library, EntryPoint = "dup")]

@@ -9,7 +9,16 @@ namespace Vorn.Desktop.Platform;
 /// </summary>
 internal static class OutputFile
 {
+    /// <summary>Longest name of one file or folder that the usual file systems take (bytes of UTF-8; UTF-16 units on Windows).</summary>
+    public const int MaxNameLength = 255;
+
+    /// <summary>Room kept for the names a folder of results gets inside it ("NN-SceneName.png").</summary>
+    private const int FolderEntryRoom = 64;
+
     private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
+    /// <summary>Longest whole path the system takes (bytes of UTF-8): Linux's PATH_MAX, macOS's; none asked of Windows.</summary>
+    private static int MaxPathBytes => OperatingSystem.IsMacOS() ? 1023 : OperatingSystem.IsWindows() ? int.MaxValue : 4095;
 
     /// <summary>Null when a result file can be written at <paramref name="path"/>; else why not, in a few words.</summary>
     public static string? Problem(string path)
@@ -17,6 +26,11 @@ internal static class OutputFile
         if (FullPath(path, out var full) is { } unusable)
         {
             return unusable;
+        }
+
+        if (NameProblem(full, room: 0) is { } refused)
+        {
+            return refused;
         }
 
         return PathInspector.KindOf(full) switch
@@ -34,6 +48,11 @@ internal static class OutputFile
         if (FullPath(path, out var full) is { } unusable)
         {
             return unusable;
+        }
+
+        if (NameProblem(full, FolderEntryRoom) is { } refused)
+        {
+            return refused;
         }
 
         return PathInspector.KindOf(full) switch
@@ -56,6 +75,37 @@ internal static class OutputFile
             full = path;
             return "is not a usable path: " + e.Message;
         }
+    }
+
+    /// <summary>
+    /// What the file system would refuse in <paramref name="full"/> when the file is written at the end of
+    /// the run: a name too long, a character no name may hold, a whole path too long (with
+    /// <paramref name="room"/> bytes kept for names inside it). Null when nothing.
+    /// </summary>
+    private static string? NameProblem(string full, int room)
+    {
+        if (s_utf8.GetByteCount(full) + room > MaxPathBytes)
+        {
+            return $"is too long: the system takes paths of at most {MaxPathBytes} bytes";
+        }
+
+        var invalid = Path.GetInvalidFileNameChars();
+        var root = Path.GetPathRoot(full) ?? "";
+        foreach (var name in full[root.Length..].Split(Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar))
+        {
+            var length = OperatingSystem.IsWindows() ? name.Length : s_utf8.GetByteCount(name);
+            if (length > MaxNameLength)
+            {
+                return $"has a name of {length} {(OperatingSystem.IsWindows() ? "characters" : "bytes")}; the file system takes at most {MaxNameLength}";
+            }
+
+            if (name.IndexOfAny(invalid) >= 0)
+            {
+                return "has a character that the file system refuses in a name";
+            }
+        }
+
+        return null;
     }
 
     /// <summary>The folders a path goes in are made when missing, so the nearest part that exists must be a folder.</summary>

@@ -1,3 +1,4 @@
+using Vorn.Desktop.Cli;
 using Vorn.Engine.Logging;
 
 namespace Vorn.Desktop.Platform;
@@ -6,7 +7,8 @@ namespace Vorn.Desktop.Platform;
 /// Which maker's server a run talks to, and why: the command line's --server, else the VORN_SERVER
 /// environment variable, else "server=" in the data directory's config file, else the shipped address.
 /// A value that is not a usable address is skipped with a warning in the log and one line on standard
-/// error, since only the person who set it can mend it.
+/// error, since only the person who set it can mend it; one with white space or a control character in it
+/// is refused as a bad command line would be (<see cref="UsageException"/>), from every source.
 /// </summary>
 internal sealed record ServerChoice(string? Url, string Source)
 {
@@ -42,6 +44,11 @@ internal sealed record ServerChoice(string? Url, string Source)
         if (ServerAddress.Problem(value) is not { } problem)
         {
             return value;
+        }
+
+        if (ServerAddress.IsMalformed(value))
+        {
+            throw new UsageException($"{where} {problem}, got '{LogText.Printable(value, 80)}'");
         }
 
         var message = $"{where} {problem}, got '{LogText.Printable(value, 80)}'; not used";

@@ -8,6 +8,8 @@ namespace Vorn.Desktop.Session;
 /// Saves a picture of each screen of a run once, as a person would see it: a screen once it has settled,
 /// a stage some seconds into play (balloons up, arrows flying), an interstitial once its
 /// close button shows. Files are numbered in the order the screens came: 01-TitleLayer.png and so on.
+/// A screen is saved at the first drawn frame at or after its count, since the loop's catch-up steps may
+/// run several frames between two drawn ones.
 /// </summary>
 internal sealed class SceneShots
 {
@@ -20,12 +22,19 @@ internal sealed class SceneShots
     private const string StagePrefix = "Stage";
 
     private readonly string _directory;
+    private readonly Action<string> _capture;
     private readonly HashSet<string> _taken = new(StringComparer.Ordinal);
     private int _loadCount = -1;
     private int _sceneStart;
     private int _count;
 
-    public SceneShots(string directory) => _directory = directory;
+    /// <param name="directory">Where the pictures go.</param>
+    /// <param name="capture">Saves the frame drawn as a PNG file of the given path; the window's when null.</param>
+    public SceneShots(string directory, Action<string>? capture = null)
+    {
+        _directory = directory;
+        _capture = capture ?? ScreenshotWriter.Capture;
+    }
 
     /// <summary>Called with the frame drawn and not yet shown; saves it when a screen is due.</summary>
     public void AfterDraw(World world)
@@ -49,7 +58,7 @@ internal sealed class SceneShots
         var scene = world.Scenes.ActiveSceneName;
         var isStage = scene.StartsWith(StagePrefix, StringComparison.Ordinal);
         var due = isStage ? StageFrames : ScreenFrames;
-        if (world.Time.Frame - _sceneStart == due)
+        if (world.Time.Frame - _sceneStart >= due)
         {
             Take(isStage ? StagePrefix : scene);
         }
@@ -64,6 +73,6 @@ internal sealed class SceneShots
 
         _count++;
         var file = string.Create(CultureInfo.InvariantCulture, $"{_count:00}-{name}.png");
-        ScreenshotWriter.Capture(Path.Combine(_directory, file));
+        _capture(Path.Combine(_directory, file));
     }
 }

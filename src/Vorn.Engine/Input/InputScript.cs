@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Vorn.Engine.Logging;
 
 namespace Vorn.Engine.Input;
 
@@ -259,5 +260,6 @@ public static class InputScript
         return InputEvent.AxisMoved(frame, axis.Value, value);
     }
 
-    private static string Clip(string s) => s.Length > 40 ? s[..40] + "..." : s;
+    /// <summary>A piece of a bad line as a message may quote it: control characters escaped, long ones cut.</summary>
+    private static string Clip(string s) => LogText.Printable(s, 40);
 }

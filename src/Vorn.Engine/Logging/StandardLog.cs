@@ -8,7 +8,8 @@ namespace Vorn.Engine.Logging;
 /// millisecond. The file is capped: a line that would take it past <see cref="MaxFileBytes"/> first moves
 /// it to NAME.1 (replacing the one before) and starts a new one. Control characters in a text are escaped
 /// and the lines after the first of a text that spans several are indented, so no text can forge a line.
-/// Lines are echoed to a console only when one is given (the command line's --verbose). Safe to write
+/// Each line is one write, so a file opened for appending by the system takes it whole beside another
+/// copy's lines. Lines are echoed to a console only when one is given (the command line's --verbose). Safe to write
 /// from any thread. Trouble with the file is reported once on the error console and the log goes on without it.
 /// </summary>
 public sealed class StandardLog : ILog, IDisposable
@@ -33,20 +34,26 @@ public sealed class StandardLog : ILog, IDisposable
     private readonly TimeProvider _clock;
     private readonly long _maxFileBytes;
     private readonly string? _filePath;
-    private FileStream? _file;
+    private readonly Func<string, Stream> _open;
+    private Stream? _file;
     private bool _troubleReported;
 
     /// <param name="logFilePath">The file to append to; null keeps no file.</param>
     /// <param name="echo">Where every line is echoed as well (standard error for --verbose); null echoes nowhere.</param>
     /// <param name="trouble">Where trouble with the file itself is reported; standard error when null.</param>
-    public StandardLog(string? logFilePath, TextWriter? echo = null, TextWriter? trouble = null)
-        : this(logFilePath, echo, trouble ?? StandardError(), TimeProvider.System, MaxFileBytes)
+    /// <param name="openAppend">
+    /// Opens the file for appending, each write landing whole at its end even when another copy of the game
+    /// appends too (the host's O_APPEND); the runtime's append mode when null, for one writer.
+    /// </param>
+    public StandardLog(string? logFilePath, TextWriter? echo = null, TextWriter? trouble = null, Func<string, Stream>? openAppend = null)
+        : this(logFilePath, echo, trouble ?? StandardError(), TimeProvider.System, MaxFileBytes, openAppend)
     {
     }
 
-    internal StandardLog(string? logFilePath, TextWriter? echo, TextWriter trouble, TimeProvider clock, long maxFileBytes)
+    internal StandardLog(string? logFilePath, TextWriter? echo, TextWriter trouble, TimeProvider clock, long maxFileBytes, Func<string, Stream>? openAppend = null)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(maxFileBytes, 1);
+        _open = openAppend ?? (path => new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete));
         _echo = echo;
         _trouble = trouble;
         _clock = clock;
@@ -160,7 +167,7 @@ public sealed class StandardLog : ILog, IDisposable
         _file = OpenFile(_filePath!);
     }
 
-    private FileStream? OpenFile(string path)
+    private Stream? OpenFile(string path)
     {
         try
         {
@@ -170,7 +177,7 @@ public sealed class StandardLog : ILog, IDisposable
                 Directory.CreateDirectory(directory);
             }
 
-            return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            return _open(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {

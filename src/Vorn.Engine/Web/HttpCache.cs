@@ -10,8 +10,10 @@ namespace Vorn.Engine.Web;
 /// address. An entry is written to a temporary file, flushed and renamed over the old one, so a run killed
 /// mid-write leaves the old entry or the new one, never half of one. Each file ends in a 128-bit XXH3 hash of the rest
 /// (damage, not forgery, is what it guards against, and it keeps the crypto libraries out of the process);
-/// a file that does not check out is deleted and reads as absent. The whole cache is kept under a size cap
-/// by dropping the entries used longest ago. Safe to use from several threads and several processes; a
+/// a file that does not check out is deleted and reads as absent. Only plain files of the folder are read:
+/// a link, a FIFO or a device in an entry's place (which claims no length) is dropped unread, so nothing
+/// there can block a start or feed it without end. The whole cache, temporary files of killed runs counted,
+/// is kept under a size cap by dropping those temporary files and then the entries used longest ago. Safe to use from several threads and several processes; a
 /// cache that cannot be written costs a log line, never a request.
 /// </summary>
 public sealed class HttpCache
@@ -28,6 +30,9 @@ public sealed class HttpCache
 
     /// <summary>A temporary file this old belongs to a run that died mid-write.</summary>
     private static readonly TimeSpan s_deadTempAge = TimeSpan.FromMinutes(10);
+
+    /// <summary>A temporary file this old is no write in progress any more; dropped first when the cache is over its cap.</summary>
+    private static readonly TimeSpan s_staleTempAge = TimeSpan.FromMinutes(1);
 
     private static readonly byte[] s_magic = "VORNHC2\n"u8.ToArray();
 
@@ -70,6 +75,15 @@ public sealed class HttpCache
             var info = new FileInfo(path);
             if (!info.Exists)
             {
+                return null;
+            }
+
+            // Entries are plain files that are never empty: anything else is not one of ours, and a FIFO or a
+            // device (which claim no length) would block the reader or never end.
+            if (info.LinkTarget is not null || info.Length == 0)
+            {
+                _log?.Debug($"web cache: dropped a damaged entry for {LogText.Printable(url)}: {LogText.Printable(path)} is not a plain file");
+                Delete(path);
                 return null;
             }
 
@@ -202,23 +216,42 @@ public sealed class HttpCache
     private static string? UsableValidator(string? value) =>
         string.IsNullOrEmpty(value) || value.Length > MaxValidatorChars || value.Any(char.IsControl) ? null : value;
 
-    /// <summary>Drops the entries used longest ago until the cache fits its cap, and temporary files of dead runs.</summary>
+    /// <summary>
+    /// Drops temporary files of dead runs, then, while the cache (temporary files counted) is over its cap,
+    /// temporary files that no write is using any more and the entries used longest ago.
+    /// </summary>
     private void Trim(string keep)
     {
         try
         {
             var now = _clock.GetUtcNow().UtcDateTime;
             var folder = new DirectoryInfo(Directory);
+            var temps = new List<FileInfo>();
             foreach (var temp in folder.EnumerateFiles("*" + TempExtension))
             {
                 if (now - temp.LastWriteTimeUtc > s_deadTempAge)
                 {
                     Delete(temp.FullName);
                 }
+                else
+                {
+                    temps.Add(temp);
+                }
             }
 
             var entries = folder.EnumerateFiles("*" + EntryExtension).OrderBy(f => f.LastWriteTimeUtc).ToList();
-            var total = entries.Sum(f => f.Length);
+            var total = entries.Sum(f => f.Length) + temps.Sum(f => f.Length);
+            foreach (var stale in temps.OrderBy(f => f.LastWriteTimeUtc))
+            {
+                if (total <= MaxTotalBytes || now - stale.LastWriteTimeUtc <= s_staleTempAge)
+                {
+                    break;
+                }
+
+                Delete(stale.FullName);
+                total -= stale.Length;
+            }
+
             foreach (var oldest in entries)
             {
                 if (total <= MaxTotalBytes)

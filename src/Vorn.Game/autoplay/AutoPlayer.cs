@@ -12,7 +12,9 @@ namespace Vorn.Game.Autoplay;
 /// the buttons a person would tap on each screen (after a moment's look), closes interstitial ads, plays
 /// every stage with the pad, and says the run is over once the final screen has shown for a second.
 /// A run that opens on a play scene is about that one stage: once it is cleared, the stage-select screen
-/// that follows is left alone, so the run ends there.
+/// that follows is left alone, so the run ends there. On the stage-select screen it taps the highest stage
+/// the screen opened with (another copy of the game may raise it meanwhile, for a button locked here). A
+/// screen it has not left after <see cref="STUCK_FRAMES"/> ends the run, with a log line.
 /// </summary>
 public sealed class AutoPlayer
 {
@@ -25,6 +27,10 @@ public sealed class AutoPlayer
     /// <summary>Frames between a press and its release when tapping a button.</summary>
     private const int _TAP_HOLD = 1;
 
+    /// <summary>Frames on one screen other than play after which the player gives up (a minute): a screen it
+    /// cannot leave must end the run, not hold it for ever.</summary>
+    public const int STUCK_FRAMES = 3600;
+
     private readonly World _world;
     private readonly StagePlayer _stage;
     private readonly string[] _stageButtons;
@@ -36,6 +42,7 @@ public sealed class AutoPlayer
     private bool _holding;
     private Vector2 _tapAt;
     private int _closeSeen = -1;
+    private string _menuButton = "";
 
     public AutoPlayer(World world)
     {
@@ -94,13 +101,20 @@ public sealed class AutoPlayer
             return;
         }
 
+        if (next - _sceneFrame >= STUCK_FRAMES && !IsFinished)
+        {
+            _world.Log.Error($"autoplay: {_world.Scenes.ActiveSceneName} has not led on after {STUCK_FRAMES} frames; the run ends here");
+            IsFinished = true;
+            return;
+        }
+
         switch (_world.Scenes.ActiveSceneName)
         {
             case "TitleLayer":
                 TapButton(next, "BtnStart");
                 break;
             case "MenuLayer" when _oneStage != true:
-                TapButton(next, _stageButtons[Math.Clamp(_world.Store.GetInt(Util.DB_MAX_STAGE_NO, 1), 1, _stageButtons.Length - 1)]);
+                TapButton(next, _menuButton);
                 break;
             case "HelpLayer":
                 TapButton(next, "BtnGo");
@@ -127,6 +141,7 @@ public sealed class AutoPlayer
         var name = _world.Scenes.ActiveSceneName;
         _isStage = name.StartsWith("Stage", StringComparison.Ordinal) && _world.Find("BtnAction") is not null;
         _oneStage ??= _isStage;
+        _menuButton = _stageButtons[Math.Clamp(_world.Store.GetInt(Util.DB_MAX_STAGE_NO, 1), 1, _stageButtons.Length - 1)];
         if (_isStage)
         {
             _stage.Begin();

@@ -18,6 +18,7 @@ public static class ClearLayout
         var nav = canvasObject.RequireComponent<CanvasBase>();
 
         Layout.SkyBackdrop(world);
+        Scenery.Landscape(world);
 
         Layout.Image(canvas, "ClearPicture", "clear_picture", 0f, 120f, 600f, 600f).RaycastTarget = false;
         Layout.Text(canvas, "TextThanks", "Thank you for playing!", 0f, -240f, 600f, 46f, 40f);

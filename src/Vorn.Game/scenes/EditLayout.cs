@@ -42,6 +42,7 @@ public static class EditLayout
         var nav = canvasObject.RequireComponent<CanvasBase>();
 
         Layout.SkyBackdrop(world);
+        Scenery.Landscape(world);
 
         if (world.Application.Platform == RuntimePlatform.Android)
         {

@@ -21,6 +21,7 @@ public static class HelpLayout
         var nav = canvasObject.RequireComponent<CanvasBase>();
 
         Layout.SkyBackdrop(world);
+        Scenery.Landscape(world);
 
         Layout.Text(canvas, "TextHelpTitle", "HOW TO PLAY", 0f, -180f, 600f, 70f, 64f, s_gold, Anchors.Top);
 

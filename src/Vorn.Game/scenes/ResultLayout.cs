@@ -23,6 +23,7 @@ public static class ResultLayout
         var nav = canvasObject.RequireComponent<CanvasBase>();
 
         Layout.SkyBackdrop(world, s_dusk);
+        Scenery.Landscape(world, s_dusk);
 
         Layout.Image(canvas, "ResultTitle", "result_title", 0f, -240f, 520f, 140f, Anchors.Top).RaycastTarget = false;
 

@@ -61,6 +61,33 @@ public static class Scenery
         return row;
     }
 
+    /// <summary>Centres of the hills and ground rows behind a screen, world units (where the title picture paints them).</summary>
+    public const float LANDSCAPE_HILLS_Y = -2.8f;
+    public const float LANDSCAPE_GROUND_Y = -5.4f;
+
+    /// <summary>How far below the hills a second row of them fills in their foot, world units.</summary>
+    private const float _HILLS_FOOT = 0.25f;
+
+    /// <summary>
+    /// The hills and meadow low behind a screen's panels and buttons, out to every edge of any window, with the
+    /// meadow's deep part below, tinted as the screen's sky is.
+    /// </summary>
+    public static void Landscape(World world, Color? tint = null)
+    {
+        var hills = Row(world, "BgHills", "bg_hills", LANDSCAPE_HILLS_Y, StageLayout.ORDER_HILLS);
+
+        // The hills' picture stops short of the meadow's wavy edge; a second row fills in their foot.
+        var foot = Row(world, "BgHillsFoot", "bg_hills", LANDSCAPE_HILLS_Y - _HILLS_FOOT, StageLayout.ORDER_HILLS - 1);
+        var ground = Row(world, "BgGround", "bg_ground", LANDSCAPE_GROUND_Y, StageLayout.ORDER_GROUND);
+        DeepRows(world, "BgGround_Deep", ground.Transform, ground.Sprite!.WorldSize.Y, 1, StageLayout.ORDER_GROUND);
+        if (tint is { } colour)
+        {
+            Tint(hills.Transform, colour);
+            Tint(foot.Transform, colour);
+            Tint(ground.Transform, colour);
+        }
+    }
+
     /// <summary>Tints a picture and every picture hung below it (the copies of a row, its deep rows).</summary>
     public static void Tint(Transform root, Color colour)
     {

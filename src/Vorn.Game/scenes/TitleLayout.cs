@@ -19,18 +19,8 @@ public static class TitleLayout
     /// <summary>Distance between icon slot centres (canvas units).</summary>
     private const float _ICON_STEP = 130f;
 
-    /// <summary>Centres of the title picture's hills and ground strips, world units (as it paints them).</summary>
-    private const float _HILLS_Y = -2.8f;
-    private const float _GROUND_Y = -5.4f;
-
-    /// <summary>How far below the hills a second strip of them fills in their foot, world units.</summary>
-    private const float _HILLS_FOOT = 0.25f;
-
     /// <summary>How many times farther than its own distance the update prompt is put away.</summary>
     private const float _PROMPT_AWAY = 4f;
-
-    /// <summary>Rows of the meadow's deep part below the picture: past the bottom of the tallest window.</summary>
-    private const int _DEEP_ROWS = 1;
 
     private static readonly Color s_ink = new(0.20f, 0.24f, 0.42f, 1f);
 
@@ -44,7 +34,7 @@ public static class TitleLayout
 
         Layout.SkyBackdrop(world);
         Layout.Image(canvas, "Bg", "title_bg", 0f, 0f, LayerBase._WIDTH, LayerBase._HEIGHT).RaycastTarget = false;
-        Meadow(world);
+        Scenery.Landscape(world);
         Layout.Image(canvas, "TitleLogo", "title_logo", 0f, -280f, 560f, 260f, Anchors.Top).RaycastTarget = false;
 
         Layout.Button(canvas, "BtnStart", "btn_start", 0f, 110f, () => nav.GoMenu(true), 360f, 110f);
@@ -54,8 +44,9 @@ public static class TitleLayout
 
         BuildIconPanel(canvas, title);
 
-        var verNo = Layout.Text(canvas, "TextVerNo", string.Empty, 160f, 34f, 240f, 30f, 26f, s_ink, Anchors.Bottom);
-        verNo.Alignment = TextAlignment.Right;
+        // On a plate of its own, off the meadow's flowers.
+        Layout.Image(canvas, "VersionPlate", "version_plate", 236f, 34f, 100f, 40f, Anchors.Bottom).RaycastTarget = false;
+        var verNo = Layout.Text(canvas, "TextVerNo", string.Empty, 236f, 34f, 92f, 30f, 26f, s_ink, Anchors.Bottom);
         verNo.Outline = false;
 
         // Drawn over everything else when it comes on screen, over a shade that dims the title behind it.
@@ -79,17 +70,6 @@ public static class TitleLayout
             var local = Layout.Image(canvas, "LocalIcon" + digit, "local_icon_" + digit, 0f, 0f, 180f, 180f);
             local.GameObject.SetActive(false);
         }
-    }
-
-    /// <summary>The title picture's hills and meadow run on either side of it, and the meadow's deep part below.</summary>
-    private static void Meadow(World world)
-    {
-        Scenery.Row(world, "BgHills", "bg_hills", _HILLS_Y, StageLayout.ORDER_HILLS);
-
-        // The picture paints the hills on under the meadow's wavy edge; the strip of hills alone stops short of it.
-        Scenery.Row(world, "BgHillsFoot", "bg_hills", _HILLS_Y - _HILLS_FOOT, StageLayout.ORDER_HILLS - 1);
-        var ground = Scenery.Row(world, "BgGround", "bg_ground", _GROUND_Y, StageLayout.ORDER_GROUND);
-        Scenery.DeepRows(world, "BgGround_Deep", ground.Transform, ground.Sprite!.WorldSize.Y, _DEEP_ROWS, StageLayout.ORDER_GROUND);
     }
 
     private static void BuildIconPanel(Transform canvas, TitleLayer title)

@@ -4,6 +4,7 @@ using Vorn.Engine.Analytics;
 using Vorn.Engine.Core;
 using Vorn.Engine.Diagnostics;
 using Vorn.Engine.Scenes;
+using Vorn.Engine.Tests.Support;
 using Xunit;
 
 namespace Vorn.Engine.Tests.Ads;
@@ -13,7 +14,7 @@ public sealed class AdNetworkTests
     [Fact]
     public void Initialisation_completes_a_few_frames_later_on_the_stepping_thread()
     {
-        using var run = new AdWorld();
+        using var run = new TestWorld();
         var completedAt = -1;
         var thread = -1;
 
@@ -34,7 +35,7 @@ public sealed class AdNetworkTests
     [Fact]
     public void Initialising_again_after_completion_calls_back_at_the_next_frame()
     {
-        using var run = new AdWorld();
+        using var run = new TestWorld();
         run.World.Ads.Initialize(static () => { });
         run.Step(AdNetwork.InitializeFrames);
         var calls = 0;
@@ -49,7 +50,7 @@ public sealed class AdNetworkTests
     [Fact]
     public void Every_load_is_recorded_with_its_unit_format_and_test_devices()
     {
-        using var run = new AdWorld();
+        using var run = new TestWorld();
         var request = new AdRequestBuilder().AddTestDevice("SIMULATOR").AddTestDevice("ABC").AddTestDevice("SIMULATOR").Build();
 
         new BannerView(run.World.Ads, "banner-unit", AdSize.AnchoredAdaptive(AdSize.FullWidth), AdPosition.Top).LoadAd(request);
@@ -68,7 +69,7 @@ public sealed class AdNetworkTests
     {
         static List<InterstitialState> Answers(ulong seed)
         {
-            using var run = new AdWorld(fillRate: 0.5f, seed: seed);
+            using var run = new TestWorld(adFillRate: 0.5f, seed: seed);
             var ads = new List<InterstitialAd>();
             for (var i = 0; i < 40; i++)
             {
@@ -91,8 +92,8 @@ public sealed class AdNetworkTests
     [Fact]
     public void Fill_draws_leave_the_games_random_numbers_untouched()
     {
-        using var quiet = new AdWorld(fillRate: 0.5f, seed: 3);
-        using var busy = new AdWorld(fillRate: 0.5f, seed: 3);
+        using var quiet = new TestWorld(adFillRate: 0.5f, seed: 3);
+        using var busy = new TestWorld(adFillRate: 0.5f, seed: 3);
         for (var i = 0; i < 10; i++)
         {
             new InterstitialAd(busy.World.Ads, "unit").LoadAd(new AdRequestBuilder().Build());
@@ -118,8 +119,8 @@ public sealed class AdNetworkTests
     [Fact]
     public void The_dump_holds_the_banner_the_interstitial_state_the_trips_and_the_events()
     {
-        var analytics = new MemoryAnalytics();
-        using var run = new AdWorld(analytics: analytics);
+        using var run = new TestWorld();
+        var analytics = run.Analytics;
         new BannerView(run.World.Ads, "unit", AdSize.AnchoredAdaptive(AdSize.FullWidth), AdPosition.Top)
             .LoadAd(new AdRequestBuilder().Build());
         var ad = new InterstitialAd(run.World.Ads, "unit");
@@ -148,7 +149,7 @@ public sealed class AdNetworkTests
     [Fact]
     public void The_dump_reports_a_failed_load_and_no_interstitial_after_destroy()
     {
-        using var run = new AdWorld(fillRate: 0f);
+        using var run = new TestWorld(adFillRate: 0f);
         var ad = new InterstitialAd(run.World.Ads, "unit");
         Assert.Equal(("false", "none"), AdsOf(run));
         ad.LoadAd(new AdRequestBuilder().Build());
@@ -164,7 +165,7 @@ public sealed class AdNetworkTests
         Assert.Equal(("false", "none"), AdsOf(run));
     }
 
-    private static (string Banner, string Interstitial) AdsOf(AdWorld run)
+    private static (string Banner, string Interstitial) AdsOf(TestWorld run)
     {
         using var doc = JsonDocument.Parse(SceneDump.ToJson(run.World));
         var ads = doc.RootElement.GetProperty("ads");

@@ -1,4 +1,5 @@
 using Vorn.Engine.Ads;
+using Vorn.Engine.Tests.Support;
 using Xunit;
 
 namespace Vorn.Engine.Tests.Ads;
@@ -8,7 +9,7 @@ public sealed class BannerViewTests
     [Fact]
     public void Once_loaded_the_banner_stays_on_screen_over_every_later_scene()
     {
-        using var run = new AdWorld();
+        using var run = new TestWorld(scenes: c => c.AddScene("Other", static _ => { }).AddScene("Buttons", w => CoverButton.Build(w, () => { })));
         var banner = new BannerView(run.World.Ads, "unit", AdSize.AnchoredAdaptive(AdSize.FullWidth), AdPosition.Top);
         banner.LoadAd(new AdRequestBuilder().Build());
 
@@ -26,7 +27,7 @@ public sealed class BannerViewTests
     [Fact]
     public void With_no_fill_no_banner_shows()
     {
-        using var run = new AdWorld(fillRate: 0f);
+        using var run = new TestWorld(adFillRate: 0f);
         new BannerView(run.World.Ads, "unit", AdSize.AnchoredAdaptive(AdSize.FullWidth), AdPosition.Top)
             .LoadAd(new AdRequestBuilder().Build());
 
@@ -51,7 +52,7 @@ public sealed class BannerViewTests
     public void A_full_width_adaptive_banner_spans_the_play_column_in_its_creatives_proportions(
         int width, int height, float x, float w, float h)
     {
-        using var run = new AdWorld();
+        using var run = new TestWorld();
         new BannerView(run.World.Ads, "unit", AdSize.AnchoredAdaptive(AdSize.FullWidth), AdPosition.Top)
             .LoadAd(new AdRequestBuilder().Build());
         run.Step(AdNetwork.LoadFrames);
@@ -65,7 +66,7 @@ public sealed class BannerViewTests
     [Fact]
     public void A_bottom_banner_of_fixed_width_is_centred_on_the_bottom_edge()
     {
-        using var run = new AdWorld();
+        using var run = new TestWorld();
         new BannerView(run.World.Ads, "unit", AdSize.AnchoredAdaptive(360), AdPosition.Bottom)
             .LoadAd(new AdRequestBuilder().Build());
         run.Step(AdNetwork.LoadFrames);

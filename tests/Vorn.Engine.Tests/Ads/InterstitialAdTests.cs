@@ -1,4 +1,5 @@
 using Vorn.Engine.Ads;
+using Vorn.Engine.Tests.Support;
 using Xunit;
 
 namespace Vorn.Engine.Tests.Ads;
@@ -8,7 +9,7 @@ public sealed class InterstitialAdTests
     [Fact]
     public void Load_answers_after_its_delay_and_not_before()
     {
-        using var run = new AdWorld();
+        using var run = new TestWorld();
         var ad = new InterstitialAd(run.World.Ads, "unit");
         ad.LoadAd(new AdRequestBuilder().Build());
 
@@ -24,7 +25,7 @@ public sealed class InterstitialAdTests
     [Fact]
     public void Opening_is_raised_between_frames_after_show_never_inside_it()
     {
-        using var run = new AdWorld();
+        using var run = new TestWorld();
         var ad = LoadedAd(run);
         var openings = 0;
         ad.Opening += (_, _) => openings++;
@@ -44,14 +45,14 @@ public sealed class InterstitialAdTests
     [Fact]
     public void Every_event_reaches_its_handler_on_the_thread_that_steps_the_world()
     {
-        using var run = new AdWorld(fillRate: 0f);
+        using var run = new TestWorld(adFillRate: 0f);
         var threads = new List<int>();
         var failing = new InterstitialAd(run.World.Ads, "unit");
         failing.FailedToLoad += (_, _) => threads.Add(Environment.CurrentManagedThreadId);
         failing.LoadAd(new AdRequestBuilder().Build());
         run.Step(AdNetwork.LoadFrames);
 
-        using var good = new AdWorld();
+        using var good = new TestWorld();
         var ad = LoadedAd(good);
         ad.Opening += (_, _) => threads.Add(Environment.CurrentManagedThreadId);
         ad.LeavingApplication += (_, _) => threads.Add(Environment.CurrentManagedThreadId);
@@ -70,7 +71,7 @@ public sealed class InterstitialAdTests
     [Fact]
     public void Close_button_appears_only_after_its_delay_and_a_tap_there_before_is_a_click_on_the_ad()
     {
-        using var run = new AdWorld();
+        using var run = new TestWorld();
         var ad = LoadedAd(run);
         var closed = 0;
         var left = 0;
@@ -96,7 +97,7 @@ public sealed class InterstitialAdTests
     [Fact]
     public void Close_button_closes_the_ad_releases_input_and_raises_closed_next_frame()
     {
-        using var run = new AdWorld();
+        using var run = new TestWorld();
         var ad = LoadedAd(run);
         var closed = 0;
         ad.Closed += (_, _) => closed++;
@@ -117,7 +118,7 @@ public sealed class InterstitialAdTests
     [Fact]
     public void A_press_on_the_ad_released_on_the_close_button_does_nothing()
     {
-        using var run = new AdWorld();
+        using var run = new TestWorld();
         var ad = LoadedAd(run);
         ad.Show();
         run.Step(AdNetwork.CloseButtonDelayFrames);
@@ -134,26 +135,27 @@ public sealed class InterstitialAdTests
     [Fact]
     public void While_it_shows_it_takes_every_tap_meant_for_the_scene()
     {
-        using var run = new AdWorld();
+        var sceneClicks = 0;
+        using var run = new TestWorld(scenes: c => c.AddScene("Buttons", w => CoverButton.Build(w, () => sceneClicks++)));
         run.LoadScene("Buttons");
         run.Tap(200f, 600f);
-        Assert.Equal(1, run.SceneClicks);
+        Assert.Equal(1, sceneClicks);
 
         var ad = LoadedAd(run);
         ad.Show();
         run.Tap(200f, 600f);
         run.Step(AdNetwork.CloseButtonDelayFrames);
         run.TapCentreOf(run.World.Ads.CloseButtonRect);
-        Assert.Equal(1, run.SceneClicks);
+        Assert.Equal(1, sceneClicks);
 
         run.Tap(200f, 600f);
-        Assert.Equal(2, run.SceneClicks);
+        Assert.Equal(2, sceneClicks);
     }
 
     [Fact]
     public void Destroying_a_shown_ad_takes_it_off_the_window_and_silences_its_pending_events()
     {
-        using var run = new AdWorld();
+        using var run = new TestWorld();
         var ad = LoadedAd(run);
         var events = 0;
         ad.Opening += (_, _) => events++;
@@ -172,7 +174,7 @@ public sealed class InterstitialAdTests
     [Fact]
     public void A_destroyed_ad_never_finishes_its_load()
     {
-        using var run = new AdWorld(fillRate: 0f);
+        using var run = new TestWorld(adFillRate: 0f);
         var ad = new InterstitialAd(run.World.Ads, "unit");
         var failures = 0;
         ad.FailedToLoad += (_, _) => failures++;
@@ -188,7 +190,7 @@ public sealed class InterstitialAdTests
     [Fact]
     public void With_no_fill_the_load_fails_with_a_reason_and_the_ad_never_shows()
     {
-        using var run = new AdWorld(fillRate: 0f);
+        using var run = new TestWorld(adFillRate: 0f);
         var ad = new InterstitialAd(run.World.Ads, "unit");
         string? reason = null;
         ad.FailedToLoad += (_, e) => reason = e.Message;
@@ -205,7 +207,7 @@ public sealed class InterstitialAdTests
     [Fact]
     public void A_failed_ad_can_be_loaded_again()
     {
-        using var run = new AdWorld(fillRate: 0f);
+        using var run = new TestWorld(adFillRate: 0f);
         var ad = new InterstitialAd(run.World.Ads, "unit");
         var failures = 0;
         ad.FailedToLoad += (_, _) => failures++;
@@ -222,7 +224,7 @@ public sealed class InterstitialAdTests
     [Fact]
     public void Show_before_the_load_and_a_second_load_while_loading_are_ignored()
     {
-        using var run = new AdWorld();
+        using var run = new TestWorld();
         var ad = new InterstitialAd(run.World.Ads, "unit");
         ad.LoadAd(new AdRequestBuilder().Build());
 
@@ -239,7 +241,7 @@ public sealed class InterstitialAdTests
     [Fact]
     public void Only_one_interstitial_shows_at_a_time()
     {
-        using var run = new AdWorld();
+        using var run = new TestWorld();
         var first = new InterstitialAd(run.World.Ads, "unit");
         var second = new InterstitialAd(run.World.Ads, "unit");
         first.LoadAd(new AdRequestBuilder().Build());
@@ -256,7 +258,7 @@ public sealed class InterstitialAdTests
     [Fact]
     public void A_handler_that_throws_is_logged_and_the_frame_goes_on()
     {
-        using var run = new AdWorld();
+        using var run = new TestWorld();
         var ad = LoadedAd(run);
         ad.Opening += (_, _) => throw new InvalidOperationException("handler broke");
         var later = 0;
@@ -268,7 +270,7 @@ public sealed class InterstitialAdTests
         run.TapCentreOf(run.World.Ads.CloseButtonRect);
         run.Step();
 
-        Assert.Contains(run.Log.Lines, l => l.Contains("handler broke", StringComparison.Ordinal));
+        Assert.Contains(run.Log.Errors, l => l.Contains("handler broke", StringComparison.Ordinal));
         Assert.Equal(1, later);
     }
 
@@ -278,7 +280,7 @@ public sealed class InterstitialAdTests
     [InlineData(1080, 1920)]
     public void The_close_button_stands_in_the_ad_s_top_right_corner_at_every_window_shape(int width, int height)
     {
-        using var run = new AdWorld();
+        using var run = new TestWorld();
         run.World.Screen.SetSize(width, height);
         var ad = LoadedAd(run);
         ad.Show();
@@ -300,7 +302,7 @@ public sealed class InterstitialAdTests
     [Fact]
     public void The_banner_s_shade_lasts_one_frame_unless_the_scene_sets_it_again()
     {
-        using var run = new AdWorld();
+        using var run = new TestWorld();
         run.World.Ads.BannerShade = 0.7f;
         Assert.Equal(0.7f, run.World.Ads.BannerShade);
 
@@ -309,7 +311,7 @@ public sealed class InterstitialAdTests
         Assert.Equal(0f, run.World.Ads.BannerShade);
     }
 
-    private static InterstitialAd LoadedAd(AdWorld run)
+    private static InterstitialAd LoadedAd(TestWorld run)
     {
         var ad = new InterstitialAd(run.World.Ads, "unit");
         ad.LoadAd(new AdRequestBuilder().Build());

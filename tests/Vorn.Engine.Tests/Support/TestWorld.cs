@@ -1,14 +1,16 @@
 using System.Reflection;
 using Vorn.Engine.Analytics;
 using Vorn.Engine.Core;
+using Vorn.Engine.Input;
+using Vorn.Engine.Platform;
 using Vorn.Engine.Scenes;
 
 namespace Vorn.Engine.Tests.Support;
 
 /// <summary>
 /// A headless world for engine tests: a catalog with an "Empty" scene and whatever scenes the test adds,
-/// an assets folder with a couple of tiny files, a recording log, booted at a first scene and stepped
-/// frame by frame.
+/// an assets folder with a couple of tiny files, a recording log, memory analytics and a recording URL
+/// opener, the ad network's fill rate and the seed, booted at a first scene and stepped frame by frame.
 /// </summary>
 public sealed class TestWorld : IDisposable
 {
@@ -21,7 +23,9 @@ public sealed class TestWorld : IDisposable
         string? firstScene = EmptyScene,
         int width = 450,
         int height = 914,
-        IEnumerable<Assembly>? hookAssemblies = null)
+        IEnumerable<Assembly>? hookAssemblies = null,
+        float adFillRate = 1f,
+        ulong seed = 1)
     {
         Catalog.AddScene(EmptyScene, static _ => { });
         scenes?.Invoke(Catalog);
@@ -31,8 +35,11 @@ public sealed class TestWorld : IDisposable
             AssetsRoot = _assets.Root,
             Log = Log,
             Analytics = Analytics,
+            Urls = Urls,
             ScreenWidth = width,
             ScreenHeight = height,
+            AdFillRate = adFillRate,
+            Seed = seed,
         });
         if (firstScene is not null)
         {
@@ -47,6 +54,8 @@ public sealed class TestWorld : IDisposable
     public RecordingLog Log { get; } = new();
 
     public MemoryAnalytics Analytics { get; } = new();
+
+    public RecordingUrlOpener Urls { get; } = new();
 
     /// <summary>What the test's behaviours wrote, in the order they wrote it.</summary>
     public List<string> Journal { get; } = new();
@@ -72,6 +81,24 @@ public sealed class TestWorld : IDisposable
         {
             World.Step();
         }
+    }
+
+    /// <summary>Presses and releases the pointer at a window pixel (origin top-left) within the next frame.</summary>
+    public void Tap(float x, float y)
+    {
+        World.Input.PushPointer(PointerPhase.Down, x, y);
+        World.Input.PushPointer(PointerPhase.Up, x, y);
+        Step();
+    }
+
+    public void TapCentreOf((float X, float Y, float Width, float Height) rect) =>
+        Tap(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
+
+    /// <summary>Loads the scene and runs the frame that applies it.</summary>
+    public void LoadScene(string name)
+    {
+        World.Scenes.LoadScene(name);
+        Step();
     }
 
     /// <summary>A plain object, created at once outside any build.</summary>

@@ -217,6 +217,69 @@ public sealed class HttpCacheTests : IDisposable
     }
 
     [Theory]
+    [InlineData("a FIFO")]
+    [InlineData("a link to an endless device")]
+    [InlineData("a link to a good entry outside the folder")]
+    public void Only_a_plain_file_of_the_folder_is_read_as_an_entry(string what)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var cache = Cache();
+        Fetch(ListPath, WebCaching.Revalidate, cache);
+        var path = cache.EntryPath(_site.Url(ListPath));
+        var outside = _dir.File("elsewhere.entry");
+        File.Move(path, outside);
+        switch (what)
+        {
+            case "a FIFO":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))
+                {
+                    mkfifo.WaitForExit();
+                }
+
+                break;
+            case "a link to an endless device":
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            default:
+                File.CreateSymbolicLink(path, outside);
+                break;
+        }
+
+        var again = Fetch(ListPath, WebCaching.Revalidate, cache);
+
+        Assert.Equal([200, 200], _site.Answers.Select(a => a.Status));
+        Assert.Equal("fishpond pic store FishPond 1\n", again.Text);
+        Assert.True(File.Exists(outside), "a link's target is never touched");
+        Assert.Null(new FileInfo(path).LinkTarget);
+    }
+
+    [Fact]
+    public void Temporary_files_count_in_the_cap_and_those_no_write_uses_go_first()
+    {
+        var cache = Cache(maxTotalBytes: 1500);
+        System.IO.Directory.CreateDirectory(cache.Directory);
+        var orphans = new List<string>();
+        for (var i = 0; i < 3; i++)
+        {
+            // What runs killed mid-write a few minutes ago leave behind.
+            var orphan = Path.Combine(cache.Directory, $"{i}.{Guid.NewGuid():N}.tmp");
+            File.WriteAllBytes(orphan, new byte[600]);
+            File.SetLastWriteTimeUtc(orphan, DateTime.UtcNow.AddMinutes(-3));
+            orphans.Add(orphan);
+        }
+
+        cache.Store("http://127.0.0.1/a", null, null, new byte[400]);
+
+        Assert.True(File.Exists(cache.EntryPath("http://127.0.0.1/a")));
+        Assert.InRange(System.IO.Directory.EnumerateFiles(cache.Directory).Sum(f => new FileInfo(f).Length), 1, 1500);
+        Assert.Contains(orphans, o => !File.Exists(o));
+    }
+
+    [Theory]
     [InlineData("\"tag\r\nX-Forged: 1\"")]
     [InlineData("\"tag\u001b[2J\"")]
     public void A_validator_that_could_not_be_sent_back_safely_is_not_kept(string etag)

@@ -17,7 +17,7 @@ public sealed class AdManagerStartupTests
     public void At_start_up_the_banner_and_then_the_interstitial_of_the_platform_are_requested(
         RuntimePlatform platform, string bannerUnit, string interUnit)
     {
-        using var run = new AdRun(platform: platform);
+        using var run = AdTrips.Start(platform: platform);
 
         var loads = run.World.Ads.Loads.Select(l => (l.Format, l.UnitId)).ToArray();
         Assert.Equal(new[] { (AdFormat.Banner, bannerUnit), (AdFormat.Interstitial, interUnit) }, loads);
@@ -33,7 +33,7 @@ public sealed class AdManagerStartupTests
     [Fact]
     public void The_banner_stays_through_scene_loads_without_further_calls()
     {
-        using var run = new AdRun();
+        using var run = AdTrips.Start();
         run.Step(AdNetwork.LoadFrames);
 
         for (var trip = 0; trip < 4; trip++)
@@ -50,7 +50,7 @@ public sealed class AdManagerStartupTests
     public void On_the_default_platform_vorn1_iOS_is_sent_once_right_after_the_ad_requests()
     {
         var analytics = new MemoryAnalytics();
-        using var run = new AdRun(analytics: analytics);
+        using var run = AdTrips.Start(analytics: analytics);
 
         Assert.Equal(new[] { new AnalyticsEvent("vorn1_iOS", "Awake", 1.0f) }, analytics.Sent);
         run.Step(120);
@@ -61,7 +61,7 @@ public sealed class AdManagerStartupTests
     public void On_Android_vorn1_Android_is_sent_once_the_dependency_check_reports_available()
     {
         var analytics = new MemoryAnalytics();
-        using var run = new AdRun(platform: RuntimePlatform.Android, analytics: analytics);
+        using var run = AdTrips.Start(platform: RuntimePlatform.Android, analytics: analytics);
 
         run.Step();
 
@@ -74,7 +74,7 @@ public sealed class AdManagerStartupTests
     public void On_Android_a_failed_dependency_check_logs_its_status_and_leaves_ads_running(DependencyStatus status)
     {
         var analytics = new MemoryAnalytics { DependencyStatus = status };
-        using var run = new AdRun(platform: RuntimePlatform.Android, analytics: analytics);
+        using var run = AdTrips.Start(platform: RuntimePlatform.Android, analytics: analytics);
 
         run.Step(AdNetwork.LoadFrames);
 
@@ -90,7 +90,7 @@ public sealed class AdManagerStartupTests
     public void Test_mode_registers_the_simulator_and_the_platforms_devices_on_every_request(RuntimePlatform platform, string logText)
     {
         Util.DEBUG_AD_TEST = 1;
-        using var run = new AdRun(platform: platform);
+        using var run = AdTrips.Start(platform: platform);
         run.Trip();
         run.StepUntilLoaded();
         run.Trip();
@@ -110,7 +110,7 @@ public sealed class AdManagerStartupTests
     [Fact]
     public void Without_test_mode_requests_carry_no_test_devices()
     {
-        using var run = new AdRun();
+        using var run = AdTrips.Start();
 
         Assert.All(run.World.Ads.Loads, l => Assert.Empty(l.Request.TestDevices));
         Assert.Equal(0, run.LogCount("テストモード"));
@@ -123,7 +123,7 @@ public sealed class AdManagerStartupTests
         try
         {
             var log = new MemoryLog();
-            using var run = new AdRun(analytics: new FileAnalytics(dir, log));
+            using var run = AdTrips.Start(analytics: new FileAnalytics(dir, log));
             run.StepUntilLoaded();
             run.Trip();
             run.Trip();

@@ -17,7 +17,7 @@ public sealed class AdManagerTripTests
         var store = new MemoryStore();
         store.SetInt(Util.DB_AD_OFF, adOff);
         Util.DEBUG_AD = debugAd;
-        using var run = new AdRun(store);
+        using var run = AdTrips.Start(store);
 
         run.Step(AdNetwork.LoadFrames * 2);
         var shown = Enumerable.Range(0, 6).Select(_ => run.Trip()).ToList();
@@ -40,7 +40,7 @@ public sealed class AdManagerTripTests
     {
         var store = new MemoryStore();
         store.SetInt(Util.DB_AD_OFF, adOff);
-        using var run = new AdRun(store);
+        using var run = AdTrips.Start(store);
 
         Assert.True(run.Ads.CanAd());
     }
@@ -48,7 +48,7 @@ public sealed class AdManagerTripTests
     [Fact]
     public void With_every_load_good_the_third_and_sixth_trips_show_the_ad_and_the_result_screen_loads_when_it_opens()
     {
-        using var run = new AdRun();
+        using var run = AdTrips.Start();
         var shown = new List<int>();
 
         for (var trip = 1; trip <= 7; trip++)
@@ -57,7 +57,7 @@ public sealed class AdManagerTripTests
             if (run.Trip())
             {
                 shown.Add(trip);
-                Assert.Equal(AdRun.Result, run.Scene);
+                Assert.Equal(AdTrips.Result, run.Scene);
                 Assert.True(run.World.Ads.InterstitialShowing);
                 run.CloseAd();
             }
@@ -71,7 +71,7 @@ public sealed class AdManagerTripTests
     [Fact]
     public void The_ad_stays_loaded_through_trips_that_do_not_show_it()
     {
-        using var run = new AdRun();
+        using var run = AdTrips.Start();
         run.StepUntilLoaded();
         var first = run.Ads.InterAd;
 
@@ -85,7 +85,7 @@ public sealed class AdManagerTripTests
     [Fact]
     public void A_third_trip_that_finds_no_ad_loaded_asks_for_a_fresh_one_and_the_next_ad_comes_at_the_sixth()
     {
-        using var run = new AdRun();
+        using var run = AdTrips.Start();
 
         // The first three trips come before the first interstitial has had time to load.
         var early = Enumerable.Range(0, 3).Select(_ => run.Trip()).ToList();
@@ -107,7 +107,7 @@ public sealed class AdManagerTripTests
     [Fact]
     public void A_trip_that_finds_no_ad_loaded_still_counts_toward_the_third()
     {
-        using var run = new AdRun();
+        using var run = AdTrips.Start();
 
         var first = run.Trip();
         run.StepUntilLoaded();
@@ -121,7 +121,7 @@ public sealed class AdManagerTripTests
     [Fact]
     public void Closing_the_ad_leaves_the_result_screen_standing_and_a_fresh_ad_loading()
     {
-        using var run = new AdRun();
+        using var run = AdTrips.Start();
         run.StepUntilLoaded();
         run.Trip();
         run.Trip();
@@ -130,18 +130,18 @@ public sealed class AdManagerTripTests
 
         run.CloseAd();
 
-        Assert.Equal(AdRun.Result, run.Scene);
+        Assert.Equal(AdTrips.Result, run.Scene);
         Assert.True(shownAd.IsDestroyed);
         Assert.NotSame(shownAd, run.Ads.InterAd);
         Assert.Equal(InterstitialState.Loading, run.World.Ads.InterstitialState);
         run.StepUntilLoaded();
-        Assert.Equal(AdRun.Result, run.Scene);
+        Assert.Equal(AdTrips.Result, run.Scene);
     }
 
     [Fact]
     public void A_click_on_the_ad_opens_its_page_and_logs_leaving_the_app_while_the_ad_stays()
     {
-        using var run = new AdRun();
+        using var run = AdTrips.Start();
         run.StepUntilLoaded();
         run.Trip();
         run.Trip();
@@ -158,7 +158,8 @@ public sealed class AdManagerTripTests
     [Fact]
     public void The_shown_ad_swallows_taps_meant_for_the_result_screen_behind_it()
     {
-        using var run = new AdRun();
+        var resultClicks = 0;
+        using var run = AdTrips.Start(resultClicked: () => resultClicks++);
         run.StepUntilLoaded();
         run.Trip();
         run.Trip();
@@ -166,16 +167,16 @@ public sealed class AdManagerTripTests
 
         run.Tap(200f, 600f);
         run.CloseAd();
-        Assert.Equal(0, run.ResultClicks);
+        Assert.Equal(0, resultClicks);
 
         run.Tap(200f, 600f);
-        Assert.Equal(1, run.ResultClicks);
+        Assert.Equal(1, resultClicks);
     }
 
     [Fact]
     public void With_no_fill_every_failure_is_logged_and_every_trip_still_reaches_the_result_screen()
     {
-        using var run = new AdRun(fillRate: 0f);
+        using var run = AdTrips.Start(fillRate: 0f);
         run.Step(AdNetwork.LoadFrames);
 
         var shown = new List<bool>();
@@ -197,13 +198,13 @@ public sealed class AdManagerTripTests
     {
         var threads = new List<int>();
         void Record(object? sender, EventArgs e) => threads.Add(Environment.CurrentManagedThreadId);
-        using (var failing = new AdRun(fillRate: 0f))
+        using (var failing = AdTrips.Start(fillRate: 0f))
         {
             failing.Ads.InterAd!.FailedToLoad += Record;
             failing.Step(AdNetwork.LoadFrames);
         }
 
-        using var good = new AdRun();
+        using var good = AdTrips.Start();
         good.StepUntilLoaded();
         good.Trip();
         good.Trip();
@@ -222,14 +223,14 @@ public sealed class AdManagerTripTests
     [Fact]
     public void A_new_run_starts_its_own_service_counting_trips_from_zero()
     {
-        using (var first = new AdRun())
+        using (var first = AdTrips.Start())
         {
             first.StepUntilLoaded();
             first.Trip();
             first.Trip();
         }
 
-        using var second = new AdRun();
+        using var second = AdTrips.Start();
         second.StepUntilLoaded();
 
         Assert.Equal(0, second.Ads.InterCount);

@@ -98,7 +98,7 @@ public class AssetCatalogTests
         [
             ("par_power", 32, 32), ("par_miss", 48, 48), ("arrow_aim_1", 220, 40), ("arrow_aim_2", 220, 40), ("bow_1", 90, 20), ("bow_2", 90, 20),
             ("fusen_4_2", 84, 128), ("par_pop_4_2", 96, 96),
-            ("pop_ring", 192, 192), ("pop_flash", 128, 128), ("escape_mark", 128, 128), ("escape_line", 640, 24), ("player_cheer", 160, 160),
+            ("pop_ring", 192, 192), ("pop_flash", 128, 128), ("escape_mark", 128, 128), ("escape_line", 640, 24), ("player_cheer", 160, 160), ("version_plate", 100, 40),
             ("bg_sky", 640, 1300), ("bg_hills", 640, 360), ("bg_ground", 640, 220), ("bg_cloud", 260, 120),
             ("bg_sky_tall", 16, 1600), ("sky_glow", 600, 600), ("bg_meadow", 640, 770), ("bg_meadow_deep", 640, 640),
             ("test_banner", 640, 100), ("bow_area", 8, 8), ("pad_base", 220, 220), ("pad", 120, 120),

@@ -1,6 +1,7 @@
 using Vorn.Engine.Core;
 using Vorn.Engine.UI;
 using Vorn.Game.Effects;
+using Vorn.Game.Tests.Support;
 using Xunit;
 
 namespace Vorn.Game.Tests.Effects;
@@ -12,11 +13,12 @@ public sealed class CommonTests
     [Fact]
     public void ChangeColor_sets_only_the_alpha_of_an_image_a_text_and_a_sprite()
     {
-        using var world = EffectsWorld.Create();
+        using var run = new GameRun(boot: false);
+        var world = run.World;
         var go = new GameObject(world, "Parts");
         var image = go.AddComponent<Image>();
         var text = new GameObject(world, "Label").AddComponent<Text>();
-        var render = EffectsWorld.SpriteObject(world, _HALF_RED);
+        var render = EffectsPictures.SpriteObject(world, _HALF_RED);
         image.Color = _HALF_RED;
         text.Color = _HALF_RED;
 
@@ -32,8 +34,9 @@ public sealed class CommonTests
     [Fact]
     public void ChangeColorDark_gives_a_grey_level_at_full_opacity()
     {
-        using var world = EffectsWorld.Create();
-        var render = EffectsWorld.SpriteObject(world, _HALF_RED);
+        using var run = new GameRun(boot: false);
+        var world = run.World;
+        var render = EffectsPictures.SpriteObject(world, _HALF_RED);
 
         Common.ChangeColorDark(render, 0.5f);
 

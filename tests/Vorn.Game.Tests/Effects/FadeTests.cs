@@ -1,6 +1,7 @@
 using Vorn.Engine.Core;
 using Vorn.Engine.Graphics;
 using Vorn.Game.Effects;
+using Vorn.Game.Tests.Support;
 using Xunit;
 
 namespace Vorn.Game.Tests.Effects;
@@ -19,8 +20,9 @@ public sealed class FadeTests
     [InlineData(0, 1)]
     public void FadeIn_reaches_exactly_1_in_the_frame_single_precision_gives(int cnt, int frames)
     {
-        using var world = EffectsWorld.Create();
-        var render = EffectsWorld.SpriteObject(world, _TINT);
+        using var run = new GameRun(boot: false);
+        var world = run.World;
+        var render = EffectsPictures.SpriteObject(world, _TINT);
         var fade = render.GameObject.AddComponent<FadeIn>();
         world.Step();
 
@@ -35,7 +37,7 @@ public sealed class FadeTests
 
         world.Step();
         Assert.Equal(_TINT.WithAlpha(1f), render.Color);
-        AssertIdle(world, render);
+        AssertIdle(run, render);
     }
 
     [Theory]
@@ -46,8 +48,9 @@ public sealed class FadeTests
     [InlineData(0, 1)]
     public void FadeOut_reaches_exactly_0_in_the_frame_single_precision_gives(int cnt, int frames)
     {
-        using var world = EffectsWorld.Create();
-        var render = EffectsWorld.SpriteObject(world, _TINT);
+        using var run = new GameRun(boot: false);
+        var world = run.World;
+        var render = EffectsPictures.SpriteObject(world, _TINT);
         var fade = render.GameObject.AddComponent<FadeOut>();
         world.Step();
 
@@ -62,14 +65,15 @@ public sealed class FadeTests
 
         world.Step();
         Assert.Equal(_TINT.WithAlpha(0f), render.Color);
-        AssertIdle(world, render);
+        AssertIdle(run, render);
     }
 
     [Fact]
     public void FadeIn_of_20_steps_gives_0_05_in_its_first_frame()
     {
-        using var world = EffectsWorld.Create();
-        var render = EffectsWorld.SpriteObject(world, Color.White);
+        using var run = new GameRun(boot: false);
+        var world = run.World;
+        var render = EffectsPictures.SpriteObject(world, Color.White);
         var fade = render.GameObject.AddComponent<FadeIn>();
 
         fade.StartAction(0, 20);
@@ -81,8 +85,9 @@ public sealed class FadeTests
     [Fact]
     public void FadeOut_holds_opaque_through_its_wait_then_clears_in_the_tenth_frame_after()
     {
-        using var world = EffectsWorld.Create();
-        var render = EffectsWorld.SpriteObject(world, _TINT);
+        using var run = new GameRun(boot: false);
+        var world = run.World;
+        var render = EffectsPictures.SpriteObject(world, _TINT);
         var fade = render.GameObject.AddComponent<FadeOut>();
         world.Step();
 
@@ -95,7 +100,7 @@ public sealed class FadeTests
 
         world.Step();
         Assert.Equal(0.9f, render.Color.A, 6);
-        world.Step(8);
+        run.Step(8);
         Assert.True(render.Color.A > 0f);
         world.Step();
         Assert.Equal(0f, render.Color.A);
@@ -104,13 +109,14 @@ public sealed class FadeTests
     [Fact]
     public void A_fade_does_nothing_until_started()
     {
-        using var world = EffectsWorld.Create();
-        var fadeIn = EffectsWorld.SpriteObject(world, _TINT);
-        var fadeOut = EffectsWorld.SpriteObject(world, _TINT);
+        using var run = new GameRun(boot: false);
+        var world = run.World;
+        var fadeIn = EffectsPictures.SpriteObject(world, _TINT);
+        var fadeOut = EffectsPictures.SpriteObject(world, _TINT);
         fadeIn.GameObject.AddComponent<FadeIn>();
         fadeOut.GameObject.AddComponent<FadeOut>();
 
-        world.Step(10);
+        run.Step(10);
 
         Assert.Equal(_TINT, fadeIn.Color);
         Assert.Equal(_TINT, fadeOut.Color);
@@ -119,16 +125,17 @@ public sealed class FadeTests
     [Fact]
     public void A_new_start_restarts_from_the_start_value_and_waits_again()
     {
-        using var world = EffectsWorld.Create();
-        var render = EffectsWorld.SpriteObject(world, Color.White);
+        using var run = new GameRun(boot: false);
+        var world = run.World;
+        var render = EffectsPictures.SpriteObject(world, Color.White);
         var fade = render.GameObject.AddComponent<FadeIn>();
         fade.StartAction(0, 4);
-        world.Step(2);
+        run.Step(2);
         Assert.Equal(0.5f, render.Color.A);
 
         fade.StartAction(2, 4);
         Assert.Equal(0f, render.Color.A);
-        world.Step(2);
+        run.Step(2);
         Assert.Equal(0f, render.Color.A);
         world.Step();
         Assert.Equal(0.25f, render.Color.A);
@@ -137,21 +144,22 @@ public sealed class FadeTests
     [Fact]
     public void A_fade_started_by_a_layout_before_the_creation_step_still_runs()
     {
-        using var world = EffectsWorld.Create();
+        using var run = new GameRun(boot: false);
+        var world = run.World;
         world.BeginBuild();
-        var render = EffectsWorld.SpriteObject(world, Color.White);
+        var render = EffectsPictures.SpriteObject(world, Color.White);
         render.GameObject.AddComponent<FadeOut>().StartAction(0, 2);
         world.EndBuild();
 
         Assert.Equal(1f, render.Color.A);
-        world.Step(2);
+        run.Step(2);
         Assert.Equal(0f, render.Color.A);
     }
 
-    private static void AssertIdle(World world, SpriteRenderer render)
+    private static void AssertIdle(GameRun run, SpriteRenderer render)
     {
         render.Color = render.Color.WithAlpha(0.3f);
-        world.Step(3);
+        run.Step(3);
         Assert.Equal(0.3f, render.Color.A);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Vorn.Engine.Core;
 using Vorn.Engine.UI;
 using Vorn.Game.Effects;
+using Vorn.Game.Tests.Support;
 using Xunit;
 
 namespace Vorn.Game.Tests.Effects;
@@ -12,7 +13,8 @@ public sealed class FilterObjTests
     [Fact]
     public void At_creation_the_filter_centres_on_its_parent_and_starts_clearing()
     {
-        using var world = EffectsWorld.Create();
+        using var run = new GameRun(boot: false);
+        var world = run.World;
         var (filter, image) = Filter(world, alpha: 1f, color: new Color(1f, 0f, 0f, 1f), position: new Vector3(30f, -40f, 2f));
 
         Assert.Equal(Vector3.Zero, filter.Transform.LocalPosition);
@@ -25,10 +27,11 @@ public sealed class FilterObjTests
     [Fact]
     public void Clearing_from_opaque_reaches_0_and_idles_in_the_20th_frame()
     {
-        using var world = EffectsWorld.Create();
+        using var run = new GameRun(boot: false);
+        var world = run.World;
         var (filter, image) = Filter(world, alpha: 1f);
 
-        world.Step(19);
+        run.Step(19);
         Assert.Equal(FilterObj._ST_END, filter.State);
         Assert.True(image.Color.A > 0f);
 
@@ -36,20 +39,21 @@ public sealed class FilterObjTests
         Assert.Equal(FilterObj._ST_NONE, filter.State);
         Assert.Equal(new Color(1f, 1f, 1f, 0f), image.Color);
 
-        world.Step(10);
+        run.Step(10);
         Assert.Equal(0f, image.Color.A);
     }
 
     [Fact]
     public void Darkening_from_clear_reaches_1_and_holds_black_in_the_20th_frame()
     {
-        using var world = EffectsWorld.Create();
+        using var run = new GameRun(boot: false);
+        var world = run.World;
         var (filter, image) = Filter(world, alpha: 0f);
         world.Step();
         Assert.Equal(FilterObj._ST_NONE, filter.State);
 
         filter.StartFilter();
-        world.Step(19);
+        run.Step(19);
         Assert.Equal(FilterObj._ST_START, filter.State);
         Assert.True(image.Color.A < 1f);
 
@@ -57,7 +61,7 @@ public sealed class FilterObjTests
         Assert.Equal(FilterObj._ST_BLACK, filter.State);
         Assert.Equal(Color.White, image.Color);
 
-        world.Step(10);
+        run.Step(10);
         Assert.Equal(1f, image.Color.A);
     }
 
@@ -66,14 +70,15 @@ public sealed class FilterObjTests
     [InlineData(false)]
     public void A_call_during_a_fade_turns_it_around_at_the_current_alpha(bool darkenWhileClearing)
     {
-        using var world = EffectsWorld.Create();
+        using var run = new GameRun(boot: false);
+        var world = run.World;
         var (filter, image) = Filter(world, alpha: darkenWhileClearing ? 1f : 0f);
         if (!darkenWhileClearing)
         {
             filter.StartFilter();
         }
 
-        world.Step(6);
+        run.Step(6);
         var before = image.Color.A;
         Assert.Equal(darkenWhileClearing ? 0.7f : 0.3f, before, 5);
 
@@ -90,7 +95,7 @@ public sealed class FilterObjTests
         var sign = darkenWhileClearing ? 1f : -1f;
         Assert.Equal(before + (sign * 0.05f), image.Color.A, 5);
 
-        world.Step(6);
+        run.Step(6);
         Assert.Equal(darkenWhileClearing ? FilterObj._ST_BLACK : FilterObj._ST_NONE, filter.State);
     }
 
@@ -101,7 +106,8 @@ public sealed class FilterObjTests
     [InlineData(1f, true)]
     public void The_filter_counts_as_showing_only_above_0_01(float alpha, bool showing)
     {
-        using var world = EffectsWorld.Create();
+        using var run = new GameRun(boot: false);
+        var world = run.World;
         var (filter, image) = Filter(world, alpha);
 
         image.Color = image.Color.WithAlpha(alpha);

@@ -1,6 +1,7 @@
 using Vorn.Engine.Core;
 using Vorn.Engine.Graphics;
 using Vorn.Game.Effects;
+using Vorn.Game.Tests.Support;
 using Xunit;
 
 namespace Vorn.Game.Tests.Effects;
@@ -8,30 +9,30 @@ namespace Vorn.Game.Tests.Effects;
 /// <summary>One digit as a sprite: steps stay within 0 to 9; a number outside leaves the picture alone.</summary>
 public sealed class NumManagerTests : IDisposable
 {
-    private readonly World _world = EffectsWorld.Create();
+    private readonly GameRun _run = new(boot: false);
     private readonly SpriteRenderer _render;
     private readonly NumManager _num;
-    private readonly Sprite _blank = EffectsWorld.Digit(-1);
+    private readonly Sprite _blank = EffectsPictures.Digit(-1);
 
     public NumManagerTests()
     {
-        _world.BeginBuild();
-        _render = EffectsWorld.SpriteObject(_world, Color.White);
+        _run.World.BeginBuild();
+        _render = EffectsPictures.SpriteObject(_run.World, Color.White);
         _render.Sprite = _blank;
         _num = _render.GameObject.AddComponent<NumManager>();
-        _num._img0 = EffectsWorld.Digit(0);
-        _num._img1 = EffectsWorld.Digit(1);
-        _num._img2 = EffectsWorld.Digit(2);
-        _num._img3 = EffectsWorld.Digit(3);
-        _num._img4 = EffectsWorld.Digit(4);
-        _num._img5 = EffectsWorld.Digit(5);
-        _num._img6 = EffectsWorld.Digit(6);
-        _num._img7 = EffectsWorld.Digit(7);
-        _num._img8 = EffectsWorld.Digit(8);
-        _num._img9 = EffectsWorld.Digit(9);
+        _num._img0 = EffectsPictures.Digit(0);
+        _num._img1 = EffectsPictures.Digit(1);
+        _num._img2 = EffectsPictures.Digit(2);
+        _num._img3 = EffectsPictures.Digit(3);
+        _num._img4 = EffectsPictures.Digit(4);
+        _num._img5 = EffectsPictures.Digit(5);
+        _num._img6 = EffectsPictures.Digit(6);
+        _num._img7 = EffectsPictures.Digit(7);
+        _num._img8 = EffectsPictures.Digit(8);
+        _num._img9 = EffectsPictures.Digit(9);
     }
 
-    public void Dispose() => _world.Dispose();
+    public void Dispose() => _run.Dispose();
 
     [Theory]
     [InlineData(0)]
@@ -42,7 +43,7 @@ public sealed class NumManagerTests : IDisposable
         Build(no);
         Assert.Same(_blank, _render.Sprite);
 
-        _world.Step();
+        _run.World.Step();
 
         Assert.Equal("num_" + no, _render.Sprite!.Name);
     }
@@ -53,7 +54,7 @@ public sealed class NumManagerTests : IDisposable
     public void A_layout_number_outside_0_to_9_leaves_the_picture(int no)
     {
         Build(no);
-        _world.Step();
+        _run.World.Step();
 
         Assert.Same(_blank, _render.Sprite);
     }
@@ -70,7 +71,7 @@ public sealed class NumManagerTests : IDisposable
     public void A_step_stays_within_0_to_9_and_shows_the_digit(int start, bool up, int expected)
     {
         Build(0);
-        _world.Step();
+        _run.World.Step();
         _num.ChangeNum(start);
         _render.Sprite = _blank;
 
@@ -91,7 +92,7 @@ public sealed class NumManagerTests : IDisposable
     public void ChangeNum_stores_any_number_and_a_step_from_outside_the_range_leaves_the_picture_until_it_is_back()
     {
         Build(4);
-        _world.Step();
+        _run.World.Step();
 
         _num.ChangeNum(12);
         Assert.Equal(12, _num.GetNum());
@@ -112,6 +113,6 @@ public sealed class NumManagerTests : IDisposable
     private void Build(int no)
     {
         _num._no = no;
-        _world.EndBuild();
+        _run.World.EndBuild();
     }
 }

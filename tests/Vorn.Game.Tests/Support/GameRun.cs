@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vorn.Engine.Analytics;
 using Vorn.Engine.Audio;
 using Vorn.Engine.Core;
 using Vorn.Engine.Input;
@@ -16,7 +17,8 @@ namespace Vorn.Game.Tests.Support;
 /// <summary>
 /// A headless run of the game for tests: a world with an in-memory store, a silent recording audio device,
 /// a recording URL opener and a memory log, booted at a chosen scene and stepped frame by frame.
-/// A test may give its own scene catalog (stand-in scenes under the real names) and its own assets folder
+/// A test may give its own scene catalog (stand-in scenes under the real names), its own analytics, the ad
+/// network's fill rate and its own assets folder
 /// (a few sound clips in a temporary folder), and the maker's server it talks to. Puts the build switches
 /// back when disposed.
 /// </summary>
@@ -35,9 +37,12 @@ public sealed class GameRun : IDisposable
         SceneCatalog? catalog = null,
         string? assetsRoot = null,
         HttpCache? webCache = null,
-        string? server = null)
+        string? server = null,
+        float adFillRate = 1f,
+        IAnalytics? analytics = null)
     {
         Store = store ?? new MemoryStore();
+        Analytics = analytics ?? new MemoryAnalytics();
         World = new World(new WorldOptions
         {
             Catalog = catalog ?? GameCatalog.Build(),
@@ -46,6 +51,7 @@ public sealed class GameRun : IDisposable
             Log = Log,
             Urls = Urls,
             Audio = Audio,
+            Analytics = Analytics,
             Platform = platform,
             AppVersion = appVersion,
             Seed = seed,
@@ -54,6 +60,7 @@ public sealed class GameRun : IDisposable
             WebTimeout = webTimeout,
             WebCache = webCache,
             ServerBase = server,
+            AdFillRate = adFillRate,
         });
         if (boot)
         {
@@ -71,7 +78,14 @@ public sealed class GameRun : IDisposable
 
     public NullAudioDevice Audio { get; } = new();
 
+    public IAnalytics Analytics { get; }
+
+    public AdManager Ads => AdManager.GetInstance();
+
     public string Scene => World.Scenes.ActiveSceneName;
+
+    /// <summary>Lines of the log that hold <paramref name="text"/>.</summary>
+    public int LogCount(string text) => Log.Lines.Count(l => l.Contains(text, StringComparison.Ordinal));
 
     /// <summary>How many times the clip has been played in this run.</summary>
     public int PlayCount(string clipName) => Audio.Played.Count(p => p.ClipName == clipName);
@@ -116,6 +130,14 @@ public sealed class GameRun : IDisposable
         var p = ScreenCenterOf(objectName);
         World.Input.PushPointer(PointerPhase.Down, p.X, p.Y);
         World.Input.PushPointer(PointerPhase.Up, p.X, p.Y);
+        Step();
+    }
+
+    /// <summary>Presses and releases the pointer at a window pixel (origin top-left) within the next frame.</summary>
+    public void Tap(float x, float y)
+    {
+        World.Input.PushPointer(PointerPhase.Down, x, y);
+        World.Input.PushPointer(PointerPhase.Up, x, y);
         Step();
     }
 

@@ -47,9 +47,12 @@ public sealed class ButtonPainter : ISpritePainter
         yield return new SpriteJob("btn_stage_black", _STAGE, _STAGE, c =>
         {
             Decor.Button(c, 0f, 0f, _STAGE, _STAGE, 28f, Rgba.Hex(0x34333F));
-            var lockShape = Icons.Padlock(92f, 84f, 30f);
-            c.Fill(lockShape.Expand(2.5f), Rgba.Hex(0x14131A));
-            c.Fill(lockShape, Rgba.Hex(0xC9C6D6));
+            // A small padlock on a badge in the top-right corner, clear of the stage's number.
+            var badge = new CircleShape(98f, 22f, 16f);
+            c.Fill(badge.Expand(2.5f), Rgba.Hex(0xC9C6D6));
+            c.Fill(badge, Rgba.Hex(0x1C1B24));
+            var lockShape = Icons.Padlock(98f, 22f, 19f);
+            c.Fill(lockShape, Rgba.Hex(0xE4E1EE));
         });
         yield return new SpriteJob("btn_stage_red", _STAGE, _STAGE, c =>
         {

@@ -24,6 +24,7 @@ public sealed class PanelPainter : ISpritePainter
             ArtText.Draw(c, "STAGE", 100f, 34f, 34f, 170f, _plateText);
         });
         yield return new SpriteJob("filter_black", 64, 64, c => c.FillAll(new SolidPaint(Rgba.Black)));
+        yield return new SpriteJob("version_plate", 100, 40, VersionPlate);
         yield return new SpriteJob("white", 8, 8, c => c.FillAll(new SolidPaint(Rgba.White)));
         yield return new SpriteJob("icon_frame", 200, 200, Frame);
         yield return new SpriteJob("icon_new", 90, 50, c =>
@@ -80,5 +81,13 @@ public sealed class PanelPainter : ISpritePainter
         c.Fill(inner.Edge(3f), Rgba.Hex(0x7FB6F0, 0.8f));
         c.Fill(inner.Subtract(inner.Translate(0f, 6f)), Rgba.Hex(0x0C2A52, 0.18f), 4f);
         c.Fill(outer.Edge(2f), Rgba.Hex(0x9CC6F2));
+    }
+
+    /// <summary>A cream pill the title's version number sits on, so that the meadow's flowers never show through it.</summary>
+    private static void VersionPlate(Canvas c)
+    {
+        var pill = new RoundRectShape(3f, 3f, 94f, 34f, 17f);
+        c.Fill(pill.Expand(2f), Palette.Ink.WithAlpha(0.35f));
+        c.Fill(pill, Palette.Cream.WithAlpha(0.92f));
     }
 }

@@ -89,8 +89,14 @@ public sealed class TitlePainter : ISpritePainter
             var x = 30f + ((i * 151f) % 500f) + rng.Range(-20f, 20f);
             var y = 120f + (i * 52f) + rng.Range(-30f, 30f);
             var scale = rng.Range(0.55f, 1.05f);
+            var tilt = rng.Range(-12f, 12f);
+            if (BehindAButton(x, y, scale))
+            {
+                continue;
+            }
+
             var layer = c.NewLayer();
-            Balloon(layer, kind, x, y, scale, rng.Range(-12f, 12f));
+            Balloon(layer, kind, x, y, scale, tilt);
             c.Composite(layer, 0.55f + (0.45f * (scale - 0.55f) / 0.5f));
         }
 
@@ -102,6 +108,38 @@ public sealed class TitlePainter : ISpritePainter
         c.Translate(0f, 1300f - 220f);
         SceneryPainter.Ground(c);
         c.Restore();
+    }
+
+    /// <summary>
+    /// Whether a balloon of the picture at (x, y) would show in part behind one of the title's buttons, which the
+    /// screen lays over this picture (their places in the picture's pixels, with a margin): such a balloon is
+    /// left out, so that none peeks out from behind a button.
+    /// </summary>
+    private static bool BehindAButton(float x, float y, float scale)
+    {
+        (float X0, float Y0, float X1, float Y1)[] buttons =
+        [
+            (140f, 485f, 500f, 595f),
+            (40f, 618f, 310f, 702f),
+            (330f, 618f, 600f, 702f),
+            (185f, 718f, 455f, 802f),
+        ];
+        const float margin = 10f;
+
+        // The balloon's body about its centre, and the string that hangs below it.
+        var left = x - (46f * scale) - margin;
+        var right = x + (46f * scale) + margin;
+        var top = y - (60f * scale) - margin;
+        var bottom = y + (95f * scale) + margin;
+        foreach (var (x0, y0, x1, y1) in buttons)
+        {
+            if (left < x1 && right > x0 && top < y1 && bottom > y0)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     public static void ClearPicture(Canvas c)

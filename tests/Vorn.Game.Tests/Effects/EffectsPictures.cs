@@ -1,15 +1,12 @@
 using System.Numerics;
 using Vorn.Engine.Core;
 using Vorn.Engine.Graphics;
-using Vorn.Engine.Scenes;
 
 namespace Vorn.Game.Tests.Effects;
 
-/// <summary>A bare world with no scene, for effects that need only an object and its picture.</summary>
-public static class EffectsWorld
+/// <summary>Pictures for effects tests that need only an object and its picture, in an unbooted <see cref="Support.GameRun"/>.</summary>
+public static class EffectsPictures
 {
-    public static World Create() => new(new WorldOptions { Catalog = new SceneCatalog(), AssetsRoot = Path.GetTempPath() });
-
     /// <summary>An object with a sprite renderer of that colour.</summary>
     public static SpriteRenderer SpriteObject(World world, Color color)
     {
@@ -17,14 +14,6 @@ public static class EffectsWorld
         var render = go.AddComponent<SpriteRenderer>();
         render.Color = color;
         return render;
-    }
-
-    public static void Step(this World world, int frames)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            world.Step();
-        }
     }
 
     public static Sprite Digit(int digit) =>
