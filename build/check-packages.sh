@@ -129,7 +129,13 @@ check_install() {
   [ "$(as_player "$try_exec" --version)" = "Vorn $version" ] || fail "the installed program does not start from its menu entry's path"
 }
 data_home="$player_home/.local/share"
+# A copy installed by hand as earlier versions' steps had it: the game in ~/.local/opt/vorn, linked as
+# ~/.local/bin/vorn, which an install replaces.
+mkdir -p "$player_home/.local/opt" "$player_home/.local/bin"
+cp -R "$work/$linux" "$player_home/.local/opt/vorn"
+ln -s "$player_home/.local/opt/vorn/Vorn" "$player_home/.local/bin/vorn"
 as_player sh "$work/$linux/install.sh" > "$work/install.txt" || fail "install.sh failed: $(cat "$work/install.txt")"
+[ ! -e "$player_home/.local/opt/vorn" ] && [ ! -L "$player_home/.local/bin/vorn" ] || fail "install.sh left the copy installed by hand"
 grep -q "installed $data_home/applications/$app_id.desktop" "$work/install.txt" || fail "install.sh did not say what it wrote"
 check_install "$data_home"
 # The player's progress, which no install or uninstall may touch.

@@ -42,6 +42,18 @@ remove_installed() {
   if [ -d "$target" ]; then rm -rf "$target" && say "removed $target"; fi
 }
 
+# Earlier versions were installed by hand: the game copied to ~/.local/opt/vorn and linked as
+# ~/.local/bin/vorn. That copy goes when it is exactly that (the link pointing at the copy's program).
+remove_hand_copied() {
+  old=$HOME/.local/opt/vorn
+  link=$HOME/.local/bin/vorn
+  if [ -L "$link" ] && [ "$(readlink "$link")" = "$old/Vorn" ] && [ -f "$old/Vorn.dll" ]; then
+    rm -f "$link" && say "removed $link, the link of a copy installed by hand"
+    rm -rf "$old" && say "removed $old, a copy installed by hand"
+  fi
+  return 0
+}
+
 # A string of a desktop entry: backslashes doubled. Exec= also quotes the path and doubles its %.
 entry_string() { printf '%s' "$1" | sed 's/\\/\\\\/g'; }
 entry_exec() { printf '"%s"' "$(printf '%s' "$1" | sed -e 's/\\/\\\\\\\\/g' -e 's/["`$]/\\\\&/g' -e 's/%/%%/g')"; }
@@ -71,6 +83,7 @@ trap 'rm -rf "$staging"' EXIT
 cp -R "$here/." "$staging/"
 rm -rf "$staging/share"
 if [ -d "$target" ]; then say "replacing the installed copy in $target"; remove_installed; fi
+remove_hand_copied
 mv "$staging" "$target"
 trap - EXIT
 say "copied the game to $target"

@@ -1,10 +1,8 @@
-using System.Numerics;
 using Vorn.Engine.Analytics;
 using Vorn.Engine.Core;
 using Vorn.Engine.Platform;
 using Vorn.Engine.Scenes;
 using Vorn.Engine.Storage;
-using Vorn.Engine.UI;
 using Vorn.Game.Tests.Support;
 using Xunit;
 
@@ -30,7 +28,7 @@ public static class AdTrips
     {
         var catalog = new SceneCatalog()
             .AddScene(Play, static world => new GameObject(world, "Main Camera").AddComponent<ResultRoute>())
-            .AddScene(Result, world => BuildResult(world, resultClicked ?? (static () => { })));
+            .AddScene(Result, world => CoverButton.Build(world, resultClicked ?? (static () => { })));
         return new GameRun(Play, store, platform, catalog: catalog, adFillRate: fillRate, analytics: analytics);
     }
 
@@ -79,15 +77,5 @@ public static class AdTrips
         run.Tap(x + (w / 2f), y + (h / 2f));
         Assert.False(run.World.Ads.InterstitialShowing);
         run.Step();
-    }
-
-    private static void BuildResult(World world, Action clicked)
-    {
-        var canvas = new GameObject(world, "Canvas");
-        canvas.AddComponent<Canvas>();
-        var cover = new GameObject(world, "Cover", canvas.Transform);
-        cover.Transform.Size = new Vector2(Canvas.DesignWidth * 4f, Canvas.DesignHeight * 4f);
-        cover.AddComponent<Image>();
-        cover.AddComponent<Button>().AddListener(clicked);
     }
 }

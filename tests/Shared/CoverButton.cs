@@ -2,9 +2,9 @@ using System.Numerics;
 using Vorn.Engine.Core;
 using Vorn.Engine.UI;
 
-namespace Vorn.Engine.Tests.Ads;
+namespace Vorn.Tests.Shared;
 
-/// <summary>A scene whose one button covers the whole window, to tell a tap the scene got from one an ad took.</summary>
+/// <summary>A scene whose one button covers the whole window, to tell a tap the scene got from one an ad took (engine and game tests).</summary>
 public static class CoverButton
 {
     public static void Build(World world, Action clicked)
