@@ -25,14 +25,6 @@ internal sealed class UiPass
 
     public const float PressedShrink = 0.96f;
 
-    /// <summary>The focus ring: its gap from the button and its width, in share of the button's shorter side.</summary>
-    public const float FocusGap = 0.06f;
-
-    public const float FocusWidth = 0.05f;
-
-    private static readonly Raylib_cs.Color s_focusRing = new(255, 214, 10, 255);
-    private static readonly Raylib_cs.Color s_focusEdge = new(40, 30, 0, 255);
-
     private readonly TextureCache _textures;
     private readonly TextPainter _text;
     private readonly QuadDrawer _quads;
@@ -126,26 +118,9 @@ internal sealed class UiPass
             QuadDrawer.Tint(graphic.Color, dim));
         if (button is { IsFocused: true })
         {
-            FocusRing(tl, br);
+            FocusRing.Draw(_quads, tl, br, button.Roundness);
         }
     }
-
-    /// <summary>A bright ring with a dark edge around the focused button, readable on sky and on panels.</summary>
-    private void FocusRing(Vector2 a, Vector2 b)
-    {
-        var x0 = MathF.Min(a.X, b.X);
-        var y0 = MathF.Min(a.Y, b.Y);
-        var w = MathF.Abs(b.X - a.X);
-        var h = MathF.Abs(b.Y - a.Y);
-        var side = MathF.Min(w, h);
-        var gap = MathF.Max(2f, side * FocusGap);
-        var width = MathF.Max(2f, side * FocusWidth);
-        Ring(x0 - gap - width - 1f, y0 - gap - width - 1f, w + (2f * (gap + width + 1f)), h + (2f * (gap + width + 1f)), width + 2f, s_focusEdge);
-        Ring(x0 - gap - width, y0 - gap - width, w + (2f * (gap + width)), h + (2f * (gap + width)), width, s_focusRing);
-    }
-
-    private void Ring(float x, float y, float w, float h, float width, Raylib_cs.Color color) =>
-        _quads.Frame(new Rectangle(x, y, w, h), width, color);
 
     private void DrawText(Text text, int screenHeight)
     {

@@ -168,7 +168,8 @@ public sealed class AdNetwork : IModalLayer
 
     public string BannerSprite { get; } = "house_banner";
 
-    public string InterstitialSprite { get; } = "house_inter";
+    /// <summary>The full-screen ad's picture: the phone's asks for a tap, the desktop's for a click.</summary>
+    public string InterstitialSprite => _world.Application.Platform == Core.RuntimePlatform.Android ? "house_inter" : "house_inter_desktop";
 
     public string CloseSprite { get; } = "btn_close";
 

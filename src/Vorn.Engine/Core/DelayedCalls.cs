@@ -63,6 +63,37 @@ public sealed class DelayedCalls
         }
     }
 
+    /// <summary>Takes the calls of the parked scene's behaviours out of the queue.</summary>
+    internal void Park(Scenes.ParkedScene parked)
+    {
+        foreach (var e in _pending)
+        {
+            if (parked.Holds(e.Target))
+            {
+                parked.Calls.Add(e);
+            }
+        }
+
+        _pending.RemoveAll(e => parked.Holds(e.Target));
+    }
+
+    /// <summary>Puts them back, due as many frames later as the scene was away.</summary>
+    internal void Unpark(Scenes.ParkedScene parked, int shift)
+    {
+        foreach (var call in parked.Calls)
+        {
+            var e = (Entry)call;
+            var moved = e with { DueFrame = e.DueFrame + shift };
+            var index = _pending.Count;
+            while (index > 0 && (Later(_pending[index - 1], moved) || (_pending[index - 1].DueFrame == moved.DueFrame && _pending[index - 1].Sequence > moved.Sequence)))
+            {
+                index--;
+            }
+
+            _pending.Insert(index, moved);
+        }
+    }
+
     internal void DropDestroyed() => _pending.RemoveAll(static e => e.Target.IsDestroyed);
 
     private static bool Later(Entry a, Entry b) => a.DueFrame > b.DueFrame;

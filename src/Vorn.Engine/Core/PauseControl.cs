@@ -54,6 +54,22 @@ public sealed class PauseControl
         Overlay?.SetActive(false);
     }
 
+    /// <summary>The pause goes aside with its scene: the visited scene runs.</summary>
+    internal void Park(Scenes.ParkedScene parked)
+    {
+        parked.PauseOverlay = Overlay;
+        parked.WasPaused = IsPaused;
+        _overlay = null;
+        IsPaused = false;
+    }
+
+    /// <summary>The scene comes back as it went, paused if it was.</summary>
+    internal void Unpark(Scenes.ParkedScene parked)
+    {
+        _overlay = parked.PauseOverlay;
+        IsPaused = parked.WasPaused && _overlay is not null;
+    }
+
     /// <summary>The overlay ended with its scene: nothing is left to wait for.</summary>
     internal void DropDestroyed()
     {

@@ -53,6 +53,24 @@ public sealed class RoutineScheduler
         _routines.RemoveAll(static r => r.IsFinished || r.Owner.IsDestroyed);
     }
 
+    internal void Park(Scenes.ParkedScene parked)
+    {
+        parked.Routines.AddRange(_routines.Where(r => parked.Holds(r.Owner)));
+        _routines.RemoveAll(r => parked.Holds(r.Owner));
+    }
+
+    /// <summary>Puts the parked routines back in their order, resuming as many frames later as the scene was away.</summary>
+    internal void Unpark(Scenes.ParkedScene parked, int shift)
+    {
+        foreach (var r in parked.Routines)
+        {
+            r.ResumeFrame += shift;
+        }
+
+        _routines.AddRange(parked.Routines);
+        _routines.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+    }
+
     /// <summary>Ends the routines whose owner has been destroyed.</summary>
     internal void DropDestroyed() => _routines.RemoveAll(static r =>
     {

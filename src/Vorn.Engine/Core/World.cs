@@ -159,8 +159,8 @@ public sealed class World : IDisposable
     /// 4. delayed calls and timed routines that are due;
     /// 5. physics: velocities integrated over 1/60 s, then trigger contacts that began this frame;
     /// 6. a requested scene load happens here; destroyed objects are let go.
-    /// The host draws after this. A paused frame runs only the resize and the input step (for the pause
-    /// overlay): game time, answers from other threads and the ad network wait for the pause to end.
+    /// The host draws after this. A paused frame runs only the resize, the input step (for the pause
+    /// overlay) and a scene load the overlay asked for: game time, answers from other threads and the ad network wait for the pause to end.
     /// </summary>
     public void Step()
     {
@@ -174,6 +174,9 @@ public sealed class World : IDisposable
             NoticeResize();
             Input.BeginFrame();
             Ui.Dispatch();
+
+            // The overlay may visit another scene (settings) with the stage set aside.
+            Scenes.ApplyPendingLoad();
             ReleaseDestroyed();
             return;
         }
@@ -328,6 +331,51 @@ public sealed class World : IDisposable
         {
             Create(component);
         }
+    }
+
+    /// <summary>Sets the scene on screen aside whole (every object that does not survive), to come back by <see cref="Unpark"/>.</summary>
+    internal ParkedScene Park(string name)
+    {
+        var members = new HashSet<GameObject>();
+        foreach (var o in _objects)
+        {
+            if (!o.SurvivesSceneLoad && !o.IsDestroyed)
+            {
+                members.Add(o);
+            }
+        }
+
+        var parked = new ParkedScene(name, Time.Frame, members);
+        parked.Objects.AddRange(_objects.Where(members.Contains));
+        parked.Behaviours.AddRange(_behaviours.Where(parked.Holds));
+        parked.Unstarted.AddRange(_unstarted.Where(parked.Holds));
+        _objects.RemoveAll(members.Contains);
+        _behaviours.RemoveAll(parked.Holds);
+        _unstarted.RemoveAll(parked.Holds);
+        Calls.Park(parked);
+        Routines.Park(parked);
+        Physics.Park(parked);
+        Ui.Park(parked);
+        Pause.Park(parked);
+        return parked;
+    }
+
+    /// <summary>Ends the scene on screen and brings the parked one back as it was, refitted to the screen.</summary>
+    internal void Unpark(ParkedScene parked)
+    {
+        UnloadScene();
+        var shift = Time.Frame - parked.Frame;
+        _objects.AddRange(parked.Objects);
+        _behaviours.AddRange(parked.Behaviours);
+        _unstarted.AddRange(parked.Unstarted);
+        Calls.Unpark(parked, shift);
+        Routines.Unpark(parked, shift);
+        Physics.Unpark(parked);
+        Ui.Unpark(parked);
+        Pause.Unpark(parked);
+
+        // The window may have changed while it was away.
+        _seenScreenVersion = Screen.Version - 1;
     }
 
     /// <summary>Ends every object that does not survive, with its pending calls and routines.</summary>

@@ -11,13 +11,14 @@ namespace Vorn.Engine.Diagnostics;
 
 /// <summary>
 /// Writes the scene as JSON: the active scene's name, the frame, the stored settings, the analytics events
-/// sent in this run, the sections that services add (the ads), and every live object (with its path, place,
+/// sent in this run, the sections that services add (the ads), whether the game is paused, the path of the
+/// element holding the keys' focus (or null), and every live object (with its path, place,
 /// look and components). Rectangles are in window pixels with the origin top-left. Texts are written as
 /// they are (Japanese included), so the dump reads like the scene.
 /// </summary>
 public static class SceneDump
 {
-    private static readonly string[] s_ownNames = ["scene", "frame", "settings", "paused", "objects"];
+    private static readonly string[] s_ownNames = ["scene", "frame", "settings", "paused", "focus", "objects"];
 
     public static string ToJson(World world)
     {
@@ -65,6 +66,15 @@ public static class SceneDump
         }
 
         w.WriteBoolean("paused", world.Pause.IsPaused);
+        if (world.Ui.Focused is { IsDestroyed: false } focused)
+        {
+            w.WriteString("focus", PathOf(focused.GameObject));
+        }
+        else
+        {
+            w.WriteNull("focus");
+        }
+
         w.WriteStartArray("objects");
         foreach (var o in world.Objects)
         {

@@ -9,6 +9,9 @@ namespace Vorn.Engine.Input;
 /// </summary>
 public sealed class InputState
 {
+    /// <summary>Stick travel that counts as the player taking up the gamepad.</summary>
+    private const float StickTravel = 0.5f;
+
     private static readonly int s_keyCount = Enum.GetValues<Key>().Length;
 
     private readonly World _world;
@@ -49,6 +52,15 @@ public sealed class InputState
     /// <summary>The Android back key went down in this frame (Escape on the desktop).</summary>
     public bool BackKeyDown => GetKeyDown(Key.Escape);
 
+    /// <summary>
+    /// The device of the last press or move the player made: the screens show its controls. A stick resting
+    /// near its centre, and the pointer being moved off the window, tell nothing of the player's hands.
+    /// </summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Pointer;
+
+    /// <summary>The desktop's back: Escape, or the gamepad's east or back button.</summary>
+    public bool BackDown => GetKeyDown(Key.Escape) || GetKeyDown(Key.PadEast) || GetKeyDown(Key.PadBack);
+
     /// <summary>The key went to a modal layer: the game does not see it down in this frame.</summary>
     internal void Withhold(Key key) => _keysDown[(int)key] = false;
 
@@ -62,6 +74,7 @@ public sealed class InputState
             var e = _incoming[i] with { Frame = frame };
             _thisFrame.Add(e);
             Recording?.Add(e);
+            LastDevice = DeviceOf(e) ?? LastDevice;
             switch (e.Kind)
             {
                 case InputEventKind.Key:
@@ -79,4 +92,12 @@ public sealed class InputState
 
         _incoming.Clear();
     }
+
+    private static InputDevice? DeviceOf(InputEvent e) => e.Kind switch
+    {
+        InputEventKind.Key => e.Key >= Key.PadSouth ? InputDevice.Gamepad : InputDevice.Keyboard,
+        InputEventKind.Axis => MathF.Abs(e.X) >= StickTravel ? InputDevice.Gamepad : null,
+        InputEventKind.KeyUp => null,
+        _ => e.X < 0f && e.Y < 0f ? null : InputDevice.Pointer,
+    };
 }

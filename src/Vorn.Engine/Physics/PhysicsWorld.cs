@@ -31,6 +31,24 @@ public sealed class PhysicsWorld
 
     internal void Add(Collider2D collider) => _colliders.Add(collider);
 
+    internal void Park(Scenes.ParkedScene parked)
+    {
+        parked.Bodies.AddRange(_bodies.Where(parked.Holds));
+        parked.Colliders.AddRange(_colliders.Where(parked.Holds));
+        _bodies.RemoveAll(parked.Holds);
+        _colliders.RemoveAll(parked.Holds);
+        parked.Touching.AddRange(_touching);
+        _touching.Clear();
+    }
+
+    /// <summary>Puts the bodies back, with the contacts they had, so no contact begins again on return.</summary>
+    internal void Unpark(Scenes.ParkedScene parked)
+    {
+        _bodies.AddRange(parked.Bodies);
+        _colliders.AddRange(parked.Colliders);
+        _touching.UnionWith(parked.Touching);
+    }
+
     internal void DropDestroyed()
     {
         _bodies.RemoveAll(static b => b.IsDestroyed);

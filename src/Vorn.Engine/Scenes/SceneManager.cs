@@ -2,12 +2,19 @@ using Vorn.Engine.Core;
 
 namespace Vorn.Engine.Scenes;
 
-/// <summary>Loads scenes by name. A load asked for during a frame happens at the end of that frame.</summary>
+/// <summary>
+/// Loads scenes by name. A load asked for during a frame happens at the end of that frame. A visit sets the
+/// scene on screen aside whole instead of ending it, and the end of the visit brings it back as it was.
+/// </summary>
 public sealed class SceneManager
 {
     private readonly World _world;
     private readonly SceneCatalog _catalog;
     private string? _pending;
+    private bool _pendingIsVisit;
+    private bool _pendingReturn;
+    private ParkedScene? _parked;
+    private readonly Dictionary<string, string> _origins = new(StringComparer.Ordinal);
 
     internal SceneManager(World world, SceneCatalog catalog)
     {
@@ -23,6 +30,9 @@ public sealed class SceneManager
 
     public string? PendingScene => _pending;
 
+    /// <summary>The scene set aside by a visit, waiting to come back; null when none is.</summary>
+    public string? ParkedSceneName => _parked?.Name;
+
     /// <summary>Asks for the scene; an unknown name logs a clear error and the current scene stays.</summary>
     public void LoadScene(string name)
     {
@@ -33,6 +43,43 @@ public sealed class SceneManager
         }
 
         _pending = name;
+        _pendingIsVisit = false;
+        _pendingReturn = false;
+    }
+
+    /// <summary>Notes, for the rest of the run, the screen <paramref name="scene"/> was opened from (never stored).</summary>
+    public void SetOrigin(string scene, string from) => _origins[scene] = from;
+
+    /// <summary>The screen <paramref name="scene"/> was last opened from, if noted.</summary>
+    public string? OriginOf(string scene) => _origins.GetValueOrDefault(scene);
+
+    /// <summary>
+    /// Asks for the scene with the one on screen set aside rather than ended (its time stands still); the
+    /// scenes loaded after it, until <see cref="EndVisit"/>, are the visit. One scene is set aside at a time.
+    /// </summary>
+    public void Visit(string name)
+    {
+        if (_parked is not null)
+        {
+            LoadScene(name);
+            return;
+        }
+
+        LoadScene(name);
+        _pendingIsVisit = _pending == name;
+    }
+
+    /// <summary>Asks for the scene set aside to come back as it was; without one, nothing happens.</summary>
+    public void EndVisit()
+    {
+        if (_parked is null)
+        {
+            return;
+        }
+
+        _pending = _parked.Name;
+        _pendingIsVisit = false;
+        _pendingReturn = true;
     }
 
     internal void ApplyPendingLoad()
@@ -43,7 +90,25 @@ public sealed class SceneManager
         }
 
         var name = _pending;
+        var isVisit = _pendingIsVisit;
+        var isReturn = _pendingReturn;
         _pending = null;
+        _pendingIsVisit = false;
+        _pendingReturn = false;
+        if (isReturn && _parked is { } parked)
+        {
+            _parked = null;
+            _world.Unpark(parked);
+            ActiveSceneName = parked.Name;
+            LoadCount++;
+            return;
+        }
+
+        if (isVisit)
+        {
+            _parked = _world.Park(ActiveSceneName);
+        }
+
         LoadNow(name);
     }
 

@@ -19,6 +19,9 @@ public sealed class Button : Vorn.Engine.Core.Component
     /// <summary>Keys move a focus between buttons; Enter or Space presses the focused one (the host rings it).</summary>
     public bool IsFocused { get; internal set; }
 
+    /// <summary>How round its corners are, for the focus ring: the radius in share of half the shorter side (1: a pill or a circle).</summary>
+    public float Roundness { get; set; } = 1f;
+
     public int ListenerCount => _listeners.Count;
 
     /// <summary>The listeners in the order added; the event system runs each on its own, so one failing does not stop the rest.</summary>

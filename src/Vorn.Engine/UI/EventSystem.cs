@@ -11,7 +11,8 @@ namespace Vorn.Engine.UI;
 /// a release on the pressed button clicks it, also when both came in one frame. The button under the
 /// pointer is hovered. Keys work a key drag pad where the scene has one, and otherwise move a focus
 /// between buttons. A modal layer (a full-screen ad) takes everything first; while paused, only the pause
-/// overlay takes input. Each handler and each click listener runs on its own: one that fails is logged
+/// overlay takes input; a dialog that shows (a <see cref="FocusTrap"/>) keeps the focus, and where it
+/// asks, the pointer, among its own buttons. Each handler and each click listener runs on its own: one that fails is logged
 /// and the rest go on.
 /// </summary>
 public sealed class EventSystem
@@ -20,11 +21,13 @@ public sealed class EventSystem
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _ordered = new();
     private readonly List<KeyDragPad> _pads = new();
+    private readonly List<FocusTrap> _traps = new();
     private readonly FocusNavigator _focus;
     private readonly KeyPadDriver _keyPad;
     private GameObject? _dragTarget;
     private Button? _pressed;
     private Button? _hovered;
+    private bool _focusShown;
 
     internal EventSystem(World world)
     {
@@ -35,6 +38,16 @@ public sealed class EventSystem
 
     /// <summary>The button the keys' focus is on, if any.</summary>
     public Button? Focused => _focus.Focused;
+
+    /// <summary>The button a screen wants the keys' focus to start on (ignored while it cannot take it).</summary>
+    public Button? PreferredFocus
+    {
+        get => _focus.Preferred;
+        set => _focus.Preferred = value;
+    }
+
+    /// <summary>The focus ring shows: the last input came from keys or the pad, and keys are not aiming.</summary>
+    public bool FocusShown => _focusShown;
 
     public IModalLayer? Modal { get; set; }
 
@@ -71,14 +84,21 @@ public sealed class EventSystem
     }
 
     /// <summary>The topmost element under the point (window pixels, origin bottom-left) that takes the pointer.</summary>
-    public Graphic? HitTest(Vector2 pixels)
+    public Graphic? HitTest(Vector2 pixels) => HitTestWithin(PointerScope, pixels);
+
+    /// <summary>The topmost element under the point among the children of <paramref name="scope"/>, or of every canvas when it is null.</summary>
+    public Graphic? HitTestWithin(GameObject? scope, Vector2 pixels)
     {
+        if (scope is not null)
+        {
+            return scope.ActiveInHierarchy ? HitInChildren(scope.Transform, pixels) : null;
+        }
+
         var canvases = Canvases;
-        var scope = Scope;
         for (var i = canvases.Count - 1; i >= 0; i--)
         {
             var canvas = canvases[i];
-            if (!canvas.GameObject.ActiveInHierarchy || (scope is not null && canvas.GameObject != scope))
+            if (!canvas.GameObject.ActiveInHierarchy)
             {
                 continue;
             }
@@ -96,7 +116,31 @@ public sealed class EventSystem
     /// <summary>While paused, the overlay's canvas object is the only one that takes input.</summary>
     internal GameObject? Scope => _world.Pause.IsPaused ? _world.Pause.Overlay : null;
 
+    /// <summary>Where the focus may go: the pause overlay, else a dialog that shows, else anywhere (null).</summary>
+    internal GameObject? FocusScope => Scope ?? ActiveTrap()?.GameObject;
+
+    /// <summary>Where the pointer may go: the pause overlay, else a dialog that blocks it, else anywhere (null).</summary>
+    internal GameObject? PointerScope => Scope ?? (ActiveTrap() is { BlocksPointer: true } trap ? trap.GameObject : null);
+
+    internal World World => _world;
+
     internal void Add(Canvas canvas) => _canvases.Add(canvas);
+
+    internal void Add(FocusTrap trap) => _traps.Add(trap);
+
+    /// <summary>The dialog on screen, if any (the one made last, when several show).</summary>
+    internal FocusTrap? ActiveTrap()
+    {
+        for (var i = _traps.Count - 1; i >= 0; i--)
+        {
+            if (_traps[i].IsShown)
+            {
+                return _traps[i];
+            }
+        }
+
+        return null;
+    }
 
     internal void Add(KeyDragPad pad) => _pads.Add(pad);
 
@@ -140,10 +184,35 @@ public sealed class EventSystem
         }
     }
 
+    internal void Park(Scenes.ParkedScene parked)
+    {
+        CancelPointer();
+        parked.Canvases.AddRange(_canvases.Where(parked.Holds));
+        parked.Pads.AddRange(_pads.Where(parked.Holds));
+        parked.Traps.AddRange(_traps.Where(parked.Holds));
+        _canvases.RemoveAll(parked.Holds);
+        _pads.RemoveAll(parked.Holds);
+        _traps.RemoveAll(parked.Holds);
+        parked.PreferredFocus = PreferredFocus;
+        PreferredFocus = null;
+        _hovered = null;
+    }
+
+    internal void Unpark(Scenes.ParkedScene parked)
+    {
+        CancelPointer();
+        _canvases.AddRange(parked.Canvases);
+        _pads.AddRange(parked.Pads);
+        _traps.AddRange(parked.Traps);
+        PreferredFocus = parked.PreferredFocus;
+        _hovered = null;
+    }
+
     internal void DropDestroyed()
     {
         _canvases.RemoveAll(static c => c.IsDestroyed);
         _pads.RemoveAll(static p => p.IsDestroyed);
+        _traps.RemoveAll(static t => t.IsDestroyed);
         _focus.DropDestroyed();
         _keyPad.DropDestroyed();
         if (_hovered is { IsDestroyed: true })
@@ -164,6 +233,8 @@ public sealed class EventSystem
 
     internal void Dispatch()
     {
+        // As the last frame left it: the first key of all only shows the focus, it does not move it.
+        _focus.Settle(_focusShown);
         var events = _world.Input.ThisFrame;
         for (var i = 0; i < events.Count; i++)
         {
@@ -198,6 +269,11 @@ public sealed class EventSystem
         }
 
         _keyPad.EndOfInput();
+        _focusShown = _world.Input.LastDevice != InputDevice.Pointer && ActivePad() is null;
+        if (!_focusShown)
+        {
+            _focus.Settle(false);
+        }
     }
 
     /// <summary>Sends a drag call from keys to the pad's handlers, as a finger's drag would be sent.</summary>
@@ -287,7 +363,6 @@ public sealed class EventSystem
     private void Press(Vector2 position)
     {
         Release();
-        _focus.Hide();
         var hit = HitTest(position);
         if (hit is null)
         {
@@ -377,7 +452,7 @@ public sealed class EventSystem
         return null;
     }
 
-    private static T? FindUp<T>(GameObject start)
+    internal static T? FindUp<T>(GameObject start)
         where T : class
     {
         for (var t = start.Transform; t is not null; t = t.Parent)

@@ -5,10 +5,13 @@ using Vorn.Engine.Input;
 namespace Vorn.Engine.UI;
 
 /// <summary>
-/// A focus that keys move between the buttons on screen: Tab goes on in reading order (top to bottom,
-/// left to right), the arrow keys and the d-pad go to the nearest button that way, Enter, Space or the
-/// gamepad's south button presses the focused one. The first such key shows the focus on the first
-/// button; a pointer press hides it again. Left and Right on a focused slider step its value instead.
+/// A focus that keys move between the buttons a press could reach: Tab goes on in reading order (top to
+/// bottom, left to right), the arrow keys and the d-pad go to the nearest button that way, Enter, Space or
+/// the gamepad's south button presses the focused one. Only buttons that are active, interactable, on
+/// the screen and not covered by something in front take the focus; a dialog that shows keeps it inside.
+/// The first key shows the focus without moving it; while keys or the pad are in use it stays shown,
+/// across screen changes and the pause, and the pointer hides it again. Left and Right on a focused
+/// slider step its value instead.
 /// </summary>
 internal sealed class FocusNavigator
 {
@@ -17,11 +20,17 @@ internal sealed class FocusNavigator
 
     private readonly EventSystem _ui;
     private readonly List<(Button Button, Vector2 Centre)> _candidates = new();
+    private readonly List<Canvas> _canvases = new();
     private Button? _focused;
+    private FocusTrap? _trap;
+    private Button? _beforeTrap;
 
     public FocusNavigator(EventSystem ui) => _ui = ui;
 
     public Button? Focused => _focused;
+
+    /// <summary>The button a screen wants the focus to start on (the newest open stage), while it can take it.</summary>
+    public Button? Preferred { get; set; }
 
     public void Take(Key key)
     {
@@ -46,16 +55,10 @@ internal sealed class FocusNavigator
         }
 
         Collect();
-        if (_candidates.Count == 0)
-        {
-            Set(null);
-            return;
-        }
-
         var current = _candidates.FindIndex(c => c.Button == _focused);
         if (current < 0)
         {
-            Set(_candidates[0].Button);
+            Place();
             return;
         }
 
@@ -73,7 +76,41 @@ internal sealed class FocusNavigator
         }
     }
 
-    public void Hide() => Set(null);
+    /// <summary>
+    /// Once a frame, before the frame's input: while the focus is shown it sits on a button a press could
+    /// reach (it moves into a dialog that came up, and back to where it was when the dialog went); while
+    /// it is hidden, nothing holds it.
+    /// </summary>
+    public void Settle(bool shown)
+    {
+        if (!shown)
+        {
+            Set(null);
+            _trap = _ui.ActiveTrap();
+            return;
+        }
+
+        var trap = _ui.ActiveTrap();
+        var trapChanged = trap != _trap;
+        if (trapChanged)
+        {
+            _beforeTrap = trap is not null ? _focused : _beforeTrap;
+            _trap = trap;
+        }
+
+        Collect();
+        if (trapChanged && trap is null && _beforeTrap is not null && IsCandidate(_beforeTrap))
+        {
+            Set(_beforeTrap);
+            _beforeTrap = null;
+            return;
+        }
+
+        if (trapChanged || _focused is null || !IsCandidate(_focused))
+        {
+            Place();
+        }
+    }
 
     private Slider? FocusedSlider() =>
         _focused is { IsDestroyed: false } button && button.GameObject.ActiveInHierarchy ? button.GetComponent<Slider>() : null;
@@ -84,7 +121,47 @@ internal sealed class FocusNavigator
         {
             _focused = null;
         }
+
+        if (Preferred is { IsDestroyed: true })
+        {
+            Preferred = null;
+        }
+
+        if (_beforeTrap is { IsDestroyed: true })
+        {
+            _beforeTrap = null;
+        }
+
+        if (_trap is { IsDestroyed: true })
+        {
+            _trap = null;
+        }
     }
+
+    /// <summary>Puts the focus where a screen starts it: the dialog's safe answer, the screen's choice, else the first button.</summary>
+    private void Place()
+    {
+        if (_candidates.Count == 0)
+        {
+            Set(null);
+            return;
+        }
+
+        if (_ui.ActiveTrap()?.First is { } first && IsCandidate(first))
+        {
+            Set(first);
+        }
+        else if (Preferred is { } preferred && IsCandidate(preferred))
+        {
+            Set(preferred);
+        }
+        else
+        {
+            Set(_candidates[0].Button);
+        }
+    }
+
+    private bool IsCandidate(Button button) => _candidates.FindIndex(c => c.Button == button) >= 0;
 
     private Button? Nearest(Vector2 from, Vector2 direction)
     {
@@ -129,12 +206,25 @@ internal sealed class FocusNavigator
     private void Collect()
     {
         _candidates.Clear();
-        var scope = _ui.Scope;
-        foreach (var canvas in _ui.Canvases)
+        var scope = _ui.FocusScope;
+        if (scope is not null)
         {
-            if (canvas.GameObject.ActiveInHierarchy && (scope is null || canvas.GameObject == scope))
+            if (scope.ActiveInHierarchy)
             {
-                Gather(canvas.Transform);
+                Gather(scope.Transform, scope);
+            }
+        }
+        else
+        {
+            // A copy: the hit tests below walk the canvases again.
+            _canvases.Clear();
+            _canvases.AddRange(_ui.Canvases);
+            foreach (var canvas in _canvases)
+            {
+                if (canvas.GameObject.ActiveInHierarchy)
+                {
+                    Gather(canvas.Transform, null);
+                }
             }
         }
 
@@ -146,7 +236,7 @@ internal sealed class FocusNavigator
         });
     }
 
-    private void Gather(Transform node)
+    private void Gather(Transform node, GameObject? scope)
     {
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
@@ -160,10 +250,27 @@ internal sealed class FocusNavigator
             if (o.GetComponent<Button>() is { Interactable: true } button && o.GetComponent<Graphic>() is { } graphic)
             {
                 var (x, y, w, h) = graphic.ScreenRect();
-                _candidates.Add((button, new Vector2(x + (w * 0.5f), y + (h * 0.5f))));
+                var centre = new Vector2(x + (w * 0.5f), y + (h * 0.5f));
+                if (IsReachable(button, centre, scope))
+                {
+                    _candidates.Add((button, centre));
+                }
             }
 
-            Gather(children[i]);
+            Gather(children[i], scope);
         }
+    }
+
+    /// <summary>On the screen, and the pointer at its centre would hit it, not something in front of it.</summary>
+    private bool IsReachable(Button button, Vector2 centre, GameObject? scope)
+    {
+        var screen = _ui.World.Screen;
+        if (centre.X < 0f || centre.Y < 0f || centre.X > screen.Width || centre.Y > screen.Height)
+        {
+            return false;
+        }
+
+        var hit = _ui.HitTestWithin(scope, centre);
+        return hit is not null && EventSystem.FindUp<Button>(hit.GameObject) == button;
     }
 }

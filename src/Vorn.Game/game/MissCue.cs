@@ -8,8 +8,9 @@ using Vorn.Game.Services;
 namespace Vorn.Game.Game;
 
 /// <summary>
-/// On the region "BowArea": when an arrow that hit nothing flies through it, off the screen, a soft sound and a
-/// small puff of air at the screen's edge where it left, so that a miss is seen and heard. The sound plays beside
+/// On the region "BowArea": when an arrow that hit nothing flies through it, a soft sound and a small puff of air
+/// at the window's edge where the arrow really leaves it, so that a miss is seen and heard: at once where the
+/// region lies off the window, and once the arrow reaches the edge where a wide window shows the region. The sound plays beside
 /// the sound service's clips, from a folder of its own, under the same sound switch; the puff is a look only.
 /// Neither touches the streak or anything it counts.
 /// </summary>
@@ -38,6 +39,9 @@ public sealed class MissCue : Behaviour
     private Camera? _camera;
     private int _puffFrame = PUFF_FRAMES;
 
+    /// <summary>Unscored arrows past the region, still flying across the window.</summary>
+    private readonly List<BowObj> _leaving = new();
+
     protected override void Awake()
     {
         _clip = World.Resources.LoadAllClips("Cue", optional: true).FirstOrDefault(c => c.Name == CLIP_NAME);
@@ -51,6 +55,14 @@ public sealed class MissCue : Behaviour
 
     protected override void Update()
     {
+        for (var i = _leaving.Count - 1; i >= 0; i--)
+        {
+            if (_leaving[i].IsDestroyed || _leaving[i].IsScored || TryCue(_leaving[i].Transform.Position))
+            {
+                _leaving.RemoveAt(i);
+            }
+        }
+
         if (_puffFrame >= PUFF_FRAMES)
         {
             return;
@@ -62,9 +74,35 @@ public sealed class MissCue : Behaviour
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.Tag != _ARROW_TAG || other.GetComponent<BowObj>() is not { IsScored: false })
+        if (other.Tag != _ARROW_TAG || other.GetComponent<BowObj>() is not { IsScored: false } arrow || _leaving.Contains(arrow))
         {
             return;
+        }
+
+        if (!TryCue(other.Transform.Position))
+        {
+            _leaving.Add(arrow);
+        }
+    }
+
+    /// <summary>Sounds the cue and puffs where the arrow at <paramref name="at"/> left the window; false while it is still on it.</summary>
+    private bool TryCue(Vector3 at)
+    {
+        var x = MathF.Min(at.X, Transform.Position.X);
+        var y = at.Y;
+        if (_camera is not null && World.Screen.Height > 0)
+        {
+            var halfHeight = _camera.OrthographicSize;
+            var halfWidth = halfHeight * World.Screen.Width / World.Screen.Height;
+            var centre = _camera.Transform.Position;
+            var onWindow = at.X < centre.X + halfWidth && MathF.Abs(at.Y - centre.Y) < halfHeight;
+            if (onWindow)
+            {
+                return false;
+            }
+
+            x = MathF.Min(at.X, centre.X + halfWidth - _EDGE_MARGIN);
+            y = Math.Clamp(at.Y, centre.Y - halfHeight + _EDGE_MARGIN, centre.Y + halfHeight - _EDGE_MARGIN);
         }
 
         if (_clip is not null && World.Store.GetInt(Util.DB_SOUND_MUTE, 0) != 1)
@@ -74,27 +112,12 @@ public sealed class MissCue : Behaviour
 
         if (_puff is not null)
         {
-            _puff.Transform.Position = PuffPlace(other.Transform.Position.Y);
+            _puff.Transform.Position = new Vector3(x, y, 0f);
             _puffFrame = 0;
             Show(1f);
         }
-    }
 
-    /// <summary>Where the arrow left the screen: its height at the right edge, or at this region if the window is wide enough to show it.</summary>
-    private Vector3 PuffPlace(float arrowY)
-    {
-        var x = Transform.Position.X;
-        var y = arrowY;
-        if (_camera is not null && World.Screen.Height > 0)
-        {
-            var halfHeight = _camera.OrthographicSize;
-            var halfWidth = halfHeight * World.Screen.Width / World.Screen.Height;
-            var centre = _camera.Transform.Position;
-            x = MathF.Min(x, centre.X + halfWidth - _EDGE_MARGIN);
-            y = Math.Clamp(arrowY, centre.Y - halfHeight + _EDGE_MARGIN, centre.Y + halfHeight - _EDGE_MARGIN);
-        }
-
-        return new Vector3(x, y, 0f);
+        return true;
     }
 
     private void Show(float alpha)

@@ -7,7 +7,8 @@ namespace Vorn.Game.Game;
 /// <summary>
 /// The play screen's pause overlay, on its own canvas "PauseCanvas": it names itself as the scene's
 /// overlay and hides; while it shows, game time stands still. Resume goes on where play stopped; Give up
-/// and Stage select end the pause and then do what the give-up button and a stage-select button do.
+/// and Stage select end the pause and then do what the give-up button and a stage-select button do;
+/// Settings opens the settings screen over the stage, which comes back still paused.
 /// </summary>
 public sealed class PauseMenu : Behaviour
 {
@@ -29,6 +30,8 @@ public sealed class PauseMenu : Behaviour
         World.Pause.Close();
         Navigation().GoMenu(true);
     }
+
+    public void BtnSettings() => Navigation().GoEditFromPause();
 
     protected override void Awake()
     {

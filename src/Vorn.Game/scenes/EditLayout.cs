@@ -7,7 +7,7 @@ namespace Vorn.Game.Scenes;
 
 /// <summary>
 /// The settings screen. On the phone: the sound switch (sound on and mute, each with a lit and a dim
-/// picture), help, the privacy policy, and back to the title. On the desktop one taller panel holds, in
+/// picture), help, the privacy policy, and back to where settings was opened from. On the desktop one taller panel holds, in
 /// rows of a label and its control, the sound switch, the music and effects volumes, full screen and
 /// reduced motion, then the controls page, help and the privacy policy; the controls page
 /// (<see cref="ControlsPageLayout"/>) takes the panel's place when opened.
@@ -53,7 +53,7 @@ public static class EditLayout
             DesktopPanel(canvas, nav, edit);
         }
 
-        Layout.Button(canvas, "BtnBack", "btn_back", 0f, 130f, nav.GoTitle, 300f, 92f, Anchors.Bottom);
+        Layout.Button(canvas, "BtnBack", "btn_back", 0f, 130f, nav.GoFromEdit, 300f, 92f, Anchors.Bottom);
         if (world.Application.Platform != RuntimePlatform.Android)
         {
             ControlsPageLayout.Build(canvas, edit);

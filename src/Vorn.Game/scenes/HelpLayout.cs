@@ -5,7 +5,7 @@ using Vorn.Game.Screens;
 namespace Vorn.Game.Scenes;
 
 /// <summary>
-/// The help screen: three pages of pictures turned with the arrows, a page counter, and the button that
+/// The help screen: three pages of pictures (the first two for each device) turned with the arrows, a page counter, and the button that
 /// leads on (into stage 1, or back to settings). "TestBanner" marks the banner's place in test builds.
 /// </summary>
 public static class HelpLayout
@@ -38,6 +38,8 @@ public static class HelpLayout
 
         var resources = world.Resources;
         help._pages = new[] { resources.LoadSprite("help_1"), resources.LoadSprite("help_2"), resources.LoadSprite("help_3") };
+        help._keyPages = new[] { resources.LoadSprite("help_1_keys"), resources.LoadSprite("help_2_keys"), resources.LoadSprite("help_3") };
+        help._padPages = new[] { resources.LoadSprite("help_1_pad"), resources.LoadSprite("help_2_pad"), resources.LoadSprite("help_3") };
         help._pageImage = page;
         help._pageText = counter;
         help._btnPrev = prev;

@@ -19,6 +19,9 @@ public static class MenuLayout
     private const float _BTN_SIDE = 112f;
     private const float _BTN_STEP = 128f;
 
+    /// <summary>How round the square buttons' corners are painted (radius over half the side), for the focus ring.</summary>
+    private const float _TILE_ROUNDNESS = 0.5f;
+
     [SceneLayout("MenuLayer")]
     public static void Build(World world)
     {
@@ -43,6 +46,7 @@ public static class MenuLayout
             var y = (2 - row) * _BTN_STEP;
             var name = "Btn" + (i + 1).ToString(CultureInfo.InvariantCulture);
             var button = Layout.Button(panel.Transform, name, "btn_stage", x, y, null, _BTN_SIDE, _BTN_SIDE);
+            button.Roundness = _TILE_ROUNDNESS;
             Layout.Text(button.Transform, "Text", string.Empty, 0f, 2f, _BTN_SIDE, 56f, 52f);
         }
 
@@ -52,8 +56,8 @@ public static class MenuLayout
         red.GameObject.SetActive(false);
 
         // The screen binds the arrows itself.
-        Layout.Button(canvas, "BtnLeft", "btn_left", -200f, -410f, null, 100f, 100f);
-        Layout.Button(canvas, "BtnRight", "btn_right", 200f, -410f, null, 100f, 100f);
+        Layout.Button(canvas, "BtnLeft", "btn_left", -200f, -410f, null, 100f, 100f).Roundness = _TILE_ROUNDNESS;
+        Layout.Button(canvas, "BtnRight", "btn_right", 200f, -410f, null, 100f, 100f).Roundness = _TILE_ROUNDNESS;
 
         Layout.Button(canvas, "BtnBack", "btn_back", -135f, 120f, nav.GoTitle, 250f, 76f, Anchors.Bottom);
         Layout.Button(canvas, "BtnSettings", "btn_settings", 135f, 120f, () => nav.GoEdit(true), 250f, 76f, Anchors.Bottom);

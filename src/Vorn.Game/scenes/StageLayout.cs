@@ -295,7 +295,11 @@ public static class StageLayout
         var label = Layout.Image(canvas, "LabelStage", "label_stage", 110f - half, -160f, 160f, 50f, Anchors.Top);
         label.RaycastTarget = false;
         Layout.Text(canvas, "TextStage", string.Empty, 235f - half, -160f, 90f, 60f, 52f, null, Anchors.Top);
-        Layout.Button(canvas, "BtnResult", "btn_home", half - 70f, -160f, canvasBase.GoResult, 80f, 80f, Anchors.Top);
+        Layout.Button(canvas, "BtnResult", "btn_home", half - 70f, -160f, canvasBase.GoResult, 80f, 80f, Anchors.Top).Roundness = 0.5f;
+
+        var hint = Layout.Text(canvas, "TextHint", string.Empty, 0f, -235f, 620f, 40f, 28f, null, Anchors.Top);
+        hint.RaycastTarget = false;
+        hint.GameObject.AddComponent<ControlsHint>();
 
         var counts = world.FindRequired("PopFx").RequireComponent<PopBurst>();
         for (var i = 0; i < PopBurst.SLOTS; i++)
@@ -345,7 +349,7 @@ public static class StageLayout
         Layout.Filter(canvas);
     }
 
-    /// <summary>"PauseCanvas": the dimmed stage under a panel with Resume, Give up and Stage select; hidden until a pause.</summary>
+    /// <summary>"PauseCanvas": the dimmed stage under a panel with Resume, Give up and Stage select, and Settings; hidden until a pause.</summary>
     private static void PauseOverlay(World world)
     {
         var canvasObject = Layout.Canvas(world, "PauseCanvas", _PAUSE_SORT_ORDER);
@@ -360,5 +364,8 @@ public static class StageLayout
         Layout.Button(panel.Transform, "BtnResume", "btn_resume", 0f, 75f, menu.BtnResume, 360f, 110f);
         Layout.Button(panel.Transform, "BtnGiveUp", "btn_giveup", 0f, -65f, menu.BtnGiveUp, 360f, 110f);
         Layout.Button(panel.Transform, "BtnSelect", "btn_select", 0f, -205f, menu.BtnSelect, 360f, 110f);
+
+        // Below the panel, so the three above keep their places.
+        Layout.Button(canvas, "BtnSettings", "btn_settings", 0f, -430f, menu.BtnSettings, 300f, 92f);
     }
 }

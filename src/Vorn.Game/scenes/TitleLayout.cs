@@ -8,8 +8,8 @@ namespace Vorn.Game.Scenes;
 
 /// <summary>
 /// The title screen: logo, start button, settings, policy and the maker's apps, the panel of four promo
-/// icons with their names and the new-badge, the version number, and the update prompt waiting
-/// off-screen. The four built-in promo pictures sit hidden under "Canvas" for the panel's fallback.
+/// icons with their names and the new-badge, the version number, the update prompt waiting
+/// off-screen, and the Quit button with the dialog it opens (hidden until asked). The four built-in promo pictures sit hidden under "Canvas" for the panel's fallback.
 /// </summary>
 public static class TitleLayout
 {
@@ -41,6 +41,7 @@ public static class TitleLayout
         Layout.Button(canvas, "BtnSettings", "btn_settings", -145f, -10f, () => nav.GoEdit(true), 270f, 83f);
         Layout.Button(canvas, "BtnPolicy", "btn_policy", 145f, -10f, nav.GoPolicy, 270f, 83f);
         Layout.Button(canvas, "BtnApps", "btn_apps", 0f, -110f, nav.GoStore, 270f, 83f);
+        Layout.Button(canvas, "BtnQuit", "btn_quit", 0f, -210f, title.BtnQuit, 200f, 80f);
 
         BuildIconPanel(canvas, title);
 
@@ -63,6 +64,11 @@ public static class TitleLayout
         Layout.Button(prompt.Transform, "BtnVersionYes", "btn_yes", -115f, -120f, title.BtnVersionYes, 200f, 90f);
         Layout.Button(prompt.Transform, "BtnVersionNo", "btn_no", 115f, -120f, title.BtnVersionNo, 200f, 90f);
 
+        // While it shows, the keys' focus stays on its two answers.
+        prompt.GameObject.AddComponent<Vorn.Engine.UI.FocusTrap>();
+
+        QuitDialog(canvas, title);
+
         // The panel's fallback pictures: read by the panel, never shown themselves.
         for (var i = 1; i <= TitleLayer._ICON_COUNT; i++)
         {
@@ -70,6 +76,23 @@ public static class TitleLayout
             var local = Layout.Image(canvas, "LocalIcon" + digit, "local_icon_" + digit, 0f, 0f, 180f, 180f);
             local.GameObject.SetActive(false);
         }
+    }
+
+    /// <summary>"QuitDialog": a shade and a small panel asking "Quit the game?", with Quit and Cancel; nothing behind it takes a press.</summary>
+    private static void QuitDialog(Transform canvas, TitleLayer title)
+    {
+        var dialog = Layout.Group(canvas, "QuitDialog", 0f, 0f, Layout.CoverSize, Layout.CoverSize);
+        var dim = Layout.Image(dialog.Transform, "QuitDim", "filter_black", 0f, 0f, Layout.CoverSize, Layout.CoverSize);
+        dim.RaycastTarget = false;
+        dim.Color = Color.White with { A = ModalDim.DIM_ALPHA };
+        var panel = Layout.Image(dialog.Transform, "QuitBase", "panel_small", 0f, 0f, 520f, 300f);
+        Layout.Text(panel.Transform, "TextQuit", "Quit the game?", 0f, 60f, 460f, 60f, 48f, s_ink).Outline = false;
+        Layout.Button(panel.Transform, "BtnQuitYes", "btn_quit", -120f, -60f, title.BtnQuitYes, 200f, 80f);
+        var cancel = Layout.Button(panel.Transform, "BtnQuitNo", "btn_cancel", 120f, -60f, title.BtnQuitNo, 200f, 80f);
+        var trap = panel.GameObject.AddComponent<Vorn.Engine.UI.FocusTrap>();
+        trap.BlocksPointer = true;
+        trap.First = cancel;
+        dialog.SetActive(false);
     }
 
     private static void BuildIconPanel(Transform canvas, TitleLayer title)
@@ -90,7 +113,9 @@ public static class TitleLayout
             slot.Transform.Size = new Vector2(_ICON_SIDE, _ICON_SIDE);
             slots[i] = slot.AddComponent<RawImage>();
             var idx = i;
-            slot.AddComponent<Button>().AddListener(() => title.BtnIcon(idx));
+            var slotButton = slot.AddComponent<Button>();
+            slotButton.AddListener(() => title.BtnIcon(idx));
+            slotButton.Roundness = 0.45f;
             Layout.Image(slot.Transform, "IconFrame" + digit, "icon_frame", 0f, 0f, _ICON_SIDE + 12f, _ICON_SIDE + 12f).RaycastTarget = false;
             slot.SetActive(false);
 

@@ -9,8 +9,9 @@ namespace Vorn.Game.Screens;
 /// <summary>
 /// Every move between screens passes through here, on each scene's "Canvas": the button sound, a guard
 /// that lets only the first guarded switch of a scene act, a short wait, then the next scene by name.
-/// It also routes the first game start through help, brings the player back from help, and opens the
-/// privacy-policy and maker's app pages.
+/// It also routes the first game start through help, brings the player back from help and settings to
+/// where they were opened from (settings opened from a paused stage returns to it as it was), and opens the
+/// privacy-policy and maker's app pages (on the desktop, the maker's download page).
 /// </summary>
 public sealed class CanvasBase : Behaviour
 {
@@ -19,6 +20,9 @@ public sealed class CanvasBase : Behaviour
 
     /// <summary>Seconds before the final screen loads.</summary>
     private const float _CLEAR_DELAY = 0.01f;
+
+    private const string _EDIT = "EditLayer";
+    private const string _HELP = "HelpLayer";
 
     private bool _isPush;
 
@@ -53,7 +57,59 @@ public sealed class CanvasBase : Behaviour
             return;
         }
 
-        GoLayer("EditLayer", isSound);
+        NoteEditOrigin();
+        GoLayer(_EDIT, isSound);
+    }
+
+    /// <summary>Settings over the paused stage: the stage is set aside as it is, and settings' way back returns to it.</summary>
+    public void GoEditFromPause()
+    {
+        if (_isPush || World.Scenes.PendingScene is not null)
+        {
+            return;
+        }
+
+        // Game time stands still under the pause, so the switch cannot wait for it; and the guard stays
+        // open, as the stage comes back to be played on.
+        AudioManager.GetInstance().SoundBtn();
+        World.Scenes.Visit(_EDIT);
+    }
+
+    /// <summary>Settings' way back: to the paused stage it was opened over, else to the screen it was opened from.</summary>
+    public void GoFromEdit()
+    {
+        if (World.Scenes.ParkedSceneName is not null)
+        {
+            if (_isPush)
+            {
+                return;
+            }
+
+            _isPush = true;
+            AudioManager.GetInstance().SoundBtn();
+            StartRoutine(EndVisitE(_DELAY));
+            return;
+        }
+
+        if (World.Scenes.OriginOf(_EDIT) == "MenuLayer")
+        {
+            GoMenu(true);
+            return;
+        }
+
+        GoTitle();
+    }
+
+    /// <summary>Help's way back: to settings when it was opened there, else to the stage list.</summary>
+    public void GoBackFromHelp()
+    {
+        if (World.Store.GetInt(Util.DB_HELP_FROM, 0) == 1)
+        {
+            GoEdit(true);
+            return;
+        }
+
+        GoMenu(true);
     }
 
     public void GoTitle()
@@ -82,7 +138,7 @@ public sealed class CanvasBase : Behaviour
     {
         World.Store.SetInt(Util.DB_HELP_FROM, isEdit ? 1 : 0);
         World.Store.SetInt(Util.DB_HELP_DONE, 1);
-        GoLayer("HelpLayer", true);
+        GoLayer(_HELP, true);
     }
 
     public void GoFromHelp()
@@ -116,7 +172,7 @@ public sealed class CanvasBase : Behaviour
         Invoke(nameof(GoPolicyE), _DELAY);
     }
 
-    public void GoPolicyE() => World.Urls.Open(GameConfig.PolicyUrl(World));
+    public void GoPolicyE() => PageOpener.Open(World, GameConfig.PolicyUrl(World));
 
     public void GoStore()
     {
@@ -128,14 +184,30 @@ public sealed class CanvasBase : Behaviour
     {
         var url = World.Application.Platform == RuntimePlatform.Android
             ? GameConfig.AndroidAppsUrl(World)
-            : GameConfig.AppStoreDeveloperPage;
-        World.Urls.Open(url);
+            : GameConfig.DesktopDownloadUrl(World);
+        PageOpener.Open(World, url);
     }
 
     private IEnumerator GoLayerE(float delay, string layerName)
     {
         yield return new WaitForSeconds(delay);
         World.Scenes.LoadScene(layerName);
+    }
+
+    /// <summary>Settings remembers where it was opened from, except when help (opened from settings) returns to it.</summary>
+    private void NoteEditOrigin()
+    {
+        var from = World.Scenes.ActiveSceneName;
+        if (from != _HELP && from != _EDIT)
+        {
+            World.Scenes.SetOrigin(_EDIT, from);
+        }
+    }
+
+    private IEnumerator EndVisitE(float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        World.Scenes.EndVisit();
     }
 
     private IEnumerator GoResultE(float delay)

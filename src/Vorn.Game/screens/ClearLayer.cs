@@ -3,7 +3,10 @@ using Vorn.Game.Services;
 
 namespace Vorn.Game.Screens;
 
-/// <summary>The final screen after the last stage: applause, and the clear event with the progress reached.</summary>
+/// <summary>
+/// The final screen after the last stage: applause, and the clear event with the progress reached. The
+/// desktop's back keys lead to the title.
+/// </summary>
 public sealed class ClearLayer : LayerBase
 {
     /// <summary>Begins the clear event's name; the stored progress follows.</summary>
@@ -18,4 +21,6 @@ public sealed class ClearLayer : LayerBase
             World.Analytics.LogEvent(_CLEAR_EVENT + maxStage.ToString(CultureInfo.InvariantCulture), "Awake", 1.0f);
         }
     }
+
+    protected override void Back() => Navigation().GoTitle();
 }

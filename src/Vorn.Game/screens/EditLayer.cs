@@ -85,6 +85,8 @@ public sealed class EditLayer : LayerBase
         _btnControlsBack?.SetActive(isOpen);
     }
 
+    protected override void Back() => Navigation().GoFromEdit();
+
     protected override void Start()
     {
         _btnSoundOn = FindRequired("BtnSoundOn").RequireComponent<BtnOnOff>();
@@ -118,7 +120,7 @@ public sealed class EditLayer : LayerBase
     {
         // F11 and Alt+Enter change full screen behind the switch's back; it follows them.
         ChangeSwitches();
-        if (IsControlsOpen && World.Input.BackKeyDown)
+        if (IsControlsOpen && World.Input.BackDown)
         {
             BtnControls(false);
             return;

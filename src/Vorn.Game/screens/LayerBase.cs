@@ -5,8 +5,9 @@ namespace Vorn.Game.Screens;
 
 /// <summary>
 /// The base of every screen behaviour, on the scene's "Main Camera": at creation it asks for 60 frames a
-/// second and fits the orthographic camera to the screen; every frame it quits on the back key (Android's,
-/// or Escape on the desktop).
+/// second and fits the orthographic camera to the screen; every frame it quits on Android's back key. On
+/// the desktop, Escape (or the gamepad's east or back button) goes back one screen instead, to where each
+/// screen's <see cref="Back"/> leads, so no stray key closes the game.
 /// Screens with a per-frame step of their own replace that step.
 /// </summary>
 public abstract class LayerBase : Behaviour
@@ -47,13 +48,34 @@ public abstract class LayerBase : Behaviour
         FitCamera();
     }
 
-    protected override void Update()
+    protected override void Update() => BackStep();
+
+    /// <summary>Quits on Android's back key; on the desktop, the back keys go back one screen.</summary>
+    protected void BackStep()
     {
-        if (World.Input.BackKeyDown)
+        if (World.Application.Platform == RuntimePlatform.Android)
         {
-            World.Application.Quit();
+            if (World.Input.BackKeyDown)
+            {
+                World.Application.Quit();
+            }
+
+            return;
+        }
+
+        if (World.Input.BackDown)
+        {
+            Back();
         }
     }
+
+    /// <summary>Where the desktop's back keys lead from this screen; nowhere unless the screen says.</summary>
+    protected virtual void Back()
+    {
+    }
+
+    /// <summary>The scene's navigation, on "Canvas".</summary>
+    protected CanvasBase Navigation() => FindRequired("Canvas").RequireComponent<CanvasBase>();
 
     protected override void OnScreenResize() => FitCamera();
 

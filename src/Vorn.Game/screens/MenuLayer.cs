@@ -9,7 +9,8 @@ namespace Vorn.Game.Screens;
 /// <summary>
 /// The stage-select screen: one page of twenty stage buttons. Stages up to the newest unlocked one play,
 /// the newest wears the red button, later ones the black one with a faded number and no listener. The
-/// arrows turn the page by storing it and reloading the scene.
+/// arrows turn the page by storing it and reloading the scene. Keys start on the newest open stage and
+/// skip the locked ones; the desktop's back keys lead to the title.
 /// </summary>
 public sealed class MenuLayer : LayerBase
 {
@@ -101,7 +102,13 @@ public sealed class MenuLayer : LayerBase
             // At least page 1, also for a damaged progress value below 1.
             _menuNo = Math.Max(1, Math.Min(((_clearNo - 1) / _BTN_ALL) + 1, _menuMax));
         }
+
+        // The newest open stage on this page (the last one once every stage is cleared) takes the keys first.
+        var newest = Math.Clamp(Math.Min(_clearNo, Util.MAX_STAGE) - ((_menuNo - 1) * _BTN_ALL), 1, _BTN_COUNT);
+        World.Ui.PreferredFocus = Find("Btn" + newest.ToString(CultureInfo.InvariantCulture))?.GetComponent<Button>();
     }
+
+    protected override void Back() => Navigation().GoTitle();
 
     protected override void Start()
     {
@@ -120,6 +127,9 @@ public sealed class MenuLayer : LayerBase
             {
                 image.Sprite = black.Sprite;
                 Common.ChangeColor(text, _LOCKED_ALPHA);
+
+                // It does nothing when pressed, so neither the pointer nor the keys stop on it.
+                btn.RequireComponent<Button>().Interactable = false;
                 continue;
             }
 

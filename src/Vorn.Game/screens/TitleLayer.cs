@@ -17,6 +17,9 @@ namespace Vorn.Game.Screens;
 /// four built-in entries when the list cannot be fetched). The version file is asked about with the
 /// validators of the copy kept last time; the list and the pictures also fall back on their kept copies when
 /// the server cannot give them, so the panel looks as it did. Navigation buttons are bound in the layout.
+/// On the desktop the game is quit from here only, through a small dialog that asks first (the Quit
+/// button and the back keys open it; the back keys or Cancel close it again, and put the update prompt
+/// away when it shows).
 /// </summary>
 public sealed class TitleLayer : LayerBase
 {
@@ -31,10 +34,6 @@ public sealed class TitleLayer : LayerBase
 
     /// <summary>Where the update prompt waits off-screen (canvas units).</summary>
     public static readonly Vector3 _VERSION_HIDE = new(-2000f, 0f, 0f);
-
-    /// <summary>App Store page of one of the maker's apps; {0} is its store number.</summary>
-    public const string _localiOSUrl =
-        GameConfig.AppStoreBase + "/app/apple-store/id{0}?pt=" + GameConfig.AppleProviderToken + "&ct=ic&mt=8";
 
     /// <summary>Google Play page of one of the maker's apps; {0} is its app id.</summary>
     public const string _localAndroidUrl =
@@ -57,6 +56,7 @@ public sealed class TitleLayer : LayerBase
 
     private readonly List<IconObject> _dispIconList = new();
     private GameObject? _versionBase;
+    private GameObject? _quitDialog;
 
     public string _VERSION_URL => GameConfig.VersionUrl(World);
 
@@ -69,11 +69,30 @@ public sealed class TitleLayer : LayerBase
 
     public void BtnVersionYes()
     {
+        // The desktop has no store: its update comes from the maker's download page.
         var url = World.Application.Platform == RuntimePlatform.Android
             ? GameConfig.GooglePlayBase + "/store/apps/details?id=" + GameConfig.AndroidPackageId
-            : GameConfig.AppStoreBase + "/app/apple-store/id" + Util.APP_APPLE_NO + "?pt=" + GameConfig.AppleProviderToken + "&ct=ic&mt=8";
-        World.Urls.Open(url);
+            : DesktopEntry(Util.APP_NAME);
+        PageOpener.Open(World, url);
     }
+
+    /// <summary>Opens the dialog that asks before the game quits.</summary>
+    public void BtnQuit()
+    {
+        AudioManager.GetInstance().SoundBtn();
+        _quitDialog?.SetActive(true);
+    }
+
+    public void BtnQuitYes() => World.Application.Quit();
+
+    public void BtnQuitNo()
+    {
+        AudioManager.GetInstance().SoundBtn();
+        _quitDialog?.SetActive(false);
+    }
+
+    /// <summary>The quit dialog is on screen.</summary>
+    public bool IsAskingToQuit => _quitDialog is { ActiveSelf: true };
 
     public void BtnVersionNo()
     {
@@ -93,7 +112,13 @@ public sealed class TitleLayer : LayerBase
         }
 
         World.Log.Debug("BtnIcon : " + idx.ToString(CultureInfo.InvariantCulture));
-        var url = _dispIconList[idx].GetStoreUrl();
+
+        // The list names phone stores; on the desktop the app's entry on the maker's download page serves
+        // (a built-in entry holds that address already).
+        var entry = _dispIconList[idx];
+        var url = World.Application.Platform == RuntimePlatform.Android || entry.GetAppId().Length == 0
+            ? entry.GetStoreUrl()
+            : DesktopEntry(entry.GetAppId());
 
         // Store addresses come from the network: only web pages are opened.
         if (!UrlPolicy.IsWebAddress(url))
@@ -102,7 +127,7 @@ public sealed class TitleLayer : LayerBase
             return;
         }
 
-        World.Urls.Open(url);
+        PageOpener.Open(World, url);
     }
 
     /// <summary>Draws a pool index whose app is not shown yet; -1 when every app of the pool is shown.</summary>
@@ -138,7 +163,7 @@ public sealed class TitleLayer : LayerBase
                 _iconNameList[i].Value = local[i][2];
                 var url = android
                     ? string.Format(CultureInfo.InvariantCulture, _localAndroidUrl, local[i][1])
-                    : string.Format(CultureInfo.InvariantCulture, _localiOSUrl, local[i][0]);
+                    : DesktopEntry(local[i][1]);
                 _dispIconList.Add(new IconObject(url));
             }
         }
@@ -154,8 +179,36 @@ public sealed class TitleLayer : LayerBase
         _iconNew?.GameObject.SetActive(false);
         StartRoutine(IconAd());
         _versionBase = FindRequired("VersionBase");
+        _quitDialog = FindRequired("QuitDialog");
+        if (World.Application.Platform == RuntimePlatform.Android)
+        {
+            // The phone quits with its own back key.
+            FindRequired("BtnQuit").SetActive(false);
+        }
+
         StartRoutine(CheckVersion());
     }
+
+    protected override void Back()
+    {
+        if (IsAskingToQuit)
+        {
+            BtnQuitNo();
+        }
+        else if (IsPromptShown())
+        {
+            BtnVersionNo();
+        }
+        else
+        {
+            BtnQuit();
+        }
+    }
+
+    /// <summary>An app's entry on the maker's desktop download page.</summary>
+    private string DesktopEntry(string appId) => GameConfig.DesktopDownloadUrl(World) + "#" + Uri.EscapeDataString(appId);
+
+    private bool IsPromptShown() => _versionBase is not null && _versionBase.Transform.LocalPosition != _VERSION_HIDE;
 
     private IEnumerator CheckVersion()
     {

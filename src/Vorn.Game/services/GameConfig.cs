@@ -17,15 +17,7 @@ public static class GameConfig
     /// <summary>Prefix of the maker's Android package ids (the app id follows a full stop).</summary>
     public const string AndroidPackagePrefix = "com.vorngames";
 
-    /// <summary>The maker's App Store provider token.</summary>
-    public const string AppleProviderToken = "118000000";
-
     public const string GooglePlayBase = "https://play.google.com";
-
-    public const string AppStoreBase = "https://apps.apple.com";
-
-    /// <summary>The maker's developer page in Apple's App Store.</summary>
-    public const string AppStoreDeveloperPage = "https://apps.apple.com/developer/vorn-games/id1180000000";
 
     /// <summary>Base address of the maker's web server (version file, icon lists, pages) in this world, no trailing slash.</summary>
     public static string ServerBase(World world) => (world.Options.ServerBase ?? DefaultServer).TrimEnd('/');
@@ -33,6 +25,9 @@ public static class GameConfig
     public static string PolicyUrl(World world) => ServerBase(world) + "/web/policy.html";
 
     public static string AndroidAppsUrl(World world) => ServerBase(world) + "/web/android.html";
+
+    /// <summary>The maker's download page for the desktop: the desktop's update and store buttons lead here, not to a phone's store.</summary>
+    public static string DesktopDownloadUrl(World world) => ServerBase(world) + "/web/desktop.html";
 
     public static string VersionUrl(World world) => ServerBase(world) + "/version.txt";
 

@@ -14,7 +14,7 @@ public static class TestPictures
     /// <summary>
     /// Writes sprites/red, green, white (100 x 100), arrow (200 x 50, yellow left half, magenta right half) and
     /// corner (100 x 100, transparent but for its green top-left quarter); and the ad layer's pictures:
-    /// house_banner (magenta), house_inter (yellow, 300 x 500) and btn_close (red).
+    /// house_banner (magenta), house_inter and house_inter_desktop (yellow, 300 x 500) and btn_close (red).
     /// </summary>
     public static void Write(string assetsRoot)
     {
@@ -27,6 +27,7 @@ public static class TestPictures
         File.WriteAllBytes(Path.Combine(sprites, "corner.png"), Corner(100, 100, Green));
         File.WriteAllBytes(Path.Combine(sprites, "house_banner.png"), Flat(320, 50, Magenta));
         File.WriteAllBytes(Path.Combine(sprites, "house_inter.png"), Flat(300, 500, Yellow));
+        File.WriteAllBytes(Path.Combine(sprites, "house_inter_desktop.png"), Flat(300, 500, Yellow));
         File.WriteAllBytes(Path.Combine(sprites, "btn_close.png"), Flat(80, 80, Red));
     }
 

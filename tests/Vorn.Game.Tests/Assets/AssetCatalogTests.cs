@@ -108,6 +108,8 @@ public class AssetCatalogTests
             ("panel", 560, 700), ("panel_small", 560, 260), ("label_stage", 200, 70), ("title_logo", 560, 260),
             ("title_bg", 640, 1300), ("menu_title", 480, 110), ("settings_title", 480, 110), ("result_title", 520, 140),
             ("help_1", 560, 640), ("help_2", 560, 640), ("help_3", 560, 640), ("clear_picture", 600, 600),
+            ("help_1_keys", 560, 640), ("help_2_keys", 560, 640), ("help_1_pad", 560, 640), ("help_2_pad", 560, 640),
+            ("btn_quit", 200, 80), ("btn_cancel", 200, 80), ("house_inter_desktop", 640, 1300),
             ("filter_black", 64, 64), ("white", 8, 8), ("icon_new", 90, 50), ("icon_frame", 200, 200),
             ("house_banner", 640, 100), ("house_inter", 640, 1300),
             ("panel_settings", 580, 880), ("slider_track", 264, 60), ("slider_step_lit", 24, 48), ("slider_step_dim", 24, 48),

@@ -125,7 +125,10 @@ public sealed class DesktopControlsTests
 
             if (byKeys)
             {
-                var tabs = Array.IndexOf(["BtnResume", "BtnGiveUp", "BtnSelect"], button) + 1;
+                // Escape is a key: the focus already shows on Resume.
+                run.Step();
+                Assert.Equal("BtnResume", run.World.Ui.Focused?.GameObject.Name);
+                var tabs = Array.IndexOf(["BtnResume", "BtnGiveUp", "BtnSelect"], button);
                 Play(run, string.Concat(Enumerable.Repeat(At(run, 1) + " key tab\n", tabs)) + At(run, 1) + " key enter\n");
             }
             else

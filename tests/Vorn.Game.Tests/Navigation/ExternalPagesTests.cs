@@ -16,7 +16,7 @@ public sealed class ExternalPagesTests : IDisposable
     [InlineData("BtnPolicy", RuntimePlatform.Other, "http://127.0.0.1:8765/web/policy.html")]
     [InlineData("BtnPolicy", RuntimePlatform.Android, "http://127.0.0.1:8765/web/policy.html")]
     [InlineData("BtnStore", RuntimePlatform.Android, "http://127.0.0.1:8765/web/android.html")]
-    [InlineData("BtnStore", RuntimePlatform.Other, GameConfig.AppStoreDeveloperPage)]
+    [InlineData("BtnStore", RuntimePlatform.Other, "http://127.0.0.1:8765/web/desktop.html")]
     public void A_page_opens_nine_frames_after_the_press_on_the_maker_server_given(string button, RuntimePlatform platform, string url)
     {
         using var run = StandInRun.Open(_sounds, "TitleLayer", platform: platform, server: "http://127.0.0.1:8765/");

@@ -65,8 +65,8 @@ public sealed class LayerBaseTests : IDisposable
 
     [Theory]
     [InlineData(RuntimePlatform.Android, true)]
-    [InlineData(RuntimePlatform.Other, true)]
-    public void The_back_key_quits_on_android_and_escape_on_the_desktop(RuntimePlatform platform, bool quits)
+    [InlineData(RuntimePlatform.Other, false)]
+    public void The_back_key_quits_on_android_and_escape_on_the_desktop_does_not(RuntimePlatform platform, bool quits)
     {
         using var run = StandInRun.Open(_sounds, "MenuLayer", platform: platform);
         run.Step();

@@ -43,14 +43,35 @@ public sealed class FeedbackTests
         var camera = run.Get<Camera>("Main Camera");
         Assert.Equal(0f, puff.Color.A);
 
+        // The arrow crosses the widest of these windows in 30 frames or so: the puff comes where it leaves.
         PlayHelpers.PlaceArrow(run, new Vector2(3f, arrowY), new Vector2(24f, 0f));
-        run.StepUntil(() => puff.Color.A > 0f, 30);
+        run.StepUntil(() => puff.Color.A > 0f, 60);
         var at = camera.WorldToScreen(puff.Transform.Position);
         Assert.InRange(at.X, 0f, width);
         Assert.InRange(at.Y, 0f, height);
 
         run.Step(MissCue.PUFF_FRAMES);
         Assert.Equal(0f, puff.Color.A);
+    }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void On_a_wide_window_the_puff_waits_for_the_arrow_at_the_window_edge_not_at_the_play_column(int width, int height)
+    {
+        using var run = new GameRun("Stage1", width: width, height: height);
+        run.Step();
+        var puff = run.Get<SpriteRenderer>("MissPuff");
+        var camera = run.Get<Camera>("Main Camera");
+
+        var arrow = PlayHelpers.PlaceArrow(run, new Vector2(3f, 1f), new Vector2(24f, 0f));
+        run.StepUntil(() => puff.Color.A > 0f, 120);
+
+        var right = camera.OrthographicSize * width / height;
+        Assert.True(arrow.Transform.Position.X >= right, $"the puff came with the arrow at x {arrow.Transform.Position.X}, the window's edge at {right}");
+        Assert.InRange(puff.Transform.Position.X, right - 0.5f, right);
+        Assert.Equal(1, PlayHelpers.Played(run, MissCue.CLIP_NAME));
+        Assert.InRange(camera.WorldToScreen(puff.Transform.Position).X, 0f, width);
     }
 
     [Fact]

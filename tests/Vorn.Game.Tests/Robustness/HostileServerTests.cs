@@ -1,4 +1,5 @@
 using System.Text;
+using Vorn.Engine.Core;
 using Vorn.Engine.Logging;
 using Vorn.Engine.Web;
 using Vorn.Game.Services;
@@ -20,6 +21,7 @@ public sealed class HostileServerTests
     private const string PictureFailed = "Icon画像取得エラー : ";
     private const string VersionPath = "/version.txt";
     private const string ListPath = "/icon/txt/list_ios.txt";
+    private const string AndroidListPath = "/icon/txt/list_android.txt";
     private const long FloodBytes = 50L * 1024 * 1024;
     private const int IconSide = 16;
 
@@ -106,13 +108,14 @@ public sealed class HostileServerTests
             $"charlie {server.BaseUrl}/icon/img/charlie.png https://apps.example/charlie CHARLIE 0 1",
             $"delta {server.BaseUrl}/icon/img/delta.png https://apps.example/delta DELTA 0 1",
         ];
-        server.Answer(VersionPath, "vorn1 1.\u001b[31m\n").Answer(ListPath, string.Join('\n', lines) + "\n");
+        // The phone opens the list's store addresses; the desktop opens its own download page instead.
+        server.Answer(VersionPath, "vorn1 1.\u001b[31m\n").Answer(AndroidListPath, string.Join('\n', lines) + "\n");
         foreach (var id in s_apps)
         {
             server.Answer($"/icon/img/{id}.png", Picture());
         }
 
-        using var run = Start(server, HangGuard.Limit);
+        using var run = Start(server, HangGuard.Limit, RuntimePlatform.Android);
         run.Tap("Icon1");
         run.Tap("Icon1");
 
@@ -128,9 +131,9 @@ public sealed class HostileServerTests
     }
 
     /// <summary>Starts the title screen against the server; a request that must succeed has all of <paramref name="webTimeout"/>.</summary>
-    private static GameRun Start(HostileServer server, TimeSpan webTimeout)
+    private static GameRun Start(HostileServer server, TimeSpan webTimeout, RuntimePlatform platform = RuntimePlatform.Other)
     {
-        var run = new GameRun("TitleLayer", webTimeout: webTimeout, server: server.BaseUrl);
+        var run = new GameRun("TitleLayer", webTimeout: webTimeout, server: server.BaseUrl, platform: platform);
         run.Step(SettleFrames);
         return run;
     }

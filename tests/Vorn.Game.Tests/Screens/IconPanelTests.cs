@@ -1,6 +1,7 @@
 using Vorn.Engine.Core;
 using Vorn.Engine.UI;
 using Vorn.Game.Screens;
+using Vorn.Game.Services;
 using Vorn.Game.Tests.Support;
 using Xunit;
 using static Vorn.Game.Tests.Screens.SampleSite;
@@ -113,7 +114,7 @@ public sealed class IconPanelTests
     }
 
     [Theory]
-    [InlineData(RuntimePlatform.Other, "https://apps.apple.com/app/apple-store/id1580000003?pt=118000000&ct=ic&mt=8")]
+    [InlineData(RuntimePlatform.Other, "{server}/web/desktop.html#catcafe")]
     [InlineData(RuntimePlatform.Android, "https://play.google.com/store/apps/details?id=com.vorngames.catcafe")]
     public void Without_the_list_the_built_in_entries_fill_the_panel_in_order(RuntimePlatform platform, string slot2Store)
     {
@@ -132,7 +133,7 @@ public sealed class IconPanelTests
         Assert.Equal(platform == RuntimePlatform.Android, run.Log.Contains("----- Android です"));
 
         run.Tap("Icon3");
-        Assert.Equal(new[] { slot2Store }, run.Urls.Opened);
+        Assert.Equal(new[] { slot2Store.Replace("{server}", GameConfig.ServerBase(run.World), StringComparison.Ordinal) }, run.Urls.Opened);
         Assert.True(run.Log.Contains("BtnIcon : 2"));
         Assert.Equal(4, run.Get<TitleLayer>("Main Camera").DispIconList.Count);
     }
@@ -202,18 +203,23 @@ public sealed class IconPanelTests
     }
 
     [Fact]
-    public void A_tap_on_a_slot_logs_its_index_and_opens_its_store_page()
+    public void A_tap_on_a_slot_logs_its_index_and_opens_its_store_page_or_on_the_desktop_its_download_entry()
     {
-        using var site = new SampleSite().IosList(Line("alpha"), Line("bravo", 1), Line("charlie", 1), Line("delta", 1));
-        using var run = TitleScreen.Start(site.BaseUrl);
-        run.Audio.Clear();
+        foreach (var platform in new[] { RuntimePlatform.Android, RuntimePlatform.Other })
+        {
+            using var site = new SampleSite().AndroidList(Line("alpha"), Line("bravo", 1), Line("charlie", 1), Line("delta", 1))
+                .IosList(Line("alpha"), Line("bravo", 1), Line("charlie", 1), Line("delta", 1));
+            using var run = TitleScreen.Start(site.BaseUrl, platform: platform);
+            run.Audio.Clear();
 
-        run.Tap("Icon2");
+            run.Tap("Icon2");
 
-        var shown = Names(run)[1];
-        Assert.Equal(new[] { StorePage(shown.ToLowerInvariant()) }, run.Urls.Opened);
-        Assert.True(run.Log.Contains("BtnIcon : 1"));
-        Assert.Empty(run.Audio.Played);
+            var shown = Names(run)[1].ToLowerInvariant();
+            var page = platform == RuntimePlatform.Android ? StorePage(shown) : GameConfig.DesktopDownloadUrl(run.World) + "#" + shown;
+            Assert.Equal(new[] { page }, run.Urls.Opened);
+            Assert.True(run.Log.Contains("BtnIcon : 1"));
+            Assert.Empty(run.Audio.Played);
+        }
     }
 
     [Theory]
@@ -224,8 +230,9 @@ public sealed class IconPanelTests
     [InlineData("/store/bravo")]
     public void A_store_address_that_is_not_a_web_page_is_never_opened(string storeUrl)
     {
-        using var site = new SampleSite().IosList(Line("alpha"), $"bravo {{base}}/icon/img/bravo.png {storeUrl} Bravo 0 1");
-        using var run = TitleScreen.Start(site.BaseUrl);
+        // Only the phone opens the list's store addresses.
+        using var site = new SampleSite().AndroidList(Line("alpha"), $"bravo {{base}}/icon/img/bravo.png {storeUrl} Bravo 0 1");
+        using var run = TitleScreen.Start(site.BaseUrl, platform: RuntimePlatform.Android);
 
         run.Get<TitleLayer>("Main Camera").BtnIcon(1);
 

@@ -69,7 +69,12 @@ public sealed class SampleSite : IDisposable
     }
 
     /// <summary>The iOS list of the given lines, with a picture for every app the lines name.</summary>
-    public SampleSite IosList(params string[] lines)
+    public SampleSite IosList(params string[] lines) => List("list_ios.txt", lines);
+
+    /// <summary>The Android list of the given lines, with a picture for every app the lines name.</summary>
+    public SampleSite AndroidList(params string[] lines) => List("list_android.txt", lines);
+
+    private SampleSite List(string file, string[] lines)
     {
         foreach (var line in lines)
         {
@@ -80,7 +85,7 @@ public sealed class SampleSite : IDisposable
             }
         }
 
-        return Text("icon/txt/list_ios.txt", string.Join('\n', lines) + "\n");
+        return Text("icon/txt/" + file, string.Join('\n', lines) + "\n");
     }
 
     /// <summary>A list line: id, picture on this server, store page, name, new-flag and, when given, weight.</summary>

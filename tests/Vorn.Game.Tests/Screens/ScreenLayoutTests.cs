@@ -88,8 +88,8 @@ public sealed class ScreenLayoutTests
     [Theory]
     [InlineData("TitleLayer", "BtnPolicy", "/web/policy.html")]
     [InlineData("EditLayer", "BtnPolicy", "/web/policy.html")]
-    [InlineData("TitleLayer", "BtnApps", null)]
-    public void The_page_buttons_open_their_pages(string scene, string button, string? path)
+    [InlineData("TitleLayer", "BtnApps", "/web/desktop.html")]
+    public void The_page_buttons_open_their_pages(string scene, string button, string path)
     {
         var server = SampleSite.ClosedServer();
         using var run = new GameRun(scene, server: server);
@@ -98,7 +98,7 @@ public sealed class ScreenLayoutTests
         run.Tap(button);
         run.Step(12);
 
-        Assert.Equal(new[] { path is null ? GameConfig.AppStoreDeveloperPage : server + path }, run.Urls.Opened);
+        Assert.Equal(new[] { server + path }, run.Urls.Opened);
         Assert.Equal(scene, run.Scene);
     }
 

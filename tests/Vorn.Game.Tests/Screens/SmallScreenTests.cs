@@ -31,8 +31,8 @@ public sealed class SmallScreenTests
 
     [Theory]
     [InlineData(RuntimePlatform.Android, true)]
-    [InlineData(RuntimePlatform.Other, true)]
-    public void The_result_screen_quits_on_the_back_key_on_android_and_on_escape_on_the_desktop(RuntimePlatform platform, bool quits)
+    [InlineData(RuntimePlatform.Other, false)]
+    public void The_result_screen_quits_on_the_back_key_on_android_and_not_on_escape_on_the_desktop(RuntimePlatform platform, bool quits)
     {
         var store = new MemoryStore();
         using var run = new GameRun("ResultLayer", store: store, platform: platform);

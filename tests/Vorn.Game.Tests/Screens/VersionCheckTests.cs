@@ -95,7 +95,7 @@ public sealed class VersionCheckTests
     }
 
     [Theory]
-    [InlineData(RuntimePlatform.Other, "https://apps.apple.com/app/apple-store/id6449012345?pt=118000000&ct=ic&mt=8")]
+    [InlineData(RuntimePlatform.Other, "{server}/web/desktop.html#vorn1")]
     [InlineData(RuntimePlatform.Android, "https://play.google.com/store/apps/details?id=com.vorngames.vorn1")]
     public void Yes_opens_the_store_silently_and_no_puts_the_prompt_away(RuntimePlatform platform, string storePage)
     {
@@ -104,7 +104,7 @@ public sealed class VersionCheckTests
         run.Audio.Clear();
 
         run.Tap("BtnVersionYes");
-        Assert.Equal(new[] { storePage }, run.Urls.Opened);
+        Assert.Equal(new[] { storePage.Replace("{server}", site.BaseUrl, StringComparison.Ordinal) }, run.Urls.Opened);
         Assert.Empty(run.Audio.Played);
         Assert.Equal(s_shown, run.Find("VersionBase").Transform.LocalPosition);
 

@@ -36,6 +36,8 @@ public sealed class ButtonPainter : ISpritePainter
         yield return Pill("btn_no", "NO", _red, 200, 90);
         yield return Pill("btn_resume", "RESUME", _green);
         yield return Pill("btn_giveup", "GIVE UP", _red);
+        yield return Pill("btn_quit", "QUIT", _red, 200, 80);
+        yield return Pill("btn_cancel", "CANCEL", _green, 200, 80);
         yield return Pill("btn_controls", "CONTROLS", Rgba.Hex(0x22B8A8));
 
         yield return IconButton("btn_close", _red, (x, y) => Icons.Cross(x, y, 34f, 11f));

@@ -5,8 +5,9 @@ using Vorn.Imaging.Shapes;
 
 namespace Vorn.AssetGen.Sprites;
 
-/// <summary>The three help pages: each a card with a small picture of the play screen, a picture
-/// of the pad with a hand on it and a caption.</summary>
+/// <summary>The three help pages: each a card with a small picture of the play screen, the controls
+/// of one device below it (the pad with a hand on it, key caps, or a gamepad's buttons) and a caption.
+/// The first two pages come in one version per device; the third is the same for all.</summary>
 public sealed class HelpPainter : ISpritePainter
 {
     private const int _W = 560;
@@ -29,11 +30,49 @@ public sealed class HelpPainter : ISpritePainter
     public IEnumerable<SpriteJob> Sprites()
     {
         yield return new SpriteJob("help_1", _W, _H, DragToAim);
+        yield return new SpriteJob("help_1_keys", _W, _H, KeysToAim);
+        yield return new SpriteJob("help_1_pad", _W, _H, StickToAim);
         yield return new SpriteJob("help_2", _W, _H, ReleaseToShoot);
+        yield return new SpriteJob("help_2_keys", _W, _H, KeysToShoot);
+        yield return new SpriteJob("help_2_pad", _W, _H, ButtonToShoot);
         yield return new SpriteJob("help_3", _W, _H, PopThemAll);
     }
 
     private static void DragToAim(Canvas c)
+    {
+        AimPage(c);
+        Pad(c, 280f, 470f, 30f, -22f);
+        Hand(c, 310f + 6f, 448f + 10f, -20f, false);
+        var swing = StrokeShape.Polyline(6f, Geometry.Arc(280f, 470f, 120f, 84f, -40f, 40f, 20));
+        c.Fill(swing.Expand(3f), Rgba.White);
+        c.Fill(swing, Rgba.Hex(0x3F77D9));
+        ArrowHead(c, 280f + (120f * MathF.Cos(-40f * MathF.PI / 180f)), 470f + (84f * MathF.Sin(-40f * MathF.PI / 180f)), -130f);
+        ArrowHead(c, 280f + (120f * MathF.Cos(40f * MathF.PI / 180f)), 470f + (84f * MathF.Sin(40f * MathF.PI / 180f)), 130f);
+        ArtText.Draw(c, "DRAG TO AIM", 280f, 584f, 50f, 480f, _caption);
+    }
+
+    private static void KeysToAim(Canvas c)
+    {
+        AimPage(c);
+        ControlPainter.ArrowKey(c, 92f, 420f, 74f, -1f);
+        ControlPainter.ArrowKey(c, 176f, 420f, 74f, 1f);
+        ArtText.Draw(c, "OR", 280f, 455f, 30f, 80f, _note);
+        ControlPainter.Key(c, 310f, 420f, 74f, 74f, "A");
+        ControlPainter.Key(c, 394f, 420f, 74f, 74f, "D");
+        ArtText.Draw(c, "AIM WITH THE KEYS", 280f, 584f, 46f, 480f, _caption);
+    }
+
+    private static void StickToAim(Canvas c)
+    {
+        AimPage(c);
+        ControlPainter.Stick(c, 170f, 462f, 48f);
+        ArtText.Draw(c, "OR", 280f, 462f, 30f, 80f, _note);
+        ControlPainter.DPad(c, 390f, 462f, 50f);
+        ArtText.Draw(c, "STICK OR D-PAD TO AIM", 280f, 584f, 44f, 500f, _caption);
+    }
+
+    /// <summary>The first page's card and picture: the archer drawing, the aim guide, a balloon.</summary>
+    private static void AimPage(Canvas c)
     {
         Card(c);
         Window(c, 1, win =>
@@ -48,17 +87,48 @@ public sealed class HelpPainter : ISpritePainter
             win.Restore();
             TitlePainter.Balloon(win, 1, 404f, 96f, 0.8f, 6f);
         });
-        Pad(c, 280f, 470f, 30f, -22f);
-        Hand(c, 310f + 6f, 448f + 10f, -20f, false);
-        var swing = StrokeShape.Polyline(6f, Geometry.Arc(280f, 470f, 120f, 84f, -40f, 40f, 20));
-        c.Fill(swing.Expand(3f), Rgba.White);
-        c.Fill(swing, Rgba.Hex(0x3F77D9));
-        ArrowHead(c, 280f + (120f * MathF.Cos(-40f * MathF.PI / 180f)), 470f + (84f * MathF.Sin(-40f * MathF.PI / 180f)), -130f);
-        ArrowHead(c, 280f + (120f * MathF.Cos(40f * MathF.PI / 180f)), 470f + (84f * MathF.Sin(40f * MathF.PI / 180f)), 130f);
-        ArtText.Draw(c, "DRAG TO AIM", 280f, 584f, 50f, 480f, _caption);
     }
 
     private static void ReleaseToShoot(Canvas c)
+    {
+        ShootPage(c);
+        Pad(c, 280f, 470f, 0f, 0f);
+        Hand(c, 292f, 416f, -10f, true);
+        foreach (var a in new[] { -150f, -120f, -90f })
+        {
+            var r = a * MathF.PI / 180f;
+            var mark = StrokeShape.Line(318f + (14f * MathF.Cos(r)), 432f + (14f * MathF.Sin(r)), 318f + (26f * MathF.Cos(r)), 432f + (26f * MathF.Sin(r)), 5f);
+            c.Fill(mark.Expand(2f), Rgba.White);
+            c.Fill(mark, Rgba.Hex(0xF2384A));
+        }
+
+        ArtText.Draw(c, "RELEASE TO SHOOT", 280f, 584f, 50f, 500f, _caption);
+    }
+
+    private static void KeysToShoot(Canvas c)
+    {
+        ShootPage(c);
+        ControlPainter.Key(c, 50f, 400f, 180f, 70f, "SPACE");
+        ArtText.Draw(c, "OR", 280f, 432f, 30f, 80f, _note);
+        ControlPainter.Key(c, 330f, 400f, 170f, 70f, "ENTER");
+        ArtText.Draw(c, "HOLD TO DRAW", 280f, 506f, 30f, 470f, _note);
+        ControlPainter.Key(c, 196f, 526f, 64f, 34f, "ESC");
+        ArtText.Draw(c, "PAUSES", 320f, 543f, 22f, 140f, _note);
+        ArtText.Draw(c, "LET GO TO SHOOT", 280f, 600f, 40f, 480f, _caption);
+    }
+
+    private static void ButtonToShoot(Canvas c)
+    {
+        ShootPage(c);
+        ControlPainter.FaceButtons(c, 200f, 430f, 38f);
+        ArtText.Draw(c, "HOLD TO DRAW", 380f, 440f, 28f, 220f, _note);
+        ControlPainter.StartButton(c, 330f, 500f, 90f);
+        ArtText.Draw(c, "PAUSES", 440f, 500f, 22f, 140f, _note);
+        ArtText.Draw(c, "LET GO TO SHOOT", 280f, 584f, 44f, 480f, _caption);
+    }
+
+    /// <summary>The second page's card and picture: the arrow flying into a balloon.</summary>
+    private static void ShootPage(Canvas c)
     {
         Card(c);
         Window(c, 2, win =>
@@ -74,17 +144,6 @@ public sealed class HelpPainter : ISpritePainter
 
             Burst(win, 420f, 200f, Palette.Balloon[0]);
         });
-        Pad(c, 280f, 470f, 0f, 0f);
-        Hand(c, 292f, 416f, -10f, true);
-        foreach (var a in new[] { -150f, -120f, -90f })
-        {
-            var r = a * MathF.PI / 180f;
-            var mark = StrokeShape.Line(318f + (14f * MathF.Cos(r)), 432f + (14f * MathF.Sin(r)), 318f + (26f * MathF.Cos(r)), 432f + (26f * MathF.Sin(r)), 5f);
-            c.Fill(mark.Expand(2f), Rgba.White);
-            c.Fill(mark, Rgba.Hex(0xF2384A));
-        }
-
-        ArtText.Draw(c, "RELEASE TO SHOOT", 280f, 584f, 50f, 500f, _caption);
     }
 
     private static void PopThemAll(Canvas c)

@@ -26,7 +26,8 @@ public sealed class PromoPainter : ISpritePainter
         yield return new SpriteJob("local_icon_3", _ICON, _ICON, c => AppIcon(c, Rgba.Hex(0xFFE27A), Rgba.Hex(0xFF9F1C), Cat));
         yield return new SpriteJob("local_icon_4", _ICON, _ICON, c => AppIcon(c, Rgba.Hex(0x8EF08A), Rgba.Hex(0x1FA865), Blocks));
         yield return new SpriteJob("house_banner", 640, 100, HouseBanner);
-        yield return new SpriteJob("house_inter", 640, 1300, HouseInterstitial);
+        yield return new SpriteJob("house_inter", 640, 1300, c => HouseInterstitial(c, "TAP TO LEARN MORE"));
+        yield return new SpriteJob("house_inter_desktop", 640, 1300, c => HouseInterstitial(c, "CLICK TO LEARN MORE"));
         yield return new SpriteJob("test_banner", 640, 100, TestBanner);
     }
 
@@ -187,7 +188,8 @@ public sealed class PromoPainter : ISpritePainter
         AdTag(c, 600f, 18f);
     }
 
-    private static void HouseInterstitial(Canvas c)
+    /// <summary>The full-screen house ad; <paramref name="callToAction"/> names the press of the device it shows on.</summary>
+    private static void HouseInterstitial(Canvas c, string callToAction)
     {
         c.FillAll(LinearGradient.Vertical(0f, 1300f, Rgba.Hex(0x7B4DFF), Rgba.Hex(0xFF6FB0)));
         for (var k = 0; k < 20; k++)
@@ -215,7 +217,7 @@ public sealed class PromoPainter : ISpritePainter
         }
 
         Decor.Button(c, 80f, 1040f, 480f, 130f, 57f, Rgba.Hex(0x3CC76A));
-        ArtText.Draw(c, "TAP TO LEARN MORE", 320f, Decor.ButtonFaceCentre(1040f, 130f), 46f, 420f, ButtonPainter.LabelStyle(Rgba.Hex(0x3CC76A)));
+        ArtText.Draw(c, callToAction, 320f, Decor.ButtonFaceCentre(1040f, 130f), 46f, 420f, ButtonPainter.LabelStyle(Rgba.Hex(0x3CC76A)));
     }
 
     private static void TestBanner(Canvas c)
