@@ -5,7 +5,8 @@
 # member). Not checked: the player's folders (~, $, %), paths in an unpacked archive (./Vorn), a folder of
 # one name (`cache/`: the data directory's, made at run time), placeholders (`DIR/cache`) and the maker's
 # server's addresses (`/version.txt`). A path in the machine's own folders (/home, /tmp, ...) is refused:
-# the docs name nothing outside the repository.
+# the docs name nothing outside the repository. Then each room of the desktop host must call exactly the
+# rooms its row in src/Vorn.Desktop/README.md names.
 #
 #   build/check-docs.sh        from anywhere in the repository; exit 1 names every path not found
 set -euo pipefail
@@ -52,5 +53,24 @@ for doc in $docs; do
     if ! known "$path" "$dir"; then echo "check-docs: $doc names $path, which is not in the tree" >&2; missing=1; fi
   done < <(grep -oE '`[^` ]*/[^` ]*`' "$doc" | tr -d '`' | sort -u)
 done
+[ "$missing" -eq 0 ] && echo "check-docs: every file the docs name is in the tree"
+
+# The host's rooms: each row of src/Vorn.Desktop/README.md names, under "May call", exactly the rooms
+# whose namespaces the room's files use (a row that says "every room" may use any).
+host=src/Vorn.Desktop
+rooms=$(find "$host" -mindepth 1 -maxdepth 1 -type d ! -name bin ! -name obj -printf '%f\n' | sort)
+for room in $rooms; do
+  row=$(grep -E "^\| \`$room/\` \|" "$host/README.md" || true)
+  if [ -z "$row" ]; then echo "check-docs: $host/README.md has no row for the room $room/" >&2; missing=1; continue; fi
+  may=$(awk -F'|' '{print $4}' <<<"$row")
+  [[ "$may" == *"every room"* ]] && continue
+  said=$(grep -oE '`[A-Za-z]+/`' <<<"$may" | tr -d '`/' | sort -u | tr '\n' ' ' || true)
+  used=$(grep -rhoE "Vorn\.Desktop\.[A-Za-z]+" "$host/$room" --include=*.cs | sed 's/^Vorn\.Desktop\.//' | sort -u \
+    | grep -xF -f <(printf '%s\n' $rooms) | grep -vx "$room" | tr '\n' ' ' || true)
+  if [ "$said" != "$used" ]; then
+    echo "check-docs: $host/README.md says $room/ may call [${said% }], its files use [${used% }]" >&2
+    missing=1
+  fi
+done
 [ "$missing" -eq 0 ] || exit 1
-echo "check-docs: every file the docs name is in the tree"
+echo "check-docs: the host's rooms call what its README says"

@@ -43,7 +43,7 @@ public sealed class SceneryPainter : ISpritePainter
     /// </summary>
     private static readonly (string Name, Rgba Top, Rgba Mid, Rgba Bottom)[] s_dayparts =
     [
-        ("morning", Rgba.Hex(0x5CA4E6), Rgba.Hex(0xA9D9F2), Rgba.Hex(0xFFE6C4)),
+        ("morning", Rgba.Hex(0x74ACE6), Rgba.Hex(0xFFE0BC), Rgba.Hex(0xFFF1D6)),
         ("noon", Rgba.Hex(0x2F86E0), Rgba.Hex(0x64BDF4), Rgba.Hex(0xC4F0FA)),
         ("sunset", Rgba.Hex(0x5B6FC4), Rgba.Hex(0xF59A7A), Rgba.Hex(0xFFD27A)),
         ("dusk", Rgba.Hex(0x1E2457), Rgba.Hex(0x5A3F8C), Rgba.Hex(0xD97A8E)),
