@@ -22,7 +22,7 @@ internal sealed class SideBySideBenchmark : IBenchmark
     /// <summary>Runs of the memory figure: a whole game takes minutes a side, so fewer (still an odd number).</summary>
     private const int WholeRunRuns = 3;
     private const int FrameTimeFrames = 1800;
-    private const double MemoryTargetRatio = 1.10;
+    private const double MemoryTargetRatio = 0.90;
     private const double FirstFrameTargetRatio = 1.2;
     private const string Stage = "Stage20";
 

@@ -1,6 +1,8 @@
 using Vorn.Engine.Core;
+using Vorn.Game.Screens;
 using Vorn.Game.Services;
 using Vorn.Game.Tests.Services;
+using Vorn.Game.Tests.Support;
 using Xunit;
 
 namespace Vorn.Game.Tests.Navigation;
@@ -61,5 +63,16 @@ public sealed class ExternalPagesTests : IDisposable
         run.Step(9);
 
         Assert.Equal(new[] { GameConfig.DefaultServer + "/web/policy.html" }, run.Urls.Opened);
+    }
+
+    [Fact]
+    public void An_address_the_system_cannot_open_is_shown_in_a_notice_instead()
+    {
+        using var run = new GameRun("TitleLayer");
+
+        PageOpener.Open(run.World, "mailto:maker@vorn-games.example");
+
+        Assert.Equal(PageOpener._COULD_NOT_OPEN + "mailto:maker@vorn-games.example", run.World.Notice.Message);
+        Assert.Empty(run.Urls.Opened);
     }
 }
