@@ -75,7 +75,15 @@ internal static class DesktopApp
         // The probe's connection stays open for the run, so that the display does not reset before the window opens;
         // its OpenGL check runs meanwhile and is waited for before the game boots (RunGame).
         DisplayConnection? display = null;
-        if (!options.Headless && DisplayCheck.Problem(environment ?? Environment.GetEnvironmentVariable, RememberedVerdict(options), out display) is { } noWindow)
+        var verdict = options.Headless ? null : RememberedVerdict(options);
+        if (verdict?.TakeFailedTrust() == true)
+        {
+            var why = $"the last start ended while its window opened, trusting the OpenGL check an earlier start kept in {Shown(verdict.FilePath)}; this start checks the display again";
+            error.WriteLine($"vorn: {why}");
+            LogWhereKept(options, why);
+        }
+
+        if (!options.Headless && DisplayCheck.Problem(environment ?? Environment.GetEnvironmentVariable, verdict, out display) is { } noWindow)
         {
             error.WriteLine($"vorn: {Shown(noWindow)}");
             LogWhereKept(options, $"no window can be opened: {noWindow}");

@@ -27,7 +27,8 @@ public class CommandLineTests
     [InlineData("--app-version 2", "AppVersion", "2")]
     [InlineData("--app-version=", "AppVersion", "")]
     [InlineData("--set DB_SOUND_MUTE=1 --set DB_MAX_STAGE_NO=-5", "Settings", "DB_SOUND_MUTE=1,DB_MAX_STAGE_NO=-5")]
-    [InlineData("--set DB_X=2147483647 --set DB_Y=-2147483648", "Settings", "DB_X=2147483647,DB_Y=-2147483648")]
+    [InlineData("--set DB_MENU_PAGE=2147483647 --set DB_HELP_FROM=-2147483648", "Settings", "DB_MENU_PAGE=2147483647,DB_HELP_FROM=-2147483648")]
+    [InlineData("--set DB_MUSIC_VOLUME=3 --set DB_EFFECTS_VOLUME=10 --set DB_REDUCE_MOTION=1", "Settings", "DB_MUSIC_VOLUME=3,DB_EFFECTS_VOLUME=10,DB_REDUCE_MOTION=1")]
     [InlineData("--headless --autoplay", "Autoplay", "True")]
     [InlineData("--scene Counter", "Scene", "Counter")]
     [InlineData("--input in.txt --record out.txt", "InputFile", "in.txt")]
@@ -73,6 +74,9 @@ public class CommandLineTests
     [InlineData("--set DB_SOUND_MUTE=yes", "the value must be a 32-bit integer")]
     [InlineData("--set DB_SOUND_MUTE=2147483648", "the value must be a 32-bit integer")]
     [InlineData("--set DB_SOUND_MUTE=1.5", "the value must be a 32-bit integer")]
+    [InlineData("--set DB_X=1", "the game stores no key 'DB_X'; the keys are: DB_SOUND_MUTE, DB_MAX_STAGE_NO, DB_STAGE_SELECT, DB_MENU_PAGE, DB_HELP_DONE, DB_HELP_FROM, DB_AD_OFF, DB_MUSIC_VOLUME, DB_EFFECTS_VOLUME, DB_REDUCE_MOTION")]
+    [InlineData("--set db_sound_mute=1", "the game stores no key 'db_sound_mute'")]
+    [InlineData("--set DB_SOUND_MUTE\u0000=1", "the game stores no key 'DB_SOUND_MUTE\\x00'")]
     [InlineData("--scene Nowhere", "unknown scene 'Nowhere'; the scenes are: Ads, Counter, FullScreen, Letters, Picture, Resize, Waiting")]
     [InlineData("--headless --frames 1 --screenshot s.png", "--screenshot needs a window")]
     [InlineData("--headless", "--headless needs --frames N, --input FILE or --autoplay")]
@@ -129,15 +133,56 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void Help_names_every_option()
+    public void Help_names_every_option_and_the_controls_of_mouse_keyboard_and_gamepad()
     {
         foreach (var option in new[]
         {
             "--data-dir", "--server", "--platform", "--scene", "--headless", "--frames", "--input", "--record", "--seed",
             "--autoplay", "--screenshot", "--dump", "--app-version", "--set", "--size", "--ad-fill", "--uncapped", "--report-timing", "--version", "--verbose",
+            "--shots", "--help",
         })
         {
             Assert.Contains(option + " ", CommandLine.HelpText);
         }
+
+        foreach (var control in new[] { "drag the pad", "release to shoot", "Space or Enter", "arrows or A/D", "Escape", "F11 or Alt+Enter", "south button", "stick or d-pad", "start" })
+        {
+            Assert.Contains(control, CommandLine.HelpText, StringComparison.Ordinal);
+        }
+
+        Assert.All(CommandLine.HelpText.Split('\n'), line => Assert.True(line.Length <= 100, line));
+    }
+
+    [Fact]
+    public void The_keys_set_takes_are_every_key_the_game_stores()
+    {
+        var keys = typeof(Vorn.Game.Services.Util).GetFields()
+            .Where(f => f.IsLiteral && f.Name.StartsWith("DB_", StringComparison.Ordinal))
+            .Select(f => (string)f.GetRawConstantValue()!);
+
+        Assert.Equal(keys.Order(StringComparer.Ordinal), CommandLine.StoredKeys.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void The_command_line_page_lists_exactly_the_options_of_the_table_in_its_order()
+    {
+        var page = File.ReadAllLines(Path.Combine(RepositoryRoot(), "docs", "command-line.md"));
+        var listed = page
+            .Where(line => line.StartsWith("| `--", StringComparison.Ordinal))
+            .Select(line => line[3..line.IndexOf('`', 3)].Replace("\\|", "|", StringComparison.Ordinal))
+            .ToList();
+
+        Assert.Equal(CommandLine.Options.Select(option => option.Usage), listed);
+    }
+
+    private static string RepositoryRoot()
+    {
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "Vorn.slnx")))
+        {
+            folder = folder.Parent;
+        }
+
+        return folder?.FullName ?? throw new InvalidOperationException("the tests run outside the repository");
     }
 }

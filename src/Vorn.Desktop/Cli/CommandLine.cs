@@ -1,9 +1,10 @@
 using System.Globalization;
+using System.Text;
 using Vorn.Desktop.Platform;
 using Vorn.Desktop.Window;
 using Vorn.Engine.Core;
 using Vorn.Engine.Logging;
-using Vorn.Engine.Storage;
+using Vorn.Game.Services;
 
 namespace Vorn.Desktop.Cli;
 
@@ -19,57 +20,47 @@ internal static class CommandLine
     /// <summary>Longest part of a bad value quoted in a message, in characters.</summary>
     private const int MaxShownChars = 80;
 
-    public const string HelpText =
-        """
-        Vorn: an archer, a bow and twenty stages of balloons.
+    /// <summary>Where an option's meaning starts on its line of the help.</summary>
+    private const int HelpColumn = 26;
 
-        usage: vorn [OPTIONS]
+    /// <summary>The keys the game stores, the only ones --set takes.</summary>
+    public static readonly IReadOnlyList<string> StoredKeys =
+    [
+        Util.DB_SOUND_MUTE, Util.DB_MAX_STAGE_NO, Util.DB_STAGE_SELECT, Util.DB_MENU_PAGE, Util.DB_HELP_DONE, Util.DB_HELP_FROM,
+        Util.DB_AD_OFF, Util.DB_MUSIC_VOLUME, Util.DB_EFFECTS_VOLUME, Util.DB_REDUCE_MOTION,
+    ];
 
-        With no options the game opens its window at the title screen, with sound.
+    /// <summary>Every option, in the order --help lists them: the one table the parser, the help and the docs follow.</summary>
+    public static readonly IReadOnlyList<CommandOption> Options =
+    [
+        new("--data-dir", "DIR", "where stored settings (settings.txt), analytics (analytics.jsonl),\nthe log (vorn.log) and the window size live\n(default %APPDATA%\\Vorn on Windows, ~/Library/Application\nSupport/Vorn on macOS, else $XDG_DATA_HOME/vorn or\n~/.local/share/vorn)", (o, v) => o with { DataDir = NonEmpty("--data-dir", v) }),
+        new("--server", "URL", "base address of the maker's web server (http or https); else\n$VORN_SERVER, else server= in config.txt in the data directory", (o, v) => o with { Server = ServerAddressOf(v) }),
+        new("--platform", "android|other", "which platform paths to take; with android, Escape is the back key", (o, v) => o with { Platform = PlatformOf(v) }),
+        new("--scene", "NAME", "first scene instead of the title screen", (o, v) => o with { Scene = NonEmpty("--scene", v) }),
+        new("--headless", null, "no window and no sound device; frames run as fast as they can", (o, _) => o with { Headless = true }),
+        new("--frames", "N", "quit after N frames", (o, v) => o with { Frames = FrameCount(v) }),
+        new("--input", "FILE", "replay input events stamped with frame numbers; a headless run\nwithout --frames ends after the frame of the last event", (o, v) => o with { InputFile = NonEmpty("--input", v) }),
+        new("--record", "FILE", "write the input of this run in the same form (with its seed)", (o, v) => o with { RecordFile = NonEmpty("--record", v) }),
+        new("--seed", "N", "seed of the random numbers, for exact replays (runs with --frames,\n--input, --autoplay or --headless use 1 when none is given)", (o, v) => o with { Seed = SeedOf(v) }),
+        new("--autoplay", null, "a built-in player that aims and shoots through the input", (o, _) => o with { Autoplay = true }),
+        new("--screenshot", "FILE", "with a window: save the last frame as PNG before quitting", (o, v) => o with { ScreenshotFile = NonEmpty("--screenshot", v) }),
+        new("--dump", "FILE", "write the scene as JSON before quitting", (o, v) => o with { DumpFile = NonEmpty("--dump", v) }),
+        new("--app-version", "X.Y", "the app's version string for the version check (default: this\nbuild's own version, as --version prints it)", (o, v) => o with { AppVersion = AppVersionOf(v) }),
+        new("--set", "KEY=VALUE", "write a stored setting (a 32-bit integer) before start; repeatable;\nthe keys: " + string.Join(",\n", StoredKeys.Chunk(4).Select(keys => string.Join(", ", keys))), (o, v) => o with { Settings = [.. o.Settings, SettingOf(v)] }, Repeats: true),
+        new("--size", "WxH", "window size in pixels (default 450x914); with --headless, the size\nof the virtual screen", (o, v) => o with { Size = SizeOf(v) }),
+        new("--ad-fill", "F", "share of ad loads that succeed, 0 to 1 (default 1)", (o, v) => o with { AdFill = FillOf(v) }),
+        new("--verbose", null, "echo the log to standard error", (o, _) => o with { Verbose = true }),
+        new("--version", null, "print the game's version (Vorn VERSION) and exit", (o, _) => o),
+        new("--help", null, "show this text (also -h)", (o, _) => o),
+        new("--uncapped", null, "no frame cap: one game frame per drawn frame, as fast as it goes", (o, _) => o with { Uncapped = true }, IsExtension: true),
+        new("--report-timing", "FILE", "write start-up time, frame times and peak memory as JSON", (o, v) => o with { TimingFile = NonEmpty("--report-timing", v) }, IsExtension: true),
+        new("--shots", "DIR", "with a window: save each screen once as it shows (NN-scene.png)", (o, v) => o with { ShotsDirectory = NonEmpty("--shots", v) }, IsExtension: true),
+    ];
 
-          --data-dir DIR          where stored settings (settings.txt), analytics (analytics.jsonl),
-                                  the log (vorn.log) and the window size live
-                                  (default %APPDATA%\Vorn on Windows, ~/Library/Application
-                                  Support/Vorn on macOS, else $XDG_DATA_HOME/vorn or
-                                  ~/.local/share/vorn)
-          --server URL            base address of the maker's web server (http or https); else
-                                  $VORN_SERVER, else server= in config.txt in the data directory
-          --platform android|other
-                                  which platform paths to take; with android, Escape is the back key
-          --scene NAME            first scene instead of the title screen
-          --headless              no window and no sound device; frames run as fast as they can
-          --frames N              quit after N frames
-          --input FILE            replay input events stamped with frame numbers; a headless run
-                                  without --frames ends after the frame of the last event
-          --record FILE           write the input of this run in the same form (with its seed)
-          --seed N                seed of the random numbers, for exact replays (runs with --frames,
-                                  --input, --autoplay or --headless use 1 when none is given)
-          --autoplay              a built-in player that aims and shoots through the input
-          --screenshot FILE       with a window: save the last frame as PNG before quitting
-          --dump FILE             write the scene as JSON before quitting
-          --app-version X.Y       the app's version string for the version check (default: this
-                                  build's own version, as --version prints it)
-          --set KEY=VALUE         write a stored setting (a 32-bit integer) before start; repeatable
-          --size WxH              window size in pixels (default 450x914); with --headless, the size
-                                  of the virtual screen
-          --ad-fill F             share of ad loads that succeed, 0 to 1 (default 1)
-          --verbose               echo the log to standard error
-          --version               print the game's version (Vorn VERSION) and exit
-          -h, --help              show this text
+    /// <summary>What --help prints: the options of <see cref="Options"/>, the controls, the exit codes.</summary>
+    public static readonly string HelpText = MakeHelp();
 
-        The game prints nothing unless something needs you; the log is in vorn.log in the data
-        directory. Runs with --frames, --input or --autoplay never pause by themselves (an Escape in their
-        input still pauses play) and wait for outstanding web work, so that they replay exactly. In the
-        window F11 or Alt+Enter toggles full screen; Escape, P or the gamepad's start pauses play.
-
-        Extensions for measurements:
-          --uncapped              no frame cap: one game frame per drawn frame, as fast as it goes
-          --report-timing FILE    write start-up time, frame times and peak memory as JSON
-          --shots DIR             with a window: save each screen once as it shows (NN-scene.png)
-
-        Exit codes: 0 after a normal run, 2 for a bad command line, 1 for a failure.
-
-        """;
+    private static readonly Dictionary<string, CommandOption> s_byName = Options.ToDictionary(option => option.Name, StringComparer.Ordinal);
 
     public static CommandLineResult Parse(IReadOnlyList<string> args, IEnumerable<string> sceneNames)
     {
@@ -100,7 +91,6 @@ internal static class CommandLine
         }
 
         var o = new RunOptions();
-        var settings = new List<KeyValuePair<string, int>>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         var i = 0;
         while (i < args.Count)
@@ -124,7 +114,7 @@ internal static class CommandLine
                 throw new UsageException($"unexpected argument '{Printable(arg)}' (options begin with --)");
             }
 
-            if (name != "--set" && !seen.Add(name))
+            if (!(s_byName.TryGetValue(name, out var known) && known.Repeats) && !seen.Add(name))
             {
                 throw new UsageException($"{name} is given more than once");
             }
@@ -152,78 +142,22 @@ internal static class CommandLine
                 }
             }
 
-            switch (name)
+            if (!s_byName.TryGetValue(name, out var option) || name is "--help" or "--version")
             {
-                case "--data-dir":
-                    o = o with { DataDir = NonEmpty(name, Value()) };
-                    break;
-                case "--server":
-                    o = o with { Server = ServerAddressOf(Value()) };
-                    break;
-                case "--platform":
-                    o = o with { Platform = PlatformOf(Value()) };
-                    break;
-                case "--scene":
-                    o = o with { Scene = NonEmpty(name, Value()) };
-                    break;
-                case "--headless":
-                    NoValue();
-                    o = o with { Headless = true };
-                    break;
-                case "--frames":
-                    o = o with { Frames = FrameCount(Value()) };
-                    break;
-                case "--input":
-                    o = o with { InputFile = NonEmpty(name, Value()) };
-                    break;
-                case "--record":
-                    o = o with { RecordFile = NonEmpty(name, Value()) };
-                    break;
-                case "--seed":
-                    o = o with { Seed = SeedOf(Value()) };
-                    break;
-                case "--autoplay":
-                    NoValue();
-                    o = o with { Autoplay = true };
-                    break;
-                case "--screenshot":
-                    o = o with { ScreenshotFile = NonEmpty(name, Value()) };
-                    break;
-                case "--dump":
-                    o = o with { DumpFile = NonEmpty(name, Value()) };
-                    break;
-                case "--app-version":
-                    o = o with { AppVersion = AppVersionOf(Value()) };
-                    break;
-                case "--set":
-                    settings.Add(SettingOf(Value()));
-                    break;
-                case "--size":
-                    o = o with { Size = SizeOf(Value()) };
-                    break;
-                case "--ad-fill":
-                    o = o with { AdFill = FillOf(Value()) };
-                    break;
-                case "--uncapped":
-                    NoValue();
-                    o = o with { Uncapped = true };
-                    break;
-                case "--report-timing":
-                    o = o with { TimingFile = NonEmpty(name, Value()) };
-                    break;
-                case "--shots":
-                    o = o with { ShotsDirectory = NonEmpty(name, Value()) };
-                    break;
-                case "--verbose":
-                    NoValue();
-                    o = o with { Verbose = true };
-                    break;
-                default:
-                    throw new UsageException($"unknown option '{Printable(name)}'");
+                throw new UsageException($"unknown option '{Printable(name)}'");
+            }
+
+            if (option.Value is null)
+            {
+                NoValue();
+                o = option.Apply(o, "");
+            }
+            else
+            {
+                o = option.Apply(o, Value());
             }
         }
 
-        o = o with { Settings = settings };
         CheckCombination(o);
         if (o.Scene is { } scene && !sceneNames.Contains(scene, StringComparer.Ordinal))
         {
@@ -232,6 +166,50 @@ internal static class CommandLine
         }
 
         return CommandLineResult.Run(o);
+    }
+
+    private static string MakeHelp()
+    {
+        var text = new StringBuilder();
+        text.Append("Vorn: an archer, a bow and twenty stages of balloons.\n\nusage: vorn [OPTIONS]\n\n")
+            .Append("With no options the game opens its window at the title screen, with sound.\n\n");
+        AppendOptions(text, Options.Where(option => !option.IsExtension));
+        text.Append('\n')
+            .Append("The game prints nothing unless something needs you; the log is in vorn.log in the data\n")
+            .Append("directory. Runs with --frames, --input or --autoplay never pause by themselves (an Escape in their\n")
+            .Append("input still pauses play) and wait for outstanding web work, so that they replay exactly.\n\n")
+            .Append("Controls:\n")
+            .Append("  mouse                   drag the pad to aim, release to shoot; click a button\n")
+            .Append("  keyboard                hold Space or Enter to draw the bow, arrows or A/D to aim,\n")
+            .Append("                          release to shoot; arrows or Tab move between buttons, Enter or\n")
+            .Append("                          Space presses one; Escape pauses play or goes back (P pauses\n")
+            .Append("                          too); F11 or Alt+Enter toggles full screen\n")
+            .Append("  gamepad                 hold the south button (A / cross) to draw, left stick or d-pad\n")
+            .Append("                          to aim, release to shoot; start pauses\n\n")
+            .Append("Extensions for measurements:\n");
+        AppendOptions(text, Options.Where(option => option.IsExtension));
+        text.Append("\nExit codes: 0 after a normal run, 2 for a bad command line, 1 for a failure.\n");
+        return text.ToString();
+    }
+
+    /// <summary>One option a line, its meaning from <see cref="HelpColumn"/>; an option too long for its column has the meaning below.</summary>
+    private static void AppendOptions(StringBuilder text, IEnumerable<CommandOption> options)
+    {
+        foreach (var option in options)
+        {
+            var head = "  " + option.Usage;
+            text.Append(head);
+            if (head.Length >= HelpColumn - 1)
+            {
+                text.Append('\n').Append(' ', HelpColumn);
+            }
+            else
+            {
+                text.Append(' ', HelpColumn - head.Length);
+            }
+
+            text.Append(option.Help.Replace("\n", "\n" + new string(' ', HelpColumn), StringComparison.Ordinal)).Append('\n');
+        }
     }
 
     private static void CheckCombination(RunOptions o)
@@ -302,9 +280,9 @@ internal static class CommandLine
         }
 
         var key = value[..eq];
-        if (!StoreKey.IsValid(key))
+        if (!StoredKeys.Contains(key, StringComparer.Ordinal))
         {
-            throw new UsageException($"--set: '{Printable(key)}' cannot be a settings key");
+            throw new UsageException($"--set: the game stores no key '{Printable(key)}'; the keys are: {string.Join(", ", StoredKeys)}");
         }
 
         if (!int.TryParse(value.AsSpan(eq + 1), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))

@@ -40,8 +40,21 @@ internal sealed class DisplayConnection : IDisposable
     /// <summary>Waits for the OpenGL check: null when the window library can have its context here, else why not, in one sentence.</summary>
     public string? OpenGlProblem() => _openGlCheck.Wait(_maxWait) ? _openGlCheck.Result : _noAnswer;
 
-    /// <summary>The window library starts now: a verdict kept is taken away until the window is open.</summary>
-    public void WindowOpening() => _verdict?.Forget();
+    /// <summary>
+    /// The window library starts now: a verdict kept is taken away until the window is open, and when this
+    /// start trusted it, a mark says so to the next start should this one end here.
+    /// </summary>
+    public void WindowOpening()
+    {
+        if (CheckedNow)
+        {
+            _verdict?.Forget();
+        }
+        else
+        {
+            _verdict?.Trusting();
+        }
+    }
 
     /// <summary>The window is open: the verdict is kept for the next start, in the background.</summary>
     public void WindowOpened(ILog log)
@@ -51,6 +64,7 @@ internal sealed class DisplayConnection : IDisposable
             return;
         }
 
+        verdict.Opened();
         _remembering = Task.Run(() =>
         {
             if (verdict.Remember(_facts, OpenGlVerdict.LoadedLibraries()) is { } problem)

@@ -11,12 +11,18 @@ namespace Vorn.Desktop.Window;
 /// first. It holds only while everything that decides it is as it was then: the display and its X server,
 /// the variables that steer the OpenGL drivers, and the size and time of every driver file the window used.
 /// The verdict is taken away while the window opens and written again once it has opened, so a start that
-/// dies inside the window library's start-up leaves none behind and the next start checks again.
+/// dies inside the window library's start-up leaves none behind and the next start checks again. A file
+/// can be copied or edited, so a verdict that proves wrong must cost one start at most and be explained:
+/// a start that trusts it leaves a mark beside it while its window opens, and the next start that finds
+/// the mark says in one line why it checks again.
 /// </summary>
 internal sealed class OpenGlVerdict
 {
     private const string Header = "vorn-opengl 1";
     private const string FileLine = "file ";
+
+    /// <summary>Suffix of the mark a start that trusted the verdict leaves while its window opens.</summary>
+    public const string TrustedSuffix = ".trusted";
 
     /// <summary>Larger files are not ours (bytes).</summary>
     private const int MaxFileBytes = 64 * 1024;
@@ -32,6 +38,62 @@ internal sealed class OpenGlVerdict
     public OpenGlVerdict(string path) => _path = path;
 
     public string FilePath => _path;
+
+    private string TrustedMark => _path + TrustedSuffix;
+
+    /// <summary>
+    /// True when the start before this one trusted the verdict and ended while its window opened (its mark is
+    /// still there); the mark goes, and this start checks again.
+    /// </summary>
+    public bool TakeFailedTrust()
+    {
+        try
+        {
+            if (PathInspector.KindOf(TrustedMark) != PathKind.RegularFile)
+            {
+                return false;
+            }
+
+            File.Delete(TrustedMark);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>This start trusts the verdict: the verdict is taken away and the mark left until the window is open.</summary>
+    public void Trusting()
+    {
+        if (Forget())
+        {
+            try
+            {
+                File.WriteAllText(TrustedMark, "the window of a start that trusted the OpenGL check kept in this folder was opening\n");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Without the mark the next start still checks again; only the explanation is lost.
+            }
+        }
+    }
+
+    /// <summary>The window is open: the mark of a trusting start goes.</summary>
+    public void Opened()
+    {
+        try
+        {
+            if (PathInspector.KindOf(TrustedMark) == PathKind.RegularFile)
+            {
+                File.Delete(TrustedMark);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left over, the mark costs the next start one line and a check.
+        }
+    }
 
     /// <summary>
     /// What decides the verdict besides the driver files, as text: the display's name, its X server's

@@ -44,7 +44,7 @@ public sealed class CommandLineFuzzTests
 
     private static readonly Gen<string> s_path = Gen.String.Where(s => s.Length > 0 && s is not ("-h" or "--help"));
 
-    private static readonly Gen<string> s_key = Gen.String.Where(StoreKey.IsValid);
+    private static readonly Gen<string> s_key = Gen.OneOfConst([.. CommandLine.StoredKeys]);
 
     [Fact]
     public void Any_argument_vector_parses_or_is_refused_with_exit_code_2_and_a_one_line_reason()

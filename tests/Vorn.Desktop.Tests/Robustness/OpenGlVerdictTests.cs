@@ -81,6 +81,44 @@ public sealed class OpenGlVerdictTests : IDisposable
         Assert.False(verdict.Holds(facts));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_start_that_trusted_the_verdict_and_died_opening_its_window_costs_one_start_and_is_told_once(bool windowOpened)
+    {
+        var verdict = Remembered();
+        Assert.True(verdict.Holds(Facts));
+
+        // This start trusts the verdict (a copied or edited file can claim anything) while its window opens.
+        verdict.Trusting();
+        if (windowOpened)
+        {
+            verdict.Opened();
+        }
+
+        var next = new OpenGlVerdict(VerdictFile);
+        Assert.Equal(!windowOpened, next.TakeFailedTrust());
+        Assert.False(next.Holds(Facts), "the next start checks again");
+        Assert.False(new OpenGlVerdict(VerdictFile).TakeFailedTrust(), "told once only");
+    }
+
+    [Fact]
+    public void The_start_after_one_that_died_trusting_the_verdict_says_so_in_one_line()
+    {
+        var data = _dir.File("data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "opengl.txt" + OpenGlVerdict.TrustedSuffix), "mark");
+        var first = new StringWriter();
+        var second = new StringWriter();
+
+        // No display: each start ends at the display check, after the mark is read.
+        DesktopApp.Run(["--data-dir", data, "--frames", "1"], Vorn.Desktop.Tests.Host.TestContent.For(data), TextWriter.Null, first, _ => null);
+        DesktopApp.Run(["--data-dir", data, "--frames", "1"], Vorn.Desktop.Tests.Host.TestContent.For(data), TextWriter.Null, second, _ => null);
+
+        Assert.Single(first.ToString().Split('\n'), l => l.StartsWith("vorn: the last start ended while its window opened", StringComparison.Ordinal));
+        Assert.DoesNotContain("the last start ended", second.ToString(), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Only_the_variables_that_steer_the_drivers_are_facts_and_no_value_can_add_a_line()
     {
