@@ -18,6 +18,9 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>The usual rate of a sound device, which the master bus's release is timed by (closely enough at 44.1 kHz).</summary>
     private const int _DEVICE_RATE = 48000;
 
+    /// <summary>Frames of the music stream's buffer: about 0.19 s, several frames' worth.</summary>
+    private const int _MUSIC_BUFFER_FRAMES = 8192;
+
     /// <summary>The bus the sound library's mixing thread hands every mixed block to; one device is open at a time.</summary>
     private static MasterBus? s_bus;
 
@@ -48,6 +51,8 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             return;
         }
 
+        // The music is fed from the drawing thread once a frame; a deep buffer rides out a frame that comes late.
+        Raylib.SetAudioStreamBufferSizeDefault(_MUSIC_BUFFER_FRAMES);
         s_bus = new MasterBus(_DEVICE_RATE);
         Raylib.AttachAudioMixedProcessor(&OnMixed);
     }
