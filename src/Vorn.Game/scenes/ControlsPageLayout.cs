@@ -7,7 +7,7 @@ namespace Vorn.Game.Scenes;
 /// <summary>
 /// The settings screen's page of controls: for the mouse, the keyboard and the gamepad, one row per thing to
 /// do, with pictures of the keys or buttons (lettered at run time) and what they do. It opens in place of the
-/// settings panel, and its own back button stands where the screen's does.
+/// settings panel, and its own back button, below it, stands where the screen's does.
 /// </summary>
 public static class ControlsPageLayout
 {
@@ -24,6 +24,7 @@ public static class ControlsPageLayout
     private const float _TOP = 345f;
     private const float _HEADING_H = 46f;
     private const float _ROW_H = 52f;
+    private const float _BACK_Y = -520f;
 
     private static readonly Color s_ink = new(0.20f, 0.24f, 0.42f, 1f);
     private static readonly Color s_heading = new(0.13f, 0.45f, 0.72f, 1f);
@@ -71,7 +72,10 @@ public static class ControlsPageLayout
             }
         }
 
-        Layout.Button(canvas, "BtnControlsBack", "btn_back", 0f, 130f, () => edit.BtnControls(false), 300f, 92f, Anchors.Bottom);
+        // Below the page, where the screen's own back button stands in the design frame. While the page shows,
+        // the keys' focus starts on it and stays on the page; it goes back to the Controls button after.
+        var back = Layout.Button(p, "BtnControlsBack", "btn_back", 0f, _BACK_Y, () => edit.BtnControls(false), 300f, 92f);
+        page.GameObject.AddComponent<FocusTrap>().First = back;
     }
 
     private static void Row(Transform page, float y, (string Sprite, string Label, float Width)[] pictures, string text)

@@ -154,6 +154,21 @@ public sealed class WebServiceTests : IDisposable
         Assert.Equal("", request.Text);
     }
 
+    [Theory]
+    [InlineData(100, false)]
+    [InlineData(99, true)]
+    public void A_text_request_with_a_cap_of_its_own_refuses_a_larger_body(long cap, bool refused)
+    {
+        var server = Serve(LoopbackServer.Reply(new string('x', 100)));
+
+        var request = Service().Get(server.Url(), WebCaching.None, cap);
+        Complete(request);
+
+        Assert.Equal(refused ? WebResult.ConnectionError : WebResult.Success, request.Result);
+        Assert.Equal(refused ? WebErrors.BodyTooLarge : "", request.Error);
+        Assert.Equal(refused ? "" : new string('x', 100), request.Text);
+    }
+
     public static TheoryData<string, Func<Stream, CancellationToken, Task>> OversizedBodies() => new()
     {
         // The server stalls after its headers: only a refusal before reading avoids the time-out.

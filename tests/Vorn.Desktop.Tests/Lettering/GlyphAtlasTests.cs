@@ -1,7 +1,7 @@
 using Vorn.Desktop.Lettering;
 using Xunit;
 
-namespace Vorn.Desktop.Tests;
+namespace Vorn.Desktop.Tests.Lettering;
 
 public class GlyphAtlasTests
 {

@@ -5,7 +5,7 @@ using Vorn.Engine.Core;
 using Vorn.Engine.Logging;
 using Xunit;
 
-namespace Vorn.Desktop.Tests;
+namespace Vorn.Desktop.Tests.Session;
 
 /// <summary>The game's own title screen run headless against a server that cannot be reached, as a new player's first start is.</summary>
 [Collection(ProcessWideState.Name)]

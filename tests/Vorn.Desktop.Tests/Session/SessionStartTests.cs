@@ -1,7 +1,7 @@
 using Vorn.Desktop.Session;
 using Xunit;
 
-namespace Vorn.Desktop.Tests;
+namespace Vorn.Desktop.Tests.Session;
 
 /// <summary>
 /// The session is made on a thread of its own while the window opens; what goes wrong there must reach the

@@ -2,7 +2,7 @@ using StbImageSharp;
 using Vorn.Imaging;
 using Xunit;
 
-namespace Vorn.Desktop.Tests;
+namespace Vorn.Desktop.Tests.Rendering;
 
 public class PngWriterTests
 {

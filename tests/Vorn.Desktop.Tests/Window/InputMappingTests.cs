@@ -5,7 +5,7 @@ using Vorn.Engine.Input;
 using Vorn.Engine.Scenes;
 using Xunit;
 
-namespace Vorn.Desktop.Tests;
+namespace Vorn.Desktop.Tests.Window;
 
 public class InputMappingTests
 {

@@ -2,7 +2,7 @@ using Vorn.Desktop.Cli;
 using Vorn.Desktop.Tests.Host;
 using Xunit;
 
-namespace Vorn.Desktop.Tests;
+namespace Vorn.Desktop.Tests.Cli;
 
 public class CommandLineTests
 {

@@ -5,7 +5,7 @@ using Vorn.Desktop.Tests.Support;
 using Vorn.Engine.Ads;
 using Xunit;
 
-namespace Vorn.Desktop.Tests;
+namespace Vorn.Desktop.Tests.Session;
 
 /// <summary>
 /// Every screen of the game, headless, at window shapes from the tallest (1 : 3.5) to the widest (21 : 9)

@@ -3,7 +3,7 @@ using Vorn.Desktop.Tests.Host;
 using Vorn.Desktop.Tests.Support;
 using Xunit;
 
-namespace Vorn.Desktop.Tests;
+namespace Vorn.Desktop.Tests.Window;
 
 /// <summary>
 /// The window driven as a person drives it: a click whose press and release come back to back through the

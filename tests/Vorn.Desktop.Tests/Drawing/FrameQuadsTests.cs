@@ -3,7 +3,7 @@ using Raylib_cs;
 using Vorn.Desktop.Drawing;
 using Xunit;
 
-namespace Vorn.Desktop.Tests;
+namespace Vorn.Desktop.Tests.Drawing;
 
 public class FrameQuadsTests
 {

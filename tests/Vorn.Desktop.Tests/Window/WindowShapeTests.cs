@@ -2,7 +2,7 @@ using System.Globalization;
 using Vorn.Desktop.Tests.Support;
 using Xunit;
 
-namespace Vorn.Desktop.Tests;
+namespace Vorn.Desktop.Tests.Window;
 
 /// <summary>
 /// The game's own screens in a real window at the widest (21 : 9) and the tallest (1 : 3.5) shapes, read

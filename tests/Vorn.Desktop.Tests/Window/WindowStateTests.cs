@@ -4,7 +4,7 @@ using Vorn.Desktop.Window;
 using Vorn.Engine.Logging;
 using Xunit;
 
-namespace Vorn.Desktop.Tests;
+namespace Vorn.Desktop.Tests.Window;
 
 public class WindowStateTests
 {

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Vorn.Desktop.Platform;
 using Vorn.Desktop.Rendering;
 using Vorn.Desktop.Tests.Host;
+using Vorn.Desktop.Tests.Session;
 using Vorn.Desktop.Tests.Support;
 using Vorn.Desktop.Window;
 using Vorn.Engine.Logging;
@@ -10,7 +11,7 @@ using Vorn.Engine.UI;
 using Vorn.Game.Screens;
 using Xunit;
 
-namespace Vorn.Desktop.Tests;
+namespace Vorn.Desktop.Tests.Window;
 
 /// <summary>The real window under a (virtual) display, run as a child process and read back from its screenshots.</summary>
 public sealed class WindowTests : IClassFixture<WindowFixture>, IDisposable

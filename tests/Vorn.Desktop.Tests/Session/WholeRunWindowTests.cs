@@ -2,7 +2,7 @@ using System.Text.Json;
 using Vorn.Desktop.Tests.Support;
 using Xunit;
 
-namespace Vorn.Desktop.Tests;
+namespace Vorn.Desktop.Tests.Session;
 
 /// <summary>
 /// The whole game in a real window: from a fresh data directory the built-in player goes from the title

@@ -5,7 +5,7 @@ using Vorn.Desktop.Tests.Host;
 using Vorn.Desktop.Tests.Support;
 using Xunit;
 
-namespace Vorn.Desktop.Tests;
+namespace Vorn.Desktop.Tests.Session;
 
 [Collection(ProcessWideState.Name)]
 public sealed class HeadlessRunTests : IClassFixture<PicturesFixture>, IDisposable

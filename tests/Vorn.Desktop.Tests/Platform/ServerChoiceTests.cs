@@ -2,7 +2,7 @@ using Vorn.Desktop.Platform;
 using Vorn.Engine.Logging;
 using Xunit;
 
-namespace Vorn.Desktop.Tests;
+namespace Vorn.Desktop.Tests.Platform;
 
 public sealed class ServerChoiceTests
 {

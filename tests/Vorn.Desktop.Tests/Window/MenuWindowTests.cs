@@ -5,7 +5,7 @@ using Vorn.Desktop.Tests.Support;
 using Vorn.Engine.UI;
 using Xunit;
 
-namespace Vorn.Desktop.Tests;
+namespace Vorn.Desktop.Tests.Window;
 
 /// <summary>
 /// The game's own screens in a real window, driven through the X server with xdotool: Escape goes back one

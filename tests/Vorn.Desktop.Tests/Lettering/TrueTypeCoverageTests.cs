@@ -2,7 +2,7 @@ using Vorn.Desktop.Lettering;
 using Vorn.Desktop.Tests.Support;
 using Xunit;
 
-namespace Vorn.Desktop.Tests;
+namespace Vorn.Desktop.Tests.Lettering;
 
 public class TrueTypeCoverageTests
 {

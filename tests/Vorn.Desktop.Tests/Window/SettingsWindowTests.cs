@@ -4,7 +4,7 @@ using Vorn.Desktop.Platform;
 using Vorn.Desktop.Tests.Support;
 using Xunit;
 
-namespace Vorn.Desktop.Tests;
+namespace Vorn.Desktop.Tests.Window;
 
 /// <summary>
 /// The settings screen in the game's own window: its full-screen switch reaches the window (which then

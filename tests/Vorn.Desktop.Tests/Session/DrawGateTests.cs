@@ -1,7 +1,7 @@
 using Vorn.Desktop.Session;
 using Xunit;
 
-namespace Vorn.Desktop.Tests;
+namespace Vorn.Desktop.Tests.Session;
 
 public class DrawGateTests
 {

@@ -3,7 +3,7 @@ using Vorn.Desktop.Lettering;
 using Vorn.Desktop.Rendering;
 using Xunit;
 
-namespace Vorn.Desktop.Tests;
+namespace Vorn.Desktop.Tests.Rendering;
 
 public class PictureProcessingTests
 {

@@ -4,7 +4,7 @@ using Vorn.Desktop.Session;
 using Vorn.Desktop.Tests.Support;
 using Xunit;
 
-namespace Vorn.Desktop.Tests;
+namespace Vorn.Desktop.Tests.Session;
 
 /// <summary>
 /// The game's own program in a real window: the built-in player goes from the title screen through the
