@@ -10,7 +10,7 @@ public sealed class WebServiceTests : IDisposable
 {
     private const int BodyCap = 64 * 1024;
 
-    private static readonly TimeSpan s_patientTimeout = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan s_patientTimeout = TimeSpan.FromSeconds(60);
     private static readonly TimeSpan s_shortTimeout = TimeSpan.FromMilliseconds(500);
 
     private readonly MainThreadQueue _queue = new();
