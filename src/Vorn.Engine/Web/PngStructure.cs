@@ -30,7 +30,8 @@ internal static class PngStructure
             return false;
         }
 
-        using var pixels = new MemoryStream();
+        // Where the pixel chunks lie: they are inflated from there, never copied together.
+        var pixels = new List<(int Offset, int Length)>();
         var offset = Signature.Length;
         long expected = -1;
         while (true)
@@ -63,7 +64,7 @@ internal static class PngStructure
             }
             else if (type.SequenceEqual("IDAT"u8))
             {
-                pixels.Write(body);
+                pixels.Add((offset + 8, (int)length));
             }
             else if (type.SequenceEqual("IEND"u8))
             {
@@ -73,8 +74,8 @@ internal static class PngStructure
             offset += ChunkOverheadBytes + (int)length;
         }
 
-        pixels.Position = 0;
-        return InflatesWithin(pixels, expected + InflateSlackBytes);
+        using var stream = new PartsStream(data, pixels);
+        return InflatesWithin(stream, expected + InflateSlackBytes);
     }
 
     /// <summary>The size of the filtered pixel stream the header describes, or -1 for a header to refuse.</summary>

@@ -281,16 +281,25 @@ public sealed class WebService : IDisposable
         await using var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
         if (declared is { } length)
         {
+            // Read through a small buffer of its own: the connection, pooled for the next request, keeps a
+            // reference to the last buffer it read into, which must not be a whole body.
             var whole = new byte[length];
-            var got = await stream.ReadAtLeastAsync(whole, whole.Length, throwOnEndOfStream: false, token).ConfigureAwait(false);
-            if (got < whole.Length)
+            var scratch = new byte[ReadChunkBytes];
+            var got = 0;
+            int part;
+            while ((part = await stream.ReadAsync(scratch, token).ConfigureAwait(false)) > 0)
             {
-                return whole[..got];
+                // A server that sends more than it declared is not believed.
+                if (got + part > whole.Length)
+                {
+                    return null;
+                }
+
+                scratch.AsSpan(0, part).CopyTo(whole.AsSpan(got));
+                got += part;
             }
 
-            // A server that sends more than it declared is not believed.
-            var extra = new byte[1];
-            return await stream.ReadAsync(extra, token).ConfigureAwait(false) == 0 ? whole : null;
+            return got < whole.Length ? whole[..got] : whole;
         }
 
         using var body = new MemoryStream(ReadChunkBytes);

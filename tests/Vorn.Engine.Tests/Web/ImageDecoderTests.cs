@@ -23,6 +23,20 @@ public class ImageDecoderTests
         Assert.Equal(pixels, texture.Rgba);
     }
 
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(7, false)]
+    [InlineData(7, true)]
+    [InlineData(1000, false)]
+    public void A_PNG_whose_pixels_are_split_over_several_chunks_is_checked_and_decoded_whole(int pieceBytes, bool interlaced)
+    {
+        var pixels = TestPng.Pattern(9, 10);
+        var png = TestPng.SplitPixelChunk(TestPng.Encode(9, 10, pixels, interlaced), pieceBytes);
+
+        Assert.True(ImageDecoder.LooksSound(png, ImageDecoder.MaxSide));
+        Assert.Equal(pixels, Decode(png)?.Rgba);
+    }
+
     [Fact]
     public void A_JPEG_decodes_to_RGBA()
     {
@@ -104,6 +118,7 @@ public class ImageDecoderTests
             { "PNG without its end chunk", png[..^12] },
             { "PNG whose chunk length runs past the end", [.. png[..33], 0x3F, 0xFF, 0xFF, 0xFF, (byte)'I', (byte)'D', (byte)'A', (byte)'T', 1, 2, 3] },
             { "PNG whose pixels inflate far past its size", inflating },
+            { "the same, its pixels split over many chunks", TestPng.SplitPixelChunk(inflating, 64) },
             { "JPEG signature then garbage", [0xFF, 0xD8, 0xFF, 0x01, 2, 3, 4, 5] },
             { "JPEG segment longer than the file", [0xFF, 0xD8, 0xFF, 0xE0, 0x01, 0x02, 0, 0] },
             { "JPEG cut inside a segment", jpeg[..30] },

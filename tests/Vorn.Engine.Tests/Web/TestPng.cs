@@ -23,6 +23,23 @@ internal static class TestPng
         return file.ToArray();
     }
 
+    /// <summary>The same PNG with its one pixel chunk split into chunks of at most <paramref name="pieceBytes"/> each, as encoders may write it.</summary>
+    public static byte[] SplitPixelChunk(byte[] png, int pieceBytes)
+    {
+        var at = png.AsSpan().IndexOf("IDAT"u8) - 4;
+        var length = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(at));
+        var data = png.AsSpan(at + 8, length);
+        using var file = new MemoryStream();
+        file.Write(png.AsSpan(0, at));
+        for (var start = 0; start < data.Length; start += pieceBytes)
+        {
+            PngWriter.WriteChunk(file, "IDAT"u8, data[start..Math.Min(data.Length, start + pieceBytes)]);
+        }
+
+        file.Write(png.AsSpan(at + 12 + length));
+        return file.ToArray();
+    }
+
     /// <summary>
     /// A transparent picture of any size, compressed row by row, so a picture of many megabytes once decoded
     /// costs the test only its few kilobytes on the wire.
