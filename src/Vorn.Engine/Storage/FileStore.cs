@@ -75,6 +75,7 @@ public sealed class FileStore : IKeyValueStore, IDisposable
     // The file as this store last read it; another stamp means the file was written since.
     private FileStamp? _seen;
     private bool _mayHaveChanged = true;
+    private bool _flushGaveUp;
     private int _version;
 
     /// <param name="path">The settings file.</param>
@@ -178,6 +179,7 @@ public sealed class FileStore : IKeyValueStore, IDisposable
 
         if (!writer.Wait(timeout ?? s_defaultFlushWait) && HasUnsavedChanges)
         {
+            _flushGaveUp = true;
             Tell(HeldLockCause);
         }
 
@@ -186,8 +188,14 @@ public sealed class FileStore : IKeyValueStore, IDisposable
 
     public void WaitForWrites(TimeSpan timeout) => SpinWait.SpinUntil(() => !_writing || _waitingForLock, timeout);
 
-    /// <summary>Waits for the writer as <see cref="Flush"/> does.</summary>
-    public void Dispose() => Flush();
+    /// <summary>Waits for the writer as <see cref="Flush"/> does, unless a wait already gave up on a held lock.</summary>
+    public void Dispose()
+    {
+        if (!_flushGaveUp)
+        {
+            Flush();
+        }
+    }
 
     private void CreateDirectory()
     {

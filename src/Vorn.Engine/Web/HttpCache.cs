@@ -111,8 +111,8 @@ public sealed class HttpCache
     internal void Store(string url, string? etag, string? lastModified, byte[] body)
     {
         var entry = new HttpCacheEntry(url, UsableValidator(etag), UsableValidator(lastModified), _clock.GetUtcNow(), body);
-        var data = Encode(entry);
-        if (data.Length > MaxTotalBytes)
+        var head = Head(entry);
+        if (head.Length + (long)body.Length + HashBytes > MaxTotalBytes)
         {
             return;
         }
@@ -122,9 +122,12 @@ public sealed class HttpCache
         try
         {
             System.IO.Directory.CreateDirectory(Directory);
+            // Written in its parts, so a large body is never copied once more to be kept.
             using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                file.Write(data);
+                file.Write(head);
+                file.Write(body);
+                file.Write(HashOf(head, body));
                 file.Flush(flushToDisk: true);
             }
 
@@ -156,9 +159,17 @@ public sealed class HttpCache
     /// <summary>Forgets the entry of <paramref name="url"/>.</summary>
     internal void Drop(string url) => Delete(EntryPath(url));
 
+    /// <summary>The file of an entry: its head, its body, and the hash of both.</summary>
     internal static byte[] Encode(HttpCacheEntry entry)
     {
-        using var stream = new MemoryStream(entry.Body.Length + 256);
+        var head = Head(entry);
+        return [.. head, .. entry.Body, .. HashOf(head, entry.Body)];
+    }
+
+    /// <summary>Everything of an entry's file before its body: the mark, the address, the validators, the time and the body's length.</summary>
+    private static byte[] Head(HttpCacheEntry entry)
+    {
+        using var stream = new MemoryStream(256);
         using (var writer = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true))
         {
             writer.Write(s_magic);
@@ -167,12 +178,17 @@ public sealed class HttpCache
             writer.Write(entry.LastModified ?? "");
             writer.Write(entry.StoredAt.UtcTicks);
             writer.Write(entry.Body.Length);
-            writer.Write(entry.Body);
         }
 
-        var hash = XxHash128.Hash(stream.GetBuffer().AsSpan(0, (int)stream.Length));
-        stream.Write(hash);
         return stream.ToArray();
+    }
+
+    private static byte[] HashOf(byte[] head, byte[] body)
+    {
+        var hash = new XxHash128();
+        hash.Append(head);
+        hash.Append(body);
+        return hash.GetCurrentHash();
     }
 
     /// <summary>The entry held by <paramref name="data"/>; null when it is not whole and sound.</summary>

@@ -54,6 +54,30 @@ public static class ImageDecoder
         }
     }
 
+    /// <summary>
+    /// True when the data is a whole PNG or JPEG whose header declares a picture of at most
+    /// <paramref name="maxSide"/> pixels a side, read from its structure alone: no pixel is inflated. For
+    /// pictures kept for later, which are decoded (and dropped if they fail) only when they are shown.
+    /// </summary>
+    public static bool LooksSound(byte[] data, int maxSide)
+    {
+        maxSide = Math.Min(maxSide, MaxSide);
+        if (data is null || !(PngStructure.IsSafeToDecode(data, maxSide) || JpegStructure.IsSafeToDecode(data)))
+        {
+            return false;
+        }
+
+        try
+        {
+            using var header = new MemoryStream(data, writable: false);
+            return ImageInfo.FromStream(header) is { } size && size.Width > 0 && size.Height > 0 && size.Width <= maxSide && size.Height <= maxSide;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>True when the data's header declares a picture wider or taller than <paramref name="maxSide"/> pixels.</summary>
     public static bool DeclaresMoreThan(byte[] data, int maxSide)
     {

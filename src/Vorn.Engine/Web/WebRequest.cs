@@ -8,12 +8,19 @@ namespace Vorn.Engine.Web;
 /// </summary>
 public sealed class WebRequest
 {
-    internal WebRequest(string url, WebRequestKind kind, int maxPictureSide = ImageDecoder.MaxSide)
+    internal WebRequest(string url, WebRequestKind kind, int maxPictureSide = ImageDecoder.MaxSide, long? maxBodyBytes = null)
     {
         Url = url;
         Kind = kind;
         MaxPictureSide = maxPictureSide;
+        MaxBodyBytes = maxBodyBytes;
     }
+
+    /// <summary>A picture fetched only to be kept for later: checked by its structure, not decoded, and delivers no texture.</summary>
+    internal bool KeepOnly { get; init; }
+
+    /// <summary>A cap on this request's body below the service's own (bytes); null for the service's.</summary>
+    public long? MaxBodyBytes { get; }
 
     public string Url { get; }
 

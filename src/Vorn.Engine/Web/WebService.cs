@@ -21,6 +21,9 @@ public sealed class WebService : IDisposable
     public const long DefaultMaxBodyBytes = 8 * 1024 * 1024;
 
     private const int ReadChunkBytes = 16 * 1024;
+
+    /// <summary>Picture bodies taken in and checked at once.</summary>
+    private const int PicturesAtOnce = 2;
     private const int MaxRedirects = 10;
     private const int NotModified = 304;
 
@@ -31,6 +34,7 @@ public sealed class WebService : IDisposable
     private readonly ILog? _log;
     private readonly HttpClient _client;
     private readonly CancellationTokenSource _shutdown = new();
+    private readonly SemaphoreSlim _pictureGate = new(PicturesAtOnce, PicturesAtOnce);
     private int _disposed;
 
     /// <param name="queue">Where finished requests are posted.</param>
@@ -71,6 +75,17 @@ public sealed class WebService : IDisposable
     /// <summary>Starts a GET whose body is delivered as text.</summary>
     public WebRequest Get(string url, WebCaching caching = WebCaching.None) => Start(new WebRequest(url, WebRequestKind.Text), caching);
 
+    /// <summary>
+    /// Starts a GET whose body, of at most <paramref name="maxBodyBytes"/>, is delivered as text: a file that
+    /// is small by nature (a version file, a list) is never taken in whole when a server sends megabytes.
+    /// A larger body fails as <see cref="WebErrors.BodyTooLarge"/>.
+    /// </summary>
+    public WebRequest Get(string url, WebCaching caching, long maxBodyBytes)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxBodyBytes, 1);
+        return Start(new WebRequest(url, WebRequestKind.Text, maxBodyBytes: Math.Min(maxBodyBytes, MaxBodyBytes)), caching);
+    }
+
     /// <summary>Starts a GET whose body is delivered as a decoded PNG or JPEG picture.</summary>
     public WebRequest GetTexture(string url, WebCaching caching = WebCaching.None) => GetTexture(url, ImageDecoder.MaxSide, caching);
 
@@ -86,13 +101,14 @@ public sealed class WebService : IDisposable
 
     /// <summary>
     /// Fetches a picture into the cache when the cache holds no copy of it yet, so that a later request
-    /// can fall back on it; does nothing without a cache, with a copy, or for an address that is not http or https.
+    /// can fall back on it (checked by its structure, not decoded); does nothing without a cache, with a copy,
+    /// or for an address that is not http or https.
     /// </summary>
     public void KeepTexture(string url, int maxSide)
     {
         if (_cache is not null && UrlPolicy.IsWebAddress(url) && !_cache.Has(url))
         {
-            GetTexture(url, maxSide, WebCaching.Revalidate);
+            Start(new WebRequest(url, WebRequestKind.Texture, Math.Max(1, maxSide)) { KeepOnly = true }, WebCaching.Revalidate);
         }
     }
 
@@ -136,6 +152,7 @@ public sealed class WebService : IDisposable
         var responseCode = 0;
         HttpCacheEntry? kept = null;
         CancellationTokenSource? deadline = null;
+        var gated = false;
         try
         {
             deadline = CancellationTokenSource.CreateLinkedTokenSource(_shutdown.Token);
@@ -168,7 +185,15 @@ public sealed class WebService : IDisposable
                 return;
             }
 
-            var body = await ReadBodyAsync(response, token).ConfigureAwait(false);
+            // Pictures are taken in, checked and kept a few at a time: a list of many large ones never holds
+            // many bodies and decoded pictures at once, and one slow server does not hold up the rest.
+            if (request.Kind == WebRequestKind.Texture)
+            {
+                await _pictureGate.WaitAsync(token).ConfigureAwait(false);
+                gated = true;
+            }
+
+            var body = await ReadBodyAsync(response, request.MaxBodyBytes ?? MaxBodyBytes, token).ConfigureAwait(false);
             if (body is null)
             {
                 outcome = new WebOutcome(WebResult.ConnectionError, responseCode, WebErrors.BodyTooLarge, "", null);
@@ -187,6 +212,11 @@ public sealed class WebService : IDisposable
         }
         finally
         {
+            if (gated)
+            {
+                _pictureGate.Release();
+            }
+
             deadline?.Dispose();
             if (keepOnFailure && kept is not null && outcome.Result != WebResult.Success && outcome.Error != WebErrors.Aborted)
             {
@@ -236,22 +266,39 @@ public sealed class WebService : IDisposable
         return null;
     }
 
-    /// <summary>The whole body, or null when it is larger than the cap (stops reading there).</summary>
-    private async Task<byte[]?> ReadBodyAsync(HttpResponseMessage response, CancellationToken token)
+    /// <summary>
+    /// The whole body, or null when it is larger than <paramref name="cap"/> (stops reading there). A body of
+    /// declared length is read into one array of that size, with no growing copies.
+    /// </summary>
+    private static async Task<byte[]?> ReadBodyAsync(HttpResponseMessage response, long cap, CancellationToken token)
     {
         var declared = response.Content.Headers.ContentLength;
-        if (declared > MaxBodyBytes)
+        if (declared > cap)
         {
             return null;
         }
 
         await using var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
-        using var body = new MemoryStream((int)Math.Min(declared ?? ReadChunkBytes, MaxBodyBytes));
+        if (declared is { } length)
+        {
+            var whole = new byte[length];
+            var got = await stream.ReadAtLeastAsync(whole, whole.Length, throwOnEndOfStream: false, token).ConfigureAwait(false);
+            if (got < whole.Length)
+            {
+                return whole[..got];
+            }
+
+            // A server that sends more than it declared is not believed.
+            var extra = new byte[1];
+            return await stream.ReadAsync(extra, token).ConfigureAwait(false) == 0 ? whole : null;
+        }
+
+        using var body = new MemoryStream(ReadChunkBytes);
         var chunk = new byte[ReadChunkBytes];
         int read;
         while ((read = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
         {
-            if (body.Length + read > MaxBodyBytes)
+            if (body.Length + read > cap)
             {
                 return null;
             }
@@ -268,6 +315,13 @@ public sealed class WebService : IDisposable
         {
             var text = body.AsSpan().StartsWith(s_utf8Bom) ? body.AsSpan(s_utf8Bom.Length) : body;
             return new WebOutcome(WebResult.Success, responseCode, "", Encoding.UTF8.GetString(text), null);
+        }
+
+        if (request.KeepOnly)
+        {
+            return ImageDecoder.LooksSound(body, request.MaxPictureSide)
+                ? new WebOutcome(WebResult.Success, responseCode, "", "", null)
+                : new WebOutcome(WebResult.DataProcessingError, responseCode, WebErrors.ImageDecode, "", null);
         }
 
         var texture = ImageDecoder.TryDecode(body, request.MaxPictureSide);

@@ -6,8 +6,8 @@ namespace Vorn.Game.Scenes;
 
 /// <summary>
 /// The settings screen's page of controls: for the mouse, the keyboard and the gamepad, one row per thing to
-/// do, with pictures of the keys or buttons (lettered at run time) and what they do. It opens in place of the
-/// settings panel, and its own back button stands where the screen's does.
+/// do, with pictures of the keys or buttons (drawn as the help draws them) and what they do. It opens in place of the
+/// settings panel, and its own back button, below it, stands where the screen's does.
 /// </summary>
 public static class ControlsPageLayout
 {
@@ -24,29 +24,29 @@ public static class ControlsPageLayout
     private const float _TOP = 345f;
     private const float _HEADING_H = 46f;
     private const float _ROW_H = 52f;
+    private const float _BACK_Y = -520f;
 
     private static readonly Color s_ink = new(0.20f, 0.24f, 0.42f, 1f);
     private static readonly Color s_heading = new(0.13f, 0.45f, 0.72f, 1f);
-    private static readonly Color s_capInk = new(0.17f, 0.20f, 0.33f, 1f);
 
-    private static readonly (string Heading, ((string Sprite, string Label, float Width)[] Pictures, string Text)[] Rows)[] s_sections =
+    private static readonly (string Heading, ((string Sprite, float Width)[] Pictures, string Text)[] Rows)[] s_sections =
     [
         ("MOUSE", [
-            ([("ctl_mouse", "", _MOUSE)], "DRAG TO AIM, LET GO TO SHOOT"),
-            ([("ctl_mouse", "", _MOUSE)], "CLICK A BUTTON"),
+            ([("ctl_mouse", _MOUSE)], "DRAG TO AIM, LET GO TO SHOOT"),
+            ([("ctl_mouse", _MOUSE)], "CLICK A BUTTON"),
         ]),
         ("KEYBOARD", [
-            ([("ctl_key_wide", "ARROWS", _WIDE), ("ctl_key_wide", "W A S D", _WIDE)], "AIM"),
-            ([("ctl_key_wide", "SPACE", _WIDE), ("ctl_key_wide", "ENTER", _WIDE)], "HOLD, THEN LET GO TO SHOOT"),
-            ([("ctl_key", "ESC", _KEY), ("ctl_key", "P", _KEY)], "PAUSE, OR BACK A SCREEN"),
-            ([("ctl_key", "TAB", _KEY), ("ctl_key_wide", "ENTER", _WIDE)], "CHOOSE A BUTTON, PRESS IT"),
-            ([("ctl_key", "F11", _KEY), ("ctl_key_wide", "ALT+ENTER", _WIDE)], "FULL SCREEN ON OR OFF"),
+            ([("ctl_keys_arrows", _WIDE), ("ctl_keys_ad", _WIDE)], "AIM (UP, DOWN, W, S TOO)"),
+            ([("ctl_key_space", _WIDE), ("ctl_key_enter", _WIDE)], "HOLD, THEN LET GO TO SHOOT"),
+            ([("ctl_key_esc", _KEY), ("ctl_key_p", _KEY)], "PAUSE, OR BACK A SCREEN"),
+            ([("ctl_key_tab", _KEY), ("ctl_key_enter", _WIDE)], "CHOOSE A BUTTON, PRESS IT"),
+            ([("ctl_key_f11", _KEY), ("ctl_key_alt_enter", _WIDE)], "FULL SCREEN ON OR OFF"),
         ]),
         ("GAMEPAD", [
-            ([("ctl_stick", "", _KEY), ("ctl_pill", "D-PAD", _PILL)], "AIM"),
-            ([("ctl_button", "A", _KEY)], "HOLD, THEN LET GO TO SHOOT"),
-            ([("ctl_pill", "START", _PILL)], "PAUSE"),
-            ([("ctl_pill", "D-PAD", _PILL), ("ctl_button", "A", _KEY)], "CHOOSE A BUTTON, PRESS IT"),
+            ([("ctl_stick", _KEY), ("ctl_dpad", _KEY)], "AIM"),
+            ([("ctl_buttons", _KEY)], "HOLD A, THEN LET GO TO SHOOT"),
+            ([("ctl_start", _PILL)], "PAUSE"),
+            ([("ctl_dpad", _KEY), ("ctl_buttons", _KEY)], "CHOOSE A BUTTON, PRESS A"),
         ]),
     ];
 
@@ -71,24 +71,22 @@ public static class ControlsPageLayout
             }
         }
 
-        Layout.Button(canvas, "BtnControlsBack", "btn_back", 0f, 130f, () => edit.BtnControls(false), 300f, 92f, Anchors.Bottom);
+        // Below the page, where the screen's own back button stands in the design frame. While the page shows,
+        // the keys' focus starts on it and stays on the page; it goes back to the Controls button after.
+        var back = Layout.Button(p, "BtnControlsBack", "btn_back", 0f, _BACK_Y, () => edit.BtnControls(false), 300f, 92f);
+        page.GameObject.AddComponent<FocusTrap>().First = back;
+
+        // Closed from the start, so a click in the screen's very first frame cannot land on the page.
+        page.GameObject.SetActive(false);
     }
 
-    private static void Row(Transform page, float y, (string Sprite, string Label, float Width)[] pictures, string text)
+    private static void Row(Transform page, float y, (string Sprite, float Width)[] pictures, string text)
     {
         var x = _PICTURES_LEFT;
-        foreach (var (sprite, label, width) in pictures)
+        foreach (var (sprite, width) in pictures)
         {
-            var height = sprite == "ctl_mouse" ? 50f : _KEY;
-            var picture = Layout.Image(page, "Picture" + sprite, sprite, x + (width / 2f), y, width, height);
-            picture.RaycastTarget = false;
-            if (label.Length > 0)
-            {
-                var lightOnDark = sprite is "ctl_button" or "ctl_pill";
-                var lettering = Layout.Text(picture.Transform, "Text" + sprite, label, 0f, 2f, width - 8f, height - 8f, label.Length > 3 ? 19f : 22f, lightOnDark ? Color.White : s_capInk);
-                lettering.Outline = false;
-            }
-
+            var height = sprite == "ctl_mouse" ? 50f : width == _PILL ? _PILL / 2f : _KEY;
+            Layout.Image(page, "Picture" + sprite, sprite, x + (width / 2f), y, width, height).RaycastTarget = false;
             x += width + 8f;
         }
 

@@ -22,7 +22,6 @@ public sealed class EditLayer : LayerBase
     private GameObject? _settingsPanel;
     private GameObject? _controlsPage;
     private GameObject? _btnBack;
-    private GameObject? _btnControlsBack;
 
     /// <summary>The controls page shows in place of the settings.</summary>
     public bool IsControlsOpen => _controlsPage is { ActiveSelf: true };
@@ -82,7 +81,6 @@ public sealed class EditLayer : LayerBase
         _controlsPage.SetActive(isOpen);
         _settingsPanel?.SetActive(!isOpen);
         _btnBack?.SetActive(!isOpen);
-        _btnControlsBack?.SetActive(isOpen);
     }
 
     protected override void Back() => Navigation().GoFromEdit();
@@ -103,7 +101,6 @@ public sealed class EditLayer : LayerBase
         _settingsPanel = Find("SettingsPanel");
         _controlsPage = Find("ControlsPage");
         _btnBack = Find("BtnBack");
-        _btnControlsBack = Find("BtnControlsBack");
         if (_fullScreen is not null || _reduceMotion is not null)
         {
             _switchOn = World.Resources.LoadSprite("switch_on");
@@ -111,7 +108,6 @@ public sealed class EditLayer : LayerBase
         }
 
         _controlsPage?.SetActive(false);
-        _btnControlsBack?.SetActive(false);
         ChangeSwitches();
     }
 

@@ -36,10 +36,15 @@ public sealed class IconList
         ArgumentNullException.ThrowIfNull(body);
         IconObject? featured = null;
         var pool = new List<IconPoolEntry>();
-        var lines = body.Split('\n');
-        for (var i = 0; i < lines.Length; i++)
+        // One line at a time: the body is never copied whole again.
+        var i = -1;
+        for (var start = 0; start <= body.Length;)
         {
-            var fields = lines[i].Split(' ');
+            i++;
+            var end = body.IndexOf('\n', start);
+            end = end < 0 ? body.Length : end;
+            var fields = body[start..end].Split(' ');
+            start = end + 1;
             if (fields[0] == ownAppId || fields.Length < _MIN_FIELDS)
             {
                 continue;

@@ -29,6 +29,11 @@ public sealed class TitleLayer : LayerBase
     /// <summary>Downloaded icon pictures larger than this a side are refused before they are decoded (pixels).</summary>
     public const int _ICON_MAX_SIDE = 1024;
 
+    /// <summary>Largest version file and icon list taken in (bytes): a few lines, a few hundred apps (with room for long values).</summary>
+    public const long _VERSION_MAX_BYTES = 64 * 1024;
+
+    public const long _LIST_MAX_BYTES = 3 * 1024 * 1024;
+
     /// <summary>How many apps of the list, beyond those drawn, have their pictures kept in the web cache.</summary>
     public const int _ICON_KEEP_MAX = 12;
 
@@ -213,7 +218,7 @@ public sealed class TitleLayer : LayerBase
     private IEnumerator CheckVersion()
     {
         FindRequired("TextVerNo").RequireComponent<Text>().Value = World.Application.Version ?? string.Empty;
-        var request = World.Web.Get(_VERSION_URL, WebCaching.Revalidate);
+        var request = World.Web.Get(_VERSION_URL, WebCaching.Revalidate, _VERSION_MAX_BYTES);
         yield return request;
         if (request.Result != WebResult.Success)
         {
@@ -246,7 +251,7 @@ public sealed class TitleLayer : LayerBase
             url = _ICON_URL_IOS;
         }
 
-        var request = World.Web.Get(url, WebCaching.RevalidateOrKeep);
+        var request = World.Web.Get(url, WebCaching.RevalidateOrKeep, _LIST_MAX_BYTES);
         yield return request;
         if (request.Result != WebResult.Success)
         {

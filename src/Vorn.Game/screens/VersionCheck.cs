@@ -27,9 +27,13 @@ public sealed class VersionCheck
         ArgumentNullException.ThrowIfNull(body);
         ArgumentNullException.ThrowIfNull(appVersion);
         var update = false;
-        foreach (var line in body.Split('\n'))
+        // One line at a time: the body is never copied whole again.
+        for (var start = 0; start <= body.Length;)
         {
-            var fields = line.Split(' ');
+            var end = body.IndexOf('\n', start);
+            end = end < 0 ? body.Length : end;
+            var fields = body[start..end].Split(' ');
+            start = end + 1;
             if (fields[0] != appId)
             {
                 continue;

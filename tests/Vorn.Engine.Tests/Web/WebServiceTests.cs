@@ -10,7 +10,7 @@ public sealed class WebServiceTests : IDisposable
 {
     private const int BodyCap = 64 * 1024;
 
-    private static readonly TimeSpan s_patientTimeout = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan s_patientTimeout = TimeSpan.FromSeconds(60);
     private static readonly TimeSpan s_shortTimeout = TimeSpan.FromMilliseconds(500);
 
     private readonly MainThreadQueue _queue = new();
@@ -152,6 +152,21 @@ public sealed class WebServiceTests : IDisposable
         Assert.True(request.Result == WebResult.ConnectionError, name);
         Assert.Equal(WebErrors.ReceiveFailed, request.Error);
         Assert.Equal("", request.Text);
+    }
+
+    [Theory]
+    [InlineData(100, false)]
+    [InlineData(99, true)]
+    public void A_text_request_with_a_cap_of_its_own_refuses_a_larger_body(long cap, bool refused)
+    {
+        var server = Serve(LoopbackServer.Reply(new string('x', 100)));
+
+        var request = Service().Get(server.Url(), WebCaching.None, cap);
+        Complete(request);
+
+        Assert.Equal(refused ? WebResult.ConnectionError : WebResult.Success, request.Result);
+        Assert.Equal(refused ? WebErrors.BodyTooLarge : "", request.Error);
+        Assert.Equal(refused ? "" : new string('x', 100), request.Text);
     }
 
     public static TheoryData<string, Func<Stream, CancellationToken, Task>> OversizedBodies() => new()

@@ -113,8 +113,10 @@ public class AssetCatalogTests
             ("filter_black", 64, 64), ("white", 8, 8), ("icon_new", 90, 50), ("icon_frame", 200, 200),
             ("house_banner", 640, 100), ("house_inter", 640, 1300),
             ("panel_settings", 580, 880), ("slider_track", 264, 60), ("slider_step_lit", 24, 48), ("slider_step_dim", 24, 48),
-            ("switch_on", 140, 64), ("switch_off", 140, 64), ("ctl_key", 64, 64), ("ctl_key_wide", 160, 64), ("ctl_button", 64, 64),
-            ("ctl_pill", 130, 56), ("ctl_stick", 64, 64), ("ctl_mouse", 52, 68),
+            ("switch_on", 140, 64), ("switch_off", 140, 64), ("ctl_keys_arrows", 134, 64), ("ctl_keys_ad", 134, 64),
+            ("ctl_key_esc", 64, 64), ("ctl_key_p", 64, 64), ("ctl_key_tab", 64, 64), ("ctl_key_f11", 64, 64),
+            ("ctl_key_space", 134, 64), ("ctl_key_enter", 134, 64), ("ctl_key_alt_enter", 134, 64),
+            ("ctl_stick", 64, 64), ("ctl_dpad", 64, 64), ("ctl_buttons", 80, 80), ("ctl_start", 96, 48), ("ctl_mouse", 52, 68),
         ];
         foreach (var (name, w, h) in single)
         {

@@ -7,8 +7,8 @@ namespace Vorn.AssetGen.Sprites;
 
 /// <summary>
 /// The settings screen's own pictures: its tall panel, the volume slider (a groove and its steps, lit and
-/// dim), the on and off switch, and the controls page's key caps, pad buttons, stick and mouse, which the
-/// page letters at run time.
+/// dim), the on and off switch, and the controls page's pictures: the help's key caps, d-pad, stick and
+/// face buttons (<see cref="ControlPainter"/>), one per control, and a mouse.
 /// </summary>
 public sealed class OptionsPainter : ISpritePainter
 {
@@ -16,8 +16,6 @@ public sealed class OptionsPainter : ISpritePainter
     private static readonly Rgba _grooveEdge = Rgba.Hex(0x8DB0DA);
     private static readonly Rgba _on = Rgba.Hex(0x3CC76A);
     private static readonly Rgba _off = Rgba.Hex(0xA9AFBF);
-    private static readonly Rgba _keyFace = Rgba.Hex(0xF4F6FB);
-    private static readonly Rgba _padFace = Rgba.Hex(0x3B4257);
 
     public IEnumerable<SpriteJob> Sprites()
     {
@@ -27,11 +25,30 @@ public sealed class OptionsPainter : ISpritePainter
         yield return new SpriteJob("slider_step_dim", 24, 48, c => Step(c, Rgba.Hex(0xF2F6FC), Rgba.Hex(0xC4D3E6), Rgba.Hex(0x9DB4D2)));
         yield return new SpriteJob("switch_on", 140, 64, c => Switch(c, true));
         yield return new SpriteJob("switch_off", 140, 64, c => Switch(c, false));
-        yield return new SpriteJob("ctl_key", 64, 64, c => Key(c, 64f));
-        yield return new SpriteJob("ctl_key_wide", 160, 64, c => Key(c, 160f));
-        yield return new SpriteJob("ctl_button", 64, 64, PadButton);
-        yield return new SpriteJob("ctl_pill", 130, 56, c => Decor.Button(c, 0f, 0f, 130f, 56f, 24f, _padFace));
-        yield return new SpriteJob("ctl_stick", 64, 64, Stick);
+        yield return new SpriteJob("ctl_keys_arrows", 134, 64, c =>
+        {
+            ControlPainter.ArrowKey(c, 5f, 2f, 54f, -1f);
+            ControlPainter.ArrowKey(c, 73f, 2f, 54f, 1f);
+        });
+        yield return new SpriteJob("ctl_keys_ad", 134, 64, c =>
+        {
+            ControlPainter.Key(c, 3f, 2f, 58f, 52f, "A");
+            ControlPainter.Key(c, 73f, 2f, 58f, 52f, "D");
+        });
+        foreach (var (name, label) in new[] { ("esc", "ESC"), ("p", "P"), ("tab", "TAB"), ("f11", "F11") })
+        {
+            yield return new SpriteJob("ctl_key_" + name, 64, 64, c => ControlPainter.Key(c, 3f, 2f, 58f, 52f, label));
+        }
+
+        foreach (var (name, label) in new[] { ("space", "SPACE"), ("enter", "ENTER"), ("alt_enter", "ALT+ENTER") })
+        {
+            yield return new SpriteJob("ctl_key_" + name, 134, 64, c => ControlPainter.Key(c, 3f, 2f, 128f, 52f, label));
+        }
+
+        yield return new SpriteJob("ctl_stick", 64, 64, c => ControlPainter.Stick(c, 32f, 32f, 26f));
+        yield return new SpriteJob("ctl_dpad", 64, 64, c => ControlPainter.DPad(c, 32f, 32f, 27f));
+        yield return new SpriteJob("ctl_buttons", 80, 80, c => ControlPainter.FaceButtons(c, 40f, 38f, 21f));
+        yield return new SpriteJob("ctl_start", 96, 48, c => ControlPainter.StartButton(c, 48f, 24f, 88f));
         yield return new SpriteJob("ctl_mouse", 52, 68, Mouse);
     }
 
@@ -70,30 +87,6 @@ public sealed class OptionsPainter : ISpritePainter
         c.Fill(knob, LinearGradient.Vertical(10f, 54f, Rgba.White, Rgba.Hex(0xE4E8F0)));
         var style = ButtonPainter.LabelStyle(colour);
         ArtText.Draw(c, on ? "ON" : "OFF", on ? 52f : 88f, 32f, 22f, 60f, style);
-    }
-
-    private static void Key(Canvas c, float w)
-    {
-        Decor.Button(c, 0f, 0f, w, 64f, 14f, _keyFace);
-    }
-
-    private static void PadButton(Canvas c)
-    {
-        var face = new CircleShape(32f, 30f, 26f);
-        c.Shadow(face, 0f, 3f, 4f, Rgba.Black.WithAlpha(0.3f));
-        c.Fill(face.Translate(0f, 3f).Expand(2f), _padFace.Darken(0.5f));
-        c.Fill(face, LinearGradient.Vertical(4f, 56f, _padFace.Lighten(0.3f), _padFace));
-        c.Fill(new EllipseShape(32f, 18f, 16f, 7f), Rgba.White.WithAlpha(0.25f));
-    }
-
-    private static void Stick(Canvas c)
-    {
-        var well = new CircleShape(32f, 32f, 29f);
-        c.Fill(well, _padFace.Darken(0.35f));
-        var top = new CircleShape(32f, 30f, 19f);
-        c.Shadow(top, 0f, 3f, 4f, Rgba.Black.WithAlpha(0.4f));
-        c.Fill(top, LinearGradient.Vertical(11f, 49f, _padFace.Lighten(0.35f), _padFace));
-        c.Fill(new CircleShape(32f, 30f, 12f).Edge(2f), Rgba.White.WithAlpha(0.3f));
     }
 
     private static void Mouse(Canvas c)

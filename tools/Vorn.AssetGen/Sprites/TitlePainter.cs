@@ -123,6 +123,7 @@ public sealed class TitlePainter : ISpritePainter
             (40f, 618f, 310f, 702f),
             (330f, 618f, 600f, 702f),
             (185f, 718f, 455f, 802f),
+            (220f, 820f, 420f, 900f),
         ];
         const float margin = 10f;
 
