@@ -75,6 +75,9 @@ public static class ControlsPageLayout
         // the keys' focus starts on it and stays on the page; it goes back to the Controls button after.
         var back = Layout.Button(p, "BtnControlsBack", "btn_back", 0f, _BACK_Y, () => edit.BtnControls(false), 300f, 92f);
         page.GameObject.AddComponent<FocusTrap>().First = back;
+
+        // Closed from the start, so a click in the screen's very first frame cannot land on the page.
+        page.GameObject.SetActive(false);
     }
 
     private static void Row(Transform page, float y, (string Sprite, float Width)[] pictures, string text)

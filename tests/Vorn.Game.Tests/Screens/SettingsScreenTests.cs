@@ -173,6 +173,16 @@ public sealed class SettingsScreenTests
     }
 
     [Fact]
+    public void A_click_on_Back_in_the_screens_very_first_frame_leaves_the_screen()
+    {
+        // The closed controls page has its own back button where the screen's stands: it must not take the click.
+        using var run = new GameRun("EditLayer");
+        run.Tap("BtnBack");
+
+        run.StepUntil(() => run.Scene != "EditLayer", 120);
+    }
+
+    [Fact]
     public void By_keys_alone_the_page_takes_the_focus_on_its_back_button_and_gives_it_back_to_Controls()
     {
         using var run = Screen();
