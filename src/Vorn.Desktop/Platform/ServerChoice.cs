@@ -1,4 +1,3 @@
-using Vorn.Desktop.Cli;
 using Vorn.Engine.Logging;
 
 namespace Vorn.Desktop.Platform;

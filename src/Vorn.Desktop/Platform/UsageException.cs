@@ -1,6 +1,6 @@
-namespace Vorn.Desktop.Cli;
+namespace Vorn.Desktop.Platform;
 
-/// <summary>The command line is wrong; the message says why in one line (exit code 2).</summary>
+/// <summary>What the player asked for at start (the command line, the environment, the config file) is wrong; the message says why in one line (exit code 2).</summary>
 internal sealed class UsageException : Exception
 {
     public UsageException(string message)
