@@ -48,8 +48,11 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>Whether the device is open (false until it has opened, and for good without one).</summary>
     public bool IsOpen => Settle();
 
-    /// <summary>Starts opening the sound device on a worker thread; the frames that follow take it up once it is open.</summary>
-    public void StartOpening() => _opening ??= Task.Run(Open);
+    /// <summary>
+    /// Starts opening the sound device on a worker thread (once); the frames that follow take it up once it
+    /// is open. Gives the opening, true when a device opened.
+    /// </summary>
+    public Task<bool> StartOpening() => _opening ??= Task.Run(Open);
 
     public void Play(AudioClip clip, float volume, float pitch)
     {
