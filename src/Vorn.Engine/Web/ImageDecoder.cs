@@ -17,9 +17,17 @@ public static class ImageDecoder
     /// <paramref name="maxSide"/> pixels a side (at most <see cref="MaxSide"/>): the size is read from the
     /// header, so a picture too large is refused before any pixel is inflated.
     /// </summary>
-    public static Texture2D? TryDecode(byte[] data, int maxSide)
+    public static Texture2D? TryDecode(byte[] data, int maxSide) => TryDecode(data, maxSide, MaxSide);
+
+    /// <summary>
+    /// As <see cref="TryDecode(byte[], int)"/>, and a picture wider or taller than <paramref name="drawnSide"/>
+    /// comes shrunk to fit within it, keeping its shape (<see cref="PictureReducer"/>): a picture is never
+    /// kept larger than it can be drawn. One that fits comes as it is.
+    /// </summary>
+    public static Texture2D? TryDecode(byte[] data, int maxSide, int drawnSide)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(maxSide, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(drawnSide, 1);
         maxSide = Math.Min(maxSide, MaxSide);
         // Only the two formats the game serves, and only whole files: the decoder's other formats
         // stay out of reach, and broken ones could make it spin or swell.
@@ -37,6 +45,12 @@ public static class ImageDecoder
                 {
                     return null;
                 }
+
+                // A PNG to shrink is read a row at a time into its smaller size, never whole.
+                if (Math.Max(size.Width, size.Height) > drawnSide && PngRows.TryReduce(data, drawnSide) is { } reduced)
+                {
+                    return new Texture2D(reduced.Width, reduced.Height, reduced.Pixels);
+                }
             }
 
             var image = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha);
@@ -45,7 +59,19 @@ public static class ImageDecoder
                 return null;
             }
 
-            return new Texture2D(image.Width, image.Height, image.Data);
+            if (Math.Max(image.Width, image.Height) <= drawnSide)
+            {
+                return new Texture2D(image.Width, image.Height, image.Data);
+            }
+
+            var reducer = new PictureReducer(image.Width, image.Height, drawnSide);
+            var rowBytes = image.Width * 4;
+            for (var y = 0; y < image.Height; y++)
+            {
+                reducer.AddRow(image.Data.AsSpan(y * rowBytes, rowBytes));
+            }
+
+            return new Texture2D(reducer.Width, reducer.Height, reducer.Pixels);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

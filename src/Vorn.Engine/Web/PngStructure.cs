@@ -84,15 +84,7 @@ internal static class PngStructure
         var width = BinaryPrimitives.ReadUInt32BigEndian(header);
         var height = BinaryPrimitives.ReadUInt32BigEndian(header[4..]);
         int bitDepth = header[8];
-        var channels = header[9] switch
-        {
-            0 => 1,
-            2 => 3,
-            3 => 1,
-            4 => 2,
-            6 => 4,
-            _ => 0,
-        };
+        var channels = Channels(header[9]);
         var interlaced = header[12] == 1;
         if (width == 0 || height == 0 || width > maxSide || height > maxSide || channels == 0 || bitDepth is not (1 or 2 or 4 or 8 or 16))
         {
@@ -118,6 +110,17 @@ internal static class PngStructure
 
         return total;
     }
+
+    /// <summary>Samples a pixel of a colour type holds (a palette index is one); 0 for a type PNG has not.</summary>
+    public static int Channels(int colourType) => colourType switch
+    {
+        0 => 1,
+        2 => 3,
+        3 => 1,
+        4 => 2,
+        6 => 4,
+        _ => 0,
+    };
 
     // Each row is one filter byte followed by its packed pixels.
     private static long PassBytes(long width, long height, int bitsPerPixel) => height * (1 + ((width * bitsPerPixel) + 7) / 8);

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Net.Sockets;
 using System.Text;
 using Vorn.Engine.Core;
+using Vorn.Engine.Graphics;
 using Vorn.Engine.Logging;
 using Vorn.Engine.Platform;
 
@@ -26,6 +27,13 @@ public sealed class WebService : IDisposable
     private const int PicturesAtOnce = 2;
     private const int MaxRedirects = 10;
     private const int NotModified = 304;
+
+    /// <summary>
+    /// Held while a picture is decoded: a picture that must be decoded whole at its full size (a JPEG, an
+    /// interlaced PNG) is the largest thing a request holds, so only one exists at a time, however many
+    /// pictures are taken in at once.
+    /// </summary>
+    private static readonly Lock s_decoding = new();
 
     private static readonly byte[] s_utf8Bom = [0xEF, 0xBB, 0xBF];
 
@@ -93,10 +101,18 @@ public sealed class WebService : IDisposable
     /// Starts a GET whose body is delivered as a decoded PNG or JPEG picture of at most <paramref name="maxSide"/>
     /// pixels a side; a larger one fails as <see cref="WebErrors.ImageDecode"/> without being decoded.
     /// </summary>
-    public WebRequest GetTexture(string url, int maxSide, WebCaching caching = WebCaching.None)
+    public WebRequest GetTexture(string url, int maxSide, WebCaching caching = WebCaching.None) => GetTexture(url, maxSide, maxSide, caching);
+
+    /// <summary>
+    /// As <see cref="GetTexture(string, int, WebCaching)"/>, and a picture wider or taller than
+    /// <paramref name="drawnSide"/>, the most it is ever drawn at, is delivered shrunk to fit within it,
+    /// keeping its shape: a large picture is not held at a size no screen shows.
+    /// </summary>
+    public WebRequest GetTexture(string url, int maxSide, int drawnSide, WebCaching caching)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(maxSide, 1);
-        return Start(new WebRequest(url, WebRequestKind.Texture, maxSide), caching);
+        ArgumentOutOfRangeException.ThrowIfLessThan(drawnSide, 1);
+        return Start(new WebRequest(url, WebRequestKind.Texture, maxSide, drawnPictureSide: drawnSide), caching);
     }
 
     /// <summary>
@@ -333,7 +349,12 @@ public sealed class WebService : IDisposable
                 : new WebOutcome(WebResult.DataProcessingError, responseCode, WebErrors.ImageDecode, "", null);
         }
 
-        var texture = ImageDecoder.TryDecode(body, request.MaxPictureSide);
+        Texture2D? texture;
+        lock (s_decoding)
+        {
+            texture = ImageDecoder.TryDecode(body, request.MaxPictureSide, request.DrawnPictureSide);
+        }
+
         if (texture is not null)
         {
             return new WebOutcome(WebResult.Success, responseCode, "", "", texture);
