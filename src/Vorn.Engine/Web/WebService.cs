@@ -166,30 +166,41 @@ public sealed class WebService : IDisposable
     {
         var outcome = WebOutcome.NetworkFailure(WebErrors.ReceiveFailed);
         var responseCode = 0;
-        HttpCacheEntry? kept = null;
         CancellationTokenSource? deadline = null;
         var gated = false;
+        var picture = request.Kind == WebRequestKind.Texture;
+        (string? ETag, string? LastModified)? kept = null;
         try
         {
             deadline = CancellationTokenSource.CreateLinkedTokenSource(_shutdown.Token);
             deadline.CancelAfter(Timeout);
             var token = deadline.Token;
 
-            kept = cache?.Load(request.Url);
+            // Only the kept copy's validators while the server is asked: its body is read when it is used.
+            kept = cache?.Validators(request.Url);
             using var message = new HttpRequestMessage(HttpMethod.Get, uri);
             AddValidators(message, kept);
             using var response = await _client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
             responseCode = (int)response.StatusCode;
-            if (responseCode == NotModified && kept is not null)
+
+            // Pictures are taken in, checked and kept a few at a time: a list of many large ones never holds
+            // many bodies and decoded pictures at once, and one slow server does not hold up the rest.
+            if (picture && (responseCode == NotModified || responseCode is >= 200 and <= 299))
             {
-                outcome = Deliver(request, responseCode, kept.Body) with { FromCache = true };
+                await _pictureGate.WaitAsync(token).ConfigureAwait(false);
+                gated = true;
+            }
+
+            if (responseCode == NotModified && kept is not null && cache!.Load(request.Url) is { } copy)
+            {
+                outcome = Deliver(request, responseCode, copy.Body) with { FromCache = true };
                 if (outcome.Result == WebResult.Success)
                 {
-                    cache!.Touch(request.Url);
+                    cache.Touch(request.Url);
                 }
                 else
                 {
-                    cache!.Drop(request.Url);
+                    cache.Drop(request.Url);
                 }
 
                 return;
@@ -199,14 +210,6 @@ public sealed class WebService : IDisposable
             {
                 outcome = new WebOutcome(WebResult.ProtocolError, responseCode, StatusLine(response), "", null);
                 return;
-            }
-
-            // Pictures are taken in, checked and kept a few at a time: a list of many large ones never holds
-            // many bodies and decoded pictures at once, and one slow server does not hold up the rest.
-            if (request.Kind == WebRequestKind.Texture)
-            {
-                await _pictureGate.WaitAsync(token).ConfigureAwait(false);
-                gated = true;
             }
 
             var body = await ReadBodyAsync(response, request.MaxBodyBytes ?? MaxBodyBytes, token).ConfigureAwait(false);
@@ -228,24 +231,52 @@ public sealed class WebService : IDisposable
         }
         finally
         {
-            if (gated)
-            {
-                _pictureGate.Release();
-            }
-
             deadline?.Dispose();
             if (keepOnFailure && kept is not null && outcome.Result != WebResult.Success && outcome.Error != WebErrors.Aborted)
             {
-                outcome = FallBack(request, kept, outcome);
+                // A kept picture is read and decoded in a slot of its own, as a fetched one is.
+                if (picture && !gated)
+                {
+                    gated = await EnterPictureGateAsync().ConfigureAwait(false);
+                }
+
+                if (gated || !picture)
+                {
+                    outcome = FallBack(request, cache!, outcome);
+                }
+            }
+
+            if (gated)
+            {
+                _pictureGate.Release();
             }
 
             Finish(request, outcome);
         }
     }
 
-    /// <summary>The kept answer in place of a failed fetch, with one log line that says so.</summary>
-    private WebOutcome FallBack(WebRequest request, HttpCacheEntry kept, WebOutcome failed)
+    /// <summary>Waits for a picture slot until the service is disposed; false when it was.</summary>
+    private async Task<bool> EnterPictureGateAsync()
     {
+        try
+        {
+            await _pictureGate.WaitAsync(_shutdown.Token).ConfigureAwait(false);
+            return true;
+        }
+        catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The kept answer in place of a failed fetch, with one log line that says so.</summary>
+    private WebOutcome FallBack(WebRequest request, HttpCache cache, WebOutcome failed)
+    {
+        if (cache.Load(request.Url) is not { } kept)
+        {
+            return failed;
+        }
+
         var outcome = Deliver(request, failed.ResponseCode, kept.Body) with { FromCache = true };
         if (outcome.Result != WebResult.Success)
         {
@@ -257,7 +288,7 @@ public sealed class WebService : IDisposable
         return outcome;
     }
 
-    private static void AddValidators(HttpRequestMessage message, HttpCacheEntry? kept)
+    private static void AddValidators(HttpRequestMessage message, (string? ETag, string? LastModified)? kept)
     {
         if (kept?.ETag is { } etag)
         {

@@ -133,6 +133,7 @@ public sealed class HttpCacheTests : IDisposable
     [Theory]
     [InlineData("garbage")]
     [InlineData("flip")]
+    [InlineData("flip in the body")]
     [InlineData("cut")]
     [InlineData("empty")]
     [InlineData("other address")]
@@ -146,6 +147,7 @@ public sealed class HttpCacheTests : IDisposable
         {
             "garbage" => Encoding.UTF8.GetBytes("not an entry at all"),
             "flip" => [.. data[..40], (byte)(data[40] ^ 0x20), .. data[41..]],
+            "flip in the body" => [.. data[..^20], (byte)(data[^20] ^ 0x20), .. data[^19..]],
             "cut" => data[..(data.Length / 2)],
             "empty" => [],
             _ => HttpCache.Encode(new HttpCacheEntry(_site.Url("/version.txt"), "\"x\"", null, DateTimeOffset.UnixEpoch, [1, 2, 3])),
