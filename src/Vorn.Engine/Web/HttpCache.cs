@@ -201,10 +201,9 @@ public sealed class HttpCache
     }
 
     /// <summary>Keeps <paramref name="body"/> as the last good answer of <paramref name="url"/>.</summary>
-    internal void Store(string url, string? etag, string? lastModified, byte[] body)
+    internal void Store(string url, string? etag, string? lastModified, ReadOnlyMemory<byte> body)
     {
-        var entry = new HttpCacheEntry(url, UsableValidator(etag), UsableValidator(lastModified), _clock.GetUtcNow(), body);
-        var head = Head(entry);
+        var head = Head(url, UsableValidator(etag), UsableValidator(lastModified), _clock.GetUtcNow(), body.Length);
         if (head.Length + (long)body.Length + HashBytes > MaxTotalBytes)
         {
             return;
@@ -219,8 +218,8 @@ public sealed class HttpCache
             using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 file.Write(head);
-                file.Write(body);
-                file.Write(HashOf(head, body));
+                file.Write(body.Span);
+                file.Write(HashOf(head, body.Span));
                 file.Flush(flushToDisk: true);
             }
 
@@ -255,28 +254,28 @@ public sealed class HttpCache
     /// <summary>The file of an entry: its head, its body, and the hash of both.</summary>
     internal static byte[] Encode(HttpCacheEntry entry)
     {
-        var head = Head(entry);
+        var head = Head(entry.Url, entry.ETag, entry.LastModified, entry.StoredAt, entry.Body.Length);
         return [.. head, .. entry.Body, .. HashOf(head, entry.Body)];
     }
 
     /// <summary>Everything of an entry's file before its body: the mark, the address, the validators, the time and the body's length.</summary>
-    private static byte[] Head(HttpCacheEntry entry)
+    private static byte[] Head(string url, string? etag, string? lastModified, DateTimeOffset storedAt, int bodyLength)
     {
         using var stream = new MemoryStream(256);
         using (var writer = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true))
         {
             writer.Write(s_magic);
-            writer.Write(entry.Url);
-            writer.Write(entry.ETag ?? "");
-            writer.Write(entry.LastModified ?? "");
-            writer.Write(entry.StoredAt.UtcTicks);
-            writer.Write(entry.Body.Length);
+            writer.Write(url);
+            writer.Write(etag ?? "");
+            writer.Write(lastModified ?? "");
+            writer.Write(storedAt.UtcTicks);
+            writer.Write(bodyLength);
         }
 
         return stream.ToArray();
     }
 
-    private static byte[] HashOf(byte[] head, byte[] body)
+    private static byte[] HashOf(byte[] head, ReadOnlySpan<byte> body)
     {
         var hash = new XxHash128();
         hash.Append(head);

@@ -17,9 +17,10 @@ internal static class PngRows
     /// The picture shrunk to fit within a square of <paramref name="side"/>, or null when it is not a
     /// plain (not interlaced) PNG whose pixels read whole.
     /// </summary>
-    public static PictureReducer? TryReduce(byte[] data, int side)
+    public static PictureReducer? TryReduce(ReadOnlyMemory<byte> memory, int side)
     {
-        if (!data.AsSpan().StartsWith(PngStructure.Signature))
+        var data = memory.Span;
+        if (!data.StartsWith(PngStructure.Signature))
         {
             return null;
         }
@@ -32,14 +33,14 @@ internal static class PngRows
         var offset = PngStructure.Signature.Length;
         while (data.Length - offset >= ChunkOverheadBytes)
         {
-            var length = (int)Math.Min(BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(offset)), int.MaxValue);
+            var length = (int)Math.Min(BinaryPrimitives.ReadUInt32BigEndian(data[offset..]), int.MaxValue);
             if (length > data.Length - offset - ChunkOverheadBytes)
             {
                 return null;
             }
 
-            var type = data.AsSpan(offset + 4, 4);
-            var body = data.AsSpan(offset + 8, length);
+            var type = data.Slice(offset + 4, 4);
+            var body = data.Slice(offset + 8, length);
             if (type.SequenceEqual("IHDR"u8))
             {
                 if (!header.IsEmpty)
@@ -104,7 +105,7 @@ internal static class PngRows
         }
 
         var reducer = new PictureReducer(format.Value.Width, format.Value.Height, side);
-        using var stream = new PartsStream(data, pixels);
+        using var stream = new PartsStream(memory, pixels);
         return ReadRows(stream, format.Value, palette[..(paletteCount * 4)], reducer) ? reducer : null;
     }
 

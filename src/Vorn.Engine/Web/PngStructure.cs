@@ -23,9 +23,10 @@ internal static class PngStructure
     private static readonly (int X, int Y, int Dx, int Dy)[] s_adam7 =
         [(0, 0, 8, 8), (4, 0, 8, 8), (0, 4, 4, 8), (2, 0, 4, 4), (0, 2, 2, 4), (1, 0, 2, 2), (0, 1, 1, 2)];
 
-    public static bool IsSafeToDecode(byte[] data, int maxSide)
+    public static bool IsSafeToDecode(ReadOnlyMemory<byte> memory, int maxSide)
     {
-        if (!data.AsSpan().StartsWith(Signature))
+        var data = memory.Span;
+        if (!data.StartsWith(Signature))
         {
             return false;
         }
@@ -41,14 +42,14 @@ internal static class PngStructure
                 return false;
             }
 
-            var length = BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(offset));
-            var type = data.AsSpan(offset + 4, 4);
+            var length = BinaryPrimitives.ReadUInt32BigEndian(data[offset..]);
+            var type = data.Slice(offset + 4, 4);
             if (length > (uint)(data.Length - offset - ChunkOverheadBytes))
             {
                 return false;
             }
 
-            var body = data.AsSpan(offset + 8, (int)length);
+            var body = data.Slice(offset + 8, (int)length);
             if (expected < 0)
             {
                 if (!type.SequenceEqual("IHDR"u8) || length != HeaderBytes)
@@ -74,7 +75,7 @@ internal static class PngStructure
             offset += ChunkOverheadBytes + (int)length;
         }
 
-        using var stream = new PartsStream(data, pixels);
+        using var stream = new PartsStream(memory, pixels);
         return InflatesWithin(stream, expected + InflateSlackBytes);
     }
 

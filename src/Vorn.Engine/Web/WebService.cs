@@ -43,6 +43,7 @@ public sealed class WebService : IDisposable
     private readonly HttpClient _client;
     private readonly CancellationTokenSource _shutdown = new();
     private readonly SemaphoreSlim _pictureGate = new(PicturesAtOnce, PicturesAtOnce);
+    private readonly BodyBuffers _pictureBodies = new(PicturesAtOnce);
     private int _disposed;
 
     /// <param name="queue">Where finished requests are posted.</param>
@@ -170,6 +171,12 @@ public sealed class WebService : IDisposable
         var gated = false;
         var picture = request.Kind == WebRequestKind.Texture;
         (string? ETag, string? LastModified)? kept = null;
+        byte[]? lent = null;
+        if (picture)
+        {
+            _pictureBodies.Begin();
+        }
+
         try
         {
             deadline = CancellationTokenSource.CreateLinkedTokenSource(_shutdown.Token);
@@ -212,8 +219,15 @@ public sealed class WebService : IDisposable
                 return;
             }
 
-            var body = await ReadBodyAsync(response, request.MaxBodyBytes ?? MaxBodyBytes, token).ConfigureAwait(false);
-            if (body is null)
+            var cap = request.MaxBodyBytes ?? MaxBodyBytes;
+            var declared = response.Content.Headers.ContentLength;
+            if (picture && declared <= cap)
+            {
+                lent = _pictureBodies.Lend((int)declared.Value);
+            }
+
+            var read = await ReadBodyAsync(response, cap, lent, token).ConfigureAwait(false);
+            if (read is not { } body)
             {
                 outcome = new WebOutcome(WebResult.ConnectionError, responseCode, WebErrors.BodyTooLarge, "", null);
                 return;
@@ -249,6 +263,17 @@ public sealed class WebService : IDisposable
             if (gated)
             {
                 _pictureGate.Release();
+            }
+
+            if (picture)
+            {
+                // Nothing delivered refers to the body: a texture holds pixels of its own.
+                if (lent is not null)
+                {
+                    _pictureBodies.TakeBack(lent);
+                }
+
+                _pictureBodies.End();
             }
 
             Finish(request, outcome);
@@ -315,9 +340,10 @@ public sealed class WebService : IDisposable
 
     /// <summary>
     /// The whole body, or null when it is larger than <paramref name="cap"/> (stops reading there). A body of
-    /// declared length is read into one array of that size, with no growing copies.
+    /// declared length is read into <paramref name="into"/> when given (an array at least that long), else into
+    /// one array of that size, with no growing copies.
     /// </summary>
-    private static async Task<byte[]?> ReadBodyAsync(HttpResponseMessage response, long cap, CancellationToken token)
+    private static async Task<ReadOnlyMemory<byte>?> ReadBodyAsync(HttpResponseMessage response, long cap, byte[]? into, CancellationToken token)
     {
         var declared = response.Content.Headers.ContentLength;
         if (declared > cap)
@@ -330,7 +356,7 @@ public sealed class WebService : IDisposable
         {
             // Read through a small buffer of its own: the connection, pooled for the next request, keeps a
             // reference to the last buffer it read into, which must not be a whole body.
-            var whole = new byte[length];
+            var whole = (into ?? new byte[length]).AsMemory(0, (int)length);
             var scratch = new byte[ReadChunkBytes];
             var got = 0;
             int part;
@@ -342,11 +368,11 @@ public sealed class WebService : IDisposable
                     return null;
                 }
 
-                scratch.AsSpan(0, part).CopyTo(whole.AsSpan(got));
+                scratch.AsMemory(0, part).CopyTo(whole[got..]);
                 got += part;
             }
 
-            return got < whole.Length ? whole[..got] : whole;
+            return whole[..got];
         }
 
         using var body = new MemoryStream(ReadChunkBytes);
@@ -365,11 +391,11 @@ public sealed class WebService : IDisposable
         return body.ToArray();
     }
 
-    private static WebOutcome Deliver(WebRequest request, int responseCode, byte[] body)
+    private static WebOutcome Deliver(WebRequest request, int responseCode, ReadOnlyMemory<byte> body)
     {
         if (request.Kind == WebRequestKind.Text)
         {
-            var text = body.AsSpan().StartsWith(s_utf8Bom) ? body.AsSpan(s_utf8Bom.Length) : body;
+            var text = body.Span.StartsWith(s_utf8Bom) ? body.Span[s_utf8Bom.Length..] : body.Span;
             return new WebOutcome(WebResult.Success, responseCode, "", Encoding.UTF8.GetString(text), null);
         }
 
