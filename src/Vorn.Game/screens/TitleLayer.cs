@@ -34,7 +34,7 @@ public sealed class TitleLayer : LayerBase
     /// units, 325 pixels across on a tall 4K screen in full screen and 365 on a wide 8K one, so more pixels
     /// than this would only cost memory.
     /// </summary>
-    public const int _ICON_DRAWN_SIDE = 512;
+    public const int _ICON_DRAWN_SIDE = 384;
 
     /// <summary>Largest version file and icon list taken in (bytes): a few lines, a few hundred apps (with room for long values).</summary>
     public const long _VERSION_MAX_BYTES = 64 * 1024;
