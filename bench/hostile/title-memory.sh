@@ -1,12 +1,20 @@
 #!/bin/sh
 # Peak memory of a title start against a normal and two hostile maker's servers.
-# usage: bench/hostile/title-memory.sh [RUNS] [windowed]   (from the repository root, after a Release build)
-# Headless unless "windowed" is given (then a display is needed, e.g. DISPLAY of an Xvfb).
+# usage: bench/hostile/title-memory.sh [RUNS] [windowed] [warm]   (from the repository root, after a Release build)
+# Headless unless "windowed" is given (then a display is needed, e.g. DISPLAY of an Xvfb). Each run starts
+# with an empty data folder, unless "warm" is given: then the runs share one, so all but the first find the
+# web cache filled by the run before.
 # Prints, for each server, the peak working set of each run (MiB) as --report-timing gives it.
 set -eu
 runs=${1:-3}
 headless=--headless
-if [ "${2:-}" = windowed ]; then headless=; fi
+warm=
+for word in "$@"; do
+    case $word in
+        windowed) headless= ;;
+        warm) warm=1 ;;
+    esac
+done
 here=$(cd "$(dirname "$0")" && pwd)
 game=src/Vorn.Desktop/bin/Release/net10.0/Vorn.dll
 server=tools/Vorn.MakerServer/bin/Release/net10.0/Vorn.MakerServer.dll
@@ -18,8 +26,9 @@ for kind in normal icons longlist; do
     pid=$!
     sleep 2
     printf '%s:' "$kind"
+    rm -rf "$work/data"
     for run in $(seq "$runs"); do
-        rm -rf "$work/data"
+        if [ -z "$warm" ]; then rm -rf "$work/data"; fi
         dotnet "$game" $headless --scene TitleLayer --frames 600 --server "http://127.0.0.1:$port" \
             --data-dir "$work/data" --report-timing "$work/t.json" >/dev/null 2>&1 || true
         printf ' %s' "$(python3 -c 'import json,sys; print(json.load(open(sys.argv[1]))["peakWorkingSetMb"])' "$work/t.json")"

@@ -1,7 +1,6 @@
 using System.IO.Hashing;
 using System.Text;
 using Vorn.Engine.Logging;
-using Vorn.Engine.Storage;
 
 namespace Vorn.Engine.Web;
 
@@ -27,6 +26,7 @@ public sealed class HttpCache
     private const string EntryExtension = ".entry";
     private const string TempExtension = ".tmp";
     private const int HashBytes = 16;
+    private const int ReadChunkBytes = 16 * 1024;
 
     /// <summary>A temporary file this old belongs to a run that died mid-write.</summary>
     private static readonly TimeSpan s_deadTempAge = TimeSpan.FromMinutes(10);
@@ -66,10 +66,24 @@ public sealed class HttpCache
     public bool Has(string url) => File.Exists(EntryPath(url));
 
     /// <summary>The kept entry of <paramref name="url"/>; null when there is none. A damaged one is deleted.</summary>
-    internal HttpCacheEntry? Load(string url)
+    internal HttpCacheEntry? Load(string url) => Read(url, withBody: true);
+
+    /// <summary>
+    /// The validators of the kept entry of <paramref name="url"/>, or null when none is kept: the entry is
+    /// checked whole as <see cref="Load"/> checks it, but its body is not held, so a request can name what it
+    /// has without keeping a large body in memory while it waits for the answer.
+    /// </summary>
+    internal (string? ETag, string? LastModified)? Validators(string url) =>
+        Read(url, withBody: false) is { } entry ? (entry.ETag, entry.LastModified) : null;
+
+    /// <summary>
+    /// Reads and checks an entry's file: its head, its body into one array of the body's size (or, without
+    /// the body, through a small buffer), and the hash of both. Null, and the file deleted, when it does not check out.
+    /// </summary>
+    private HttpCacheEntry? Read(string url, bool withBody)
     {
         var path = EntryPath(url);
-        byte[] data;
+        HttpCacheEntry? entry;
         try
         {
             var info = new FileInfo(path);
@@ -87,8 +101,8 @@ public sealed class HttpCache
                 return null;
             }
 
-            // No entry is stored larger than the cap, so a larger file is not one of ours (and is not read in full).
-            data = BoundedFile.ReadAtMost(path, MaxTotalBytes) ?? [];
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, ReadChunkBytes);
+            entry = ReadEntry(file, withBody, MaxTotalBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -96,7 +110,6 @@ public sealed class HttpCache
             return null;
         }
 
-        var entry = Decode(data);
         if (entry is null || entry.Url != url)
         {
             _log?.Debug($"web cache: dropped a damaged entry for {LogText.Printable(url)}");
@@ -107,11 +120,90 @@ public sealed class HttpCache
         return entry;
     }
 
-    /// <summary>Keeps <paramref name="body"/> as the last good answer of <paramref name="url"/>.</summary>
-    internal void Store(string url, string? etag, string? lastModified, byte[] body)
+    /// <summary>
+    /// The entry a file holds, null when it is not whole and sound. No entry is stored larger than the cache's
+    /// cap, so a file larger than <paramref name="maxBytes"/> is not one of ours and is not read.
+    /// </summary>
+    private static HttpCacheEntry? ReadEntry(Stream file, bool withBody, long maxBytes)
     {
-        var entry = new HttpCacheEntry(url, UsableValidator(etag), UsableValidator(lastModified), _clock.GetUtcNow(), body);
-        var head = Head(entry);
+        var length = file.Length;
+        if (length < s_magic.Length + HashBytes || length > maxBytes)
+        {
+            return null;
+        }
+
+        try
+        {
+            string url, etag, lastModified;
+            long ticks;
+            int bodyLength;
+            using (var reader = new BinaryReader(file, Encoding.UTF8, leaveOpen: true))
+            {
+                if (!reader.ReadBytes(s_magic.Length).AsSpan().SequenceEqual(s_magic))
+                {
+                    return null;
+                }
+
+                url = reader.ReadString();
+                etag = reader.ReadString();
+                lastModified = reader.ReadString();
+                ticks = reader.ReadInt64();
+                bodyLength = reader.ReadInt32();
+            }
+
+            var headLength = file.Position;
+            if (bodyLength < 0 || headLength + bodyLength + HashBytes != length)
+            {
+                return null;
+            }
+
+            var hash = new XxHash128();
+            file.Position = 0;
+            HashPart(file, hash, headLength);
+            byte[] body = [];
+            if (withBody)
+            {
+                body = new byte[bodyLength];
+                file.ReadExactly(body);
+                hash.Append(body);
+            }
+            else
+            {
+                HashPart(file, hash, bodyLength);
+            }
+
+            Span<byte> stored = stackalloc byte[HashBytes];
+            file.ReadExactly(stored);
+            if (!hash.GetCurrentHash().AsSpan().SequenceEqual(stored))
+            {
+                return null;
+            }
+
+            return new HttpCacheEntry(url, etag.Length == 0 ? null : etag, lastModified.Length == 0 ? null : lastModified, new DateTimeOffset(ticks, TimeSpan.Zero), body);
+        }
+        catch (Exception e) when (e is EndOfStreamException or ArgumentException or FormatException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Feeds the next <paramref name="count"/> bytes of the file to the hash, a small buffer at a time.</summary>
+    private static void HashPart(Stream file, XxHash128 hash, long count)
+    {
+        Span<byte> chunk = stackalloc byte[ReadChunkBytes];
+        while (count > 0)
+        {
+            var part = chunk[..(int)Math.Min(chunk.Length, count)];
+            file.ReadExactly(part);
+            hash.Append(part);
+            count -= part.Length;
+        }
+    }
+
+    /// <summary>Keeps <paramref name="body"/> as the last good answer of <paramref name="url"/>.</summary>
+    internal void Store(string url, string? etag, string? lastModified, ReadOnlyMemory<byte> body)
+    {
+        var head = Head(url, UsableValidator(etag), UsableValidator(lastModified), _clock.GetUtcNow(), body.Length);
         if (head.Length + (long)body.Length + HashBytes > MaxTotalBytes)
         {
             return;
@@ -126,8 +218,8 @@ public sealed class HttpCache
             using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 file.Write(head);
-                file.Write(body);
-                file.Write(HashOf(head, body));
+                file.Write(body.Span);
+                file.Write(HashOf(head, body.Span));
                 file.Flush(flushToDisk: true);
             }
 
@@ -162,28 +254,28 @@ public sealed class HttpCache
     /// <summary>The file of an entry: its head, its body, and the hash of both.</summary>
     internal static byte[] Encode(HttpCacheEntry entry)
     {
-        var head = Head(entry);
+        var head = Head(entry.Url, entry.ETag, entry.LastModified, entry.StoredAt, entry.Body.Length);
         return [.. head, .. entry.Body, .. HashOf(head, entry.Body)];
     }
 
     /// <summary>Everything of an entry's file before its body: the mark, the address, the validators, the time and the body's length.</summary>
-    private static byte[] Head(HttpCacheEntry entry)
+    private static byte[] Head(string url, string? etag, string? lastModified, DateTimeOffset storedAt, int bodyLength)
     {
         using var stream = new MemoryStream(256);
         using (var writer = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true))
         {
             writer.Write(s_magic);
-            writer.Write(entry.Url);
-            writer.Write(entry.ETag ?? "");
-            writer.Write(entry.LastModified ?? "");
-            writer.Write(entry.StoredAt.UtcTicks);
-            writer.Write(entry.Body.Length);
+            writer.Write(url);
+            writer.Write(etag ?? "");
+            writer.Write(lastModified ?? "");
+            writer.Write(storedAt.UtcTicks);
+            writer.Write(bodyLength);
         }
 
         return stream.ToArray();
     }
 
-    private static byte[] HashOf(byte[] head, byte[] body)
+    private static byte[] HashOf(byte[] head, ReadOnlySpan<byte> body)
     {
         var hash = new XxHash128();
         hash.Append(head);
@@ -194,38 +286,8 @@ public sealed class HttpCache
     /// <summary>The entry held by <paramref name="data"/>; null when it is not whole and sound.</summary>
     internal static HttpCacheEntry? Decode(byte[] data)
     {
-        if (data.Length < s_magic.Length + HashBytes || !data.AsSpan().StartsWith(s_magic))
-        {
-            return null;
-        }
-
-        var content = data.AsSpan(0, data.Length - HashBytes);
-        if (!XxHash128.Hash(content).AsSpan().SequenceEqual(data.AsSpan(content.Length)))
-        {
-            return null;
-        }
-
-        try
-        {
-            using var reader = new BinaryReader(new MemoryStream(data, 0, content.Length), Encoding.UTF8);
-            reader.ReadBytes(s_magic.Length);
-            var url = reader.ReadString();
-            var etag = reader.ReadString();
-            var lastModified = reader.ReadString();
-            var storedAt = new DateTimeOffset(reader.ReadInt64(), TimeSpan.Zero);
-            var length = reader.ReadInt32();
-            if (length < 0 || length != content.Length - reader.BaseStream.Position)
-            {
-                return null;
-            }
-
-            var body = reader.ReadBytes(length);
-            return new HttpCacheEntry(url, etag.Length == 0 ? null : etag, lastModified.Length == 0 ? null : lastModified, storedAt, body);
-        }
-        catch (Exception e) when (e is EndOfStreamException or IOException or ArgumentException or FormatException)
-        {
-            return null;
-        }
+        using var stream = new MemoryStream(data, writable: false);
+        return ReadEntry(stream, withBody: true, long.MaxValue);
     }
 
     /// <summary>A validator as it may be sent back: one line of printable text, not too long.</summary>

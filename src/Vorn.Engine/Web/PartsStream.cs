@@ -1,17 +1,17 @@
 namespace Vorn.Engine.Web;
 
 /// <summary>
-/// A read-only stream over several parts of one array, read one after the other: a file's data split into
-/// pieces (a PNG's pixel chunks) is read as one stream without copying it together.
+/// A read-only stream over several parts of one block of memory, read one after the other: a file's data split
+/// into pieces (a PNG's pixel chunks) is read as one stream without copying it together.
 /// </summary>
 internal sealed class PartsStream : Stream
 {
-    private readonly byte[] _data;
+    private readonly ReadOnlyMemory<byte> _data;
     private readonly IReadOnlyList<(int Offset, int Length)> _parts;
     private int _part;
     private int _inPart;
 
-    public PartsStream(byte[] data, IReadOnlyList<(int Offset, int Length)> parts)
+    public PartsStream(ReadOnlyMemory<byte> data, IReadOnlyList<(int Offset, int Length)> parts)
     {
         _data = data;
         _parts = parts;
@@ -48,7 +48,7 @@ internal sealed class PartsStream : Stream
 
         var (start, length) = _parts[_part];
         var count = Math.Min(buffer.Length, length - _inPart);
-        _data.AsSpan(start + _inPart, count).CopyTo(buffer);
+        _data.Span.Slice(start + _inPart, count).CopyTo(buffer);
         _inPart += count;
         return count;
     }

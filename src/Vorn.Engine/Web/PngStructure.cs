@@ -23,9 +23,10 @@ internal static class PngStructure
     private static readonly (int X, int Y, int Dx, int Dy)[] s_adam7 =
         [(0, 0, 8, 8), (4, 0, 8, 8), (0, 4, 4, 8), (2, 0, 4, 4), (0, 2, 2, 4), (1, 0, 2, 2), (0, 1, 1, 2)];
 
-    public static bool IsSafeToDecode(byte[] data, int maxSide)
+    public static bool IsSafeToDecode(ReadOnlyMemory<byte> memory, int maxSide)
     {
-        if (!data.AsSpan().StartsWith(Signature))
+        var data = memory.Span;
+        if (!data.StartsWith(Signature))
         {
             return false;
         }
@@ -41,14 +42,14 @@ internal static class PngStructure
                 return false;
             }
 
-            var length = BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(offset));
-            var type = data.AsSpan(offset + 4, 4);
+            var length = BinaryPrimitives.ReadUInt32BigEndian(data[offset..]);
+            var type = data.Slice(offset + 4, 4);
             if (length > (uint)(data.Length - offset - ChunkOverheadBytes))
             {
                 return false;
             }
 
-            var body = data.AsSpan(offset + 8, (int)length);
+            var body = data.Slice(offset + 8, (int)length);
             if (expected < 0)
             {
                 if (!type.SequenceEqual("IHDR"u8) || length != HeaderBytes)
@@ -74,7 +75,7 @@ internal static class PngStructure
             offset += ChunkOverheadBytes + (int)length;
         }
 
-        using var stream = new PartsStream(data, pixels);
+        using var stream = new PartsStream(memory, pixels);
         return InflatesWithin(stream, expected + InflateSlackBytes);
     }
 
@@ -84,15 +85,7 @@ internal static class PngStructure
         var width = BinaryPrimitives.ReadUInt32BigEndian(header);
         var height = BinaryPrimitives.ReadUInt32BigEndian(header[4..]);
         int bitDepth = header[8];
-        var channels = header[9] switch
-        {
-            0 => 1,
-            2 => 3,
-            3 => 1,
-            4 => 2,
-            6 => 4,
-            _ => 0,
-        };
+        var channels = Channels(header[9]);
         var interlaced = header[12] == 1;
         if (width == 0 || height == 0 || width > maxSide || height > maxSide || channels == 0 || bitDepth is not (1 or 2 or 4 or 8 or 16))
         {
@@ -118,6 +111,17 @@ internal static class PngStructure
 
         return total;
     }
+
+    /// <summary>Samples a pixel of a colour type holds (a palette index is one); 0 for a type PNG has not.</summary>
+    public static int Channels(int colourType) => colourType switch
+    {
+        0 => 1,
+        2 => 3,
+        3 => 1,
+        4 => 2,
+        6 => 4,
+        _ => 0,
+    };
 
     // Each row is one filter byte followed by its packed pixels.
     private static long PassBytes(long width, long height, int bitsPerPixel) => height * (1 + ((width * bitsPerPixel) + 7) / 8);

@@ -8,8 +8,9 @@ namespace Vorn.Engine.Web;
 /// </summary>
 public sealed class WebRequest
 {
-    internal WebRequest(string url, WebRequestKind kind, int maxPictureSide = ImageDecoder.MaxSide, long? maxBodyBytes = null)
+    internal WebRequest(string url, WebRequestKind kind, int maxPictureSide = ImageDecoder.MaxSide, long? maxBodyBytes = null, int drawnPictureSide = ImageDecoder.MaxSide)
     {
+        DrawnPictureSide = drawnPictureSide;
         Url = url;
         Kind = kind;
         MaxPictureSide = maxPictureSide;
@@ -28,6 +29,9 @@ public sealed class WebRequest
 
     /// <summary>For a texture request: pictures wider or taller than this are refused before decoding (pixels).</summary>
     public int MaxPictureSide { get; }
+
+    /// <summary>For a texture request: a picture wider or taller than this is shrunk to fit it, keeping its shape (pixels).</summary>
+    public int DrawnPictureSide { get; }
 
     public bool IsDone { get; private set; }
 

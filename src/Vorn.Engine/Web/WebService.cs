@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Net.Sockets;
 using System.Text;
 using Vorn.Engine.Core;
+using Vorn.Engine.Graphics;
 using Vorn.Engine.Logging;
 using Vorn.Engine.Platform;
 
@@ -27,6 +28,13 @@ public sealed class WebService : IDisposable
     private const int MaxRedirects = 10;
     private const int NotModified = 304;
 
+    /// <summary>
+    /// Held while a picture is decoded: a picture that must be decoded whole at its full size (a JPEG, an
+    /// interlaced PNG) is the largest thing a request holds, so only one exists at a time, however many
+    /// pictures are taken in at once.
+    /// </summary>
+    private static readonly Lock s_decoding = new();
+
     private static readonly byte[] s_utf8Bom = [0xEF, 0xBB, 0xBF];
 
     private readonly MainThreadQueue _queue;
@@ -35,6 +43,7 @@ public sealed class WebService : IDisposable
     private readonly HttpClient _client;
     private readonly CancellationTokenSource _shutdown = new();
     private readonly SemaphoreSlim _pictureGate = new(PicturesAtOnce, PicturesAtOnce);
+    private readonly BodyBuffers _pictureBodies = new(PicturesAtOnce);
     private int _disposed;
 
     /// <param name="queue">Where finished requests are posted.</param>
@@ -93,10 +102,18 @@ public sealed class WebService : IDisposable
     /// Starts a GET whose body is delivered as a decoded PNG or JPEG picture of at most <paramref name="maxSide"/>
     /// pixels a side; a larger one fails as <see cref="WebErrors.ImageDecode"/> without being decoded.
     /// </summary>
-    public WebRequest GetTexture(string url, int maxSide, WebCaching caching = WebCaching.None)
+    public WebRequest GetTexture(string url, int maxSide, WebCaching caching = WebCaching.None) => GetTexture(url, maxSide, maxSide, caching);
+
+    /// <summary>
+    /// As <see cref="GetTexture(string, int, WebCaching)"/>, and a picture wider or taller than
+    /// <paramref name="drawnSide"/>, the most it is ever drawn at, is delivered shrunk to fit within it,
+    /// keeping its shape: a large picture is not held at a size no screen shows.
+    /// </summary>
+    public WebRequest GetTexture(string url, int maxSide, int drawnSide, WebCaching caching)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(maxSide, 1);
-        return Start(new WebRequest(url, WebRequestKind.Texture, maxSide), caching);
+        ArgumentOutOfRangeException.ThrowIfLessThan(drawnSide, 1);
+        return Start(new WebRequest(url, WebRequestKind.Texture, maxSide, drawnPictureSide: drawnSide), caching);
     }
 
     /// <summary>
@@ -150,30 +167,47 @@ public sealed class WebService : IDisposable
     {
         var outcome = WebOutcome.NetworkFailure(WebErrors.ReceiveFailed);
         var responseCode = 0;
-        HttpCacheEntry? kept = null;
         CancellationTokenSource? deadline = null;
         var gated = false;
+        var picture = request.Kind == WebRequestKind.Texture;
+        (string? ETag, string? LastModified)? kept = null;
+        byte[]? lent = null;
+        if (picture)
+        {
+            _pictureBodies.Begin();
+        }
+
         try
         {
             deadline = CancellationTokenSource.CreateLinkedTokenSource(_shutdown.Token);
             deadline.CancelAfter(Timeout);
             var token = deadline.Token;
 
-            kept = cache?.Load(request.Url);
+            // Only the kept copy's validators while the server is asked: its body is read when it is used.
+            kept = cache?.Validators(request.Url);
             using var message = new HttpRequestMessage(HttpMethod.Get, uri);
             AddValidators(message, kept);
             using var response = await _client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
             responseCode = (int)response.StatusCode;
-            if (responseCode == NotModified && kept is not null)
+
+            // Pictures are taken in, checked and kept a few at a time: a list of many large ones never holds
+            // many bodies and decoded pictures at once, and one slow server does not hold up the rest.
+            if (picture && (responseCode == NotModified || responseCode is >= 200 and <= 299))
             {
-                outcome = Deliver(request, responseCode, kept.Body) with { FromCache = true };
+                await _pictureGate.WaitAsync(token).ConfigureAwait(false);
+                gated = true;
+            }
+
+            if (responseCode == NotModified && kept is not null && cache!.Load(request.Url) is { } copy)
+            {
+                outcome = Deliver(request, responseCode, copy.Body) with { FromCache = true };
                 if (outcome.Result == WebResult.Success)
                 {
-                    cache!.Touch(request.Url);
+                    cache.Touch(request.Url);
                 }
                 else
                 {
-                    cache!.Drop(request.Url);
+                    cache.Drop(request.Url);
                 }
 
                 return;
@@ -185,16 +219,15 @@ public sealed class WebService : IDisposable
                 return;
             }
 
-            // Pictures are taken in, checked and kept a few at a time: a list of many large ones never holds
-            // many bodies and decoded pictures at once, and one slow server does not hold up the rest.
-            if (request.Kind == WebRequestKind.Texture)
+            var cap = request.MaxBodyBytes ?? MaxBodyBytes;
+            var declared = response.Content.Headers.ContentLength;
+            if (picture && declared <= cap)
             {
-                await _pictureGate.WaitAsync(token).ConfigureAwait(false);
-                gated = true;
+                lent = _pictureBodies.Lend((int)declared.Value);
             }
 
-            var body = await ReadBodyAsync(response, request.MaxBodyBytes ?? MaxBodyBytes, token).ConfigureAwait(false);
-            if (body is null)
+            var read = await ReadBodyAsync(response, cap, lent, token).ConfigureAwait(false);
+            if (read is not { } body)
             {
                 outcome = new WebOutcome(WebResult.ConnectionError, responseCode, WebErrors.BodyTooLarge, "", null);
                 return;
@@ -212,24 +245,63 @@ public sealed class WebService : IDisposable
         }
         finally
         {
+            deadline?.Dispose();
+            if (keepOnFailure && kept is not null && outcome.Result != WebResult.Success && outcome.Error != WebErrors.Aborted)
+            {
+                // A kept picture is read and decoded in a slot of its own, as a fetched one is.
+                if (picture && !gated)
+                {
+                    gated = await EnterPictureGateAsync().ConfigureAwait(false);
+                }
+
+                if (gated || !picture)
+                {
+                    outcome = FallBack(request, cache!, outcome);
+                }
+            }
+
             if (gated)
             {
                 _pictureGate.Release();
             }
 
-            deadline?.Dispose();
-            if (keepOnFailure && kept is not null && outcome.Result != WebResult.Success && outcome.Error != WebErrors.Aborted)
+            if (picture)
             {
-                outcome = FallBack(request, kept, outcome);
+                // Nothing delivered refers to the body: a texture holds pixels of its own.
+                if (lent is not null)
+                {
+                    _pictureBodies.TakeBack(lent);
+                }
+
+                _pictureBodies.End();
             }
 
             Finish(request, outcome);
         }
     }
 
-    /// <summary>The kept answer in place of a failed fetch, with one log line that says so.</summary>
-    private WebOutcome FallBack(WebRequest request, HttpCacheEntry kept, WebOutcome failed)
+    /// <summary>Waits for a picture slot until the service is disposed; false when it was.</summary>
+    private async Task<bool> EnterPictureGateAsync()
     {
+        try
+        {
+            await _pictureGate.WaitAsync(_shutdown.Token).ConfigureAwait(false);
+            return true;
+        }
+        catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The kept answer in place of a failed fetch, with one log line that says so.</summary>
+    private WebOutcome FallBack(WebRequest request, HttpCache cache, WebOutcome failed)
+    {
+        if (cache.Load(request.Url) is not { } kept)
+        {
+            return failed;
+        }
+
         var outcome = Deliver(request, failed.ResponseCode, kept.Body) with { FromCache = true };
         if (outcome.Result != WebResult.Success)
         {
@@ -241,7 +313,7 @@ public sealed class WebService : IDisposable
         return outcome;
     }
 
-    private static void AddValidators(HttpRequestMessage message, HttpCacheEntry? kept)
+    private static void AddValidators(HttpRequestMessage message, (string? ETag, string? LastModified)? kept)
     {
         if (kept?.ETag is { } etag)
         {
@@ -268,9 +340,10 @@ public sealed class WebService : IDisposable
 
     /// <summary>
     /// The whole body, or null when it is larger than <paramref name="cap"/> (stops reading there). A body of
-    /// declared length is read into one array of that size, with no growing copies.
+    /// declared length is read into <paramref name="into"/> when given (an array at least that long), else into
+    /// one array of that size, with no growing copies.
     /// </summary>
-    private static async Task<byte[]?> ReadBodyAsync(HttpResponseMessage response, long cap, CancellationToken token)
+    private static async Task<ReadOnlyMemory<byte>?> ReadBodyAsync(HttpResponseMessage response, long cap, byte[]? into, CancellationToken token)
     {
         var declared = response.Content.Headers.ContentLength;
         if (declared > cap)
@@ -283,7 +356,7 @@ public sealed class WebService : IDisposable
         {
             // Read through a small buffer of its own: the connection, pooled for the next request, keeps a
             // reference to the last buffer it read into, which must not be a whole body.
-            var whole = new byte[length];
+            var whole = (into ?? new byte[length]).AsMemory(0, (int)length);
             var scratch = new byte[ReadChunkBytes];
             var got = 0;
             int part;
@@ -295,11 +368,11 @@ public sealed class WebService : IDisposable
                     return null;
                 }
 
-                scratch.AsSpan(0, part).CopyTo(whole.AsSpan(got));
+                scratch.AsMemory(0, part).CopyTo(whole[got..]);
                 got += part;
             }
 
-            return got < whole.Length ? whole[..got] : whole;
+            return whole[..got];
         }
 
         using var body = new MemoryStream(ReadChunkBytes);
@@ -318,11 +391,11 @@ public sealed class WebService : IDisposable
         return body.ToArray();
     }
 
-    private static WebOutcome Deliver(WebRequest request, int responseCode, byte[] body)
+    private static WebOutcome Deliver(WebRequest request, int responseCode, ReadOnlyMemory<byte> body)
     {
         if (request.Kind == WebRequestKind.Text)
         {
-            var text = body.AsSpan().StartsWith(s_utf8Bom) ? body.AsSpan(s_utf8Bom.Length) : body;
+            var text = body.Span.StartsWith(s_utf8Bom) ? body.Span[s_utf8Bom.Length..] : body.Span;
             return new WebOutcome(WebResult.Success, responseCode, "", Encoding.UTF8.GetString(text), null);
         }
 
@@ -333,7 +406,12 @@ public sealed class WebService : IDisposable
                 : new WebOutcome(WebResult.DataProcessingError, responseCode, WebErrors.ImageDecode, "", null);
         }
 
-        var texture = ImageDecoder.TryDecode(body, request.MaxPictureSide);
+        Texture2D? texture;
+        lock (s_decoding)
+        {
+            texture = ImageDecoder.TryDecode(body, request.MaxPictureSide, request.DrawnPictureSide);
+        }
+
         if (texture is not null)
         {
             return new WebOutcome(WebResult.Success, responseCode, "", "", texture);

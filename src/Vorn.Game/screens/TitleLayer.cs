@@ -29,6 +29,13 @@ public sealed class TitleLayer : LayerBase
     /// <summary>Downloaded icon pictures larger than this a side are refused before they are decoded (pixels).</summary>
     public const int _ICON_MAX_SIDE = 1024;
 
+    /// <summary>
+    /// Downloaded icon pictures larger than this a side are kept shrunk to it (pixels): a slot is 110 canvas
+    /// units, 325 pixels across on a tall 4K screen in full screen and 365 on a wide 8K one, so more pixels
+    /// than this would only cost memory.
+    /// </summary>
+    public const int _ICON_DRAWN_SIDE = 384;
+
     /// <summary>Largest version file and icon list taken in (bytes): a few lines, a few hundred apps (with room for long values).</summary>
     public const long _VERSION_MAX_BYTES = 64 * 1024;
 
@@ -333,7 +340,7 @@ public sealed class TitleLayer : LayerBase
             yield break;
         }
 
-        var request = World.Web.GetTexture(url, _ICON_MAX_SIDE, WebCaching.RevalidateOrKeep);
+        var request = World.Web.GetTexture(url, _ICON_MAX_SIDE, _ICON_DRAWN_SIDE, WebCaching.RevalidateOrKeep);
         yield return request;
         if (request.Result != WebResult.Success || request.Texture is null)
         {

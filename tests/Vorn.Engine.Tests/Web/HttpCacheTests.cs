@@ -133,6 +133,7 @@ public sealed class HttpCacheTests : IDisposable
     [Theory]
     [InlineData("garbage")]
     [InlineData("flip")]
+    [InlineData("flip in the body")]
     [InlineData("cut")]
     [InlineData("empty")]
     [InlineData("other address")]
@@ -146,6 +147,7 @@ public sealed class HttpCacheTests : IDisposable
         {
             "garbage" => Encoding.UTF8.GetBytes("not an entry at all"),
             "flip" => [.. data[..40], (byte)(data[40] ^ 0x20), .. data[41..]],
+            "flip in the body" => [.. data[..^20], (byte)(data[^20] ^ 0x20), .. data[^19..]],
             "cut" => data[..(data.Length / 2)],
             "empty" => [],
             _ => HttpCache.Encode(new HttpCacheEntry(_site.Url("/version.txt"), "\"x\"", null, DateTimeOffset.UnixEpoch, [1, 2, 3])),
@@ -286,7 +288,7 @@ public sealed class HttpCacheTests : IDisposable
     {
         var cache = Cache();
 
-        cache.Store("http://127.0.0.1/a", etag, new string('x', HttpCache.MaxValidatorChars + 1), [1]);
+        cache.Store("http://127.0.0.1/a", etag, new string('x', HttpCache.MaxValidatorChars + 1), new byte[] { 1 });
 
         var entry = cache.Load("http://127.0.0.1/a");
         Assert.NotNull(entry);
@@ -315,6 +317,34 @@ public sealed class HttpCacheTests : IDisposable
         Assert.Equal(0, _queue.Pending);
         Assert.Equal([200], _site.Answers.Select(a => a.Status));
         Assert.True(cache.Has(_site.Url(PicturePath)));
+    }
+
+    [Fact]
+    public void Pictures_read_side_by_side_are_shown_and_kept_exactly_as_served()
+    {
+        // Largest first, so the arrays the first bodies were read into are used again for smaller ones.
+        var pictures = new[] { 40, 31, 9, 24, 3, 17, 1, 12 }
+            .Select(side => (Path: $"/icon/img/{side}.png", Pixels: TestPng.Pattern(side, side), File: TestPng.Encode(side, side, TestPng.Pattern(side, side))))
+            .ToArray();
+        foreach (var picture in pictures)
+        {
+            _site.Put(picture.Path, picture.File);
+        }
+
+        var cache = Cache();
+        WebRequest[] requests;
+        using (var service = new WebService(_queue, s_timeout, WebService.DefaultMaxBodyBytes, cache, _log))
+        {
+            requests = pictures.Select(p => service.GetTexture(_site.Url(p.Path), WebCaching.RevalidateOrKeep)).ToArray();
+            WaitForAnswers();
+            _queue.Drain();
+        }
+
+        for (var i = 0; i < pictures.Length; i++)
+        {
+            Assert.Equal(pictures[i].Pixels, requests[i].Texture?.Rgba);
+            Assert.Equal(pictures[i].File, cache.Load(_site.Url(pictures[i].Path))?.Body);
+        }
     }
 
     [Fact]

@@ -132,12 +132,65 @@ public class ImageDecoderTests
     public void Data_that_is_not_a_whole_PNG_or_JPEG_gives_no_texture(string name, byte[] data)
     {
         Assert.True(Decode(data) is null, name);
+        Assert.True(Decode(data, drawnSide: 1) is null, name + ", to be shrunk");
+    }
+
+    [Theory]
+    [InlineData(180, 180, false)]
+    [InlineData(512, 300, false)]
+    [InlineData(512, 512, true)]
+    public void A_picture_that_fits_the_drawn_size_comes_as_it_is_byte_for_byte(int width, int height, bool interlaced)
+    {
+        var png = TestPng.Encode(width, height, TestPng.Pattern(width, height), interlaced);
+
+        var whole = Decode(png);
+        var fitted = Decode(png, drawnSide: 512);
+
+        Assert.Equal((width, height), (fitted!.Width, fitted.Height));
+        Assert.Equal(whole!.Rgba, fitted.Rgba);
+    }
+
+    [Theory]
+    [InlineData(1024, 1024, false, 512, 512)]
+    [InlineData(1024, 1024, true, 512, 512)]
+    [InlineData(1024, 256, false, 512, 128)]
+    [InlineData(100, 1000, true, 51, 512)]
+    public void A_PNG_larger_than_the_drawn_size_is_shrunk_to_it_keeping_its_shape(int width, int height, bool interlaced, int expectedWidth, int expectedHeight)
+    {
+        var pixels = TestPng.Pattern(width, height);
+        var png = TestPng.Encode(width, height, pixels, interlaced);
+
+        var texture = Decode(png, drawnSide: 512);
+
+        Assert.Equal((expectedWidth, expectedHeight), (texture!.Width, texture.Height));
+        Assert.Equal(Shrunk(pixels, width, height, 512), texture.Rgba);
+    }
+
+    [Fact]
+    public void A_JPEG_larger_than_the_drawn_size_is_shrunk_to_it()
+    {
+        var texture = Decode(TestJpeg.SolidGrey(), drawnSide: TestJpeg.Size / 2);
+
+        Assert.Equal((TestJpeg.Size / 2, TestJpeg.Size / 2), (texture!.Width, texture.Height));
+        Assert.All(texture.Rgba!.Chunk(4), pixel => Assert.Equal(new byte[] { TestJpeg.Grey, TestJpeg.Grey, TestJpeg.Grey, 255 }, pixel));
+    }
+
+    /// <summary>What the picture comes to when shrunk whole: the reference for the row-by-row reading.</summary>
+    internal static byte[] Shrunk(byte[] rgba, int width, int height, int side)
+    {
+        var reducer = new PictureReducer(width, height, side);
+        for (var y = 0; y < height; y++)
+        {
+            reducer.AddRow(rgba.AsSpan(y * width * 4, width * 4));
+        }
+
+        return reducer.Pixels;
     }
 
     // Broken files have made decoders spin forever; a hang must fail the test, not stall the run.
-    private static Texture2D? Decode(byte[] data)
+    private static Texture2D? Decode(byte[] data, int drawnSide = ImageDecoder.MaxSide)
     {
-        var decoding = Task.Run(() => ImageDecoder.TryDecode(data));
+        var decoding = Task.Run(() => ImageDecoder.TryDecode(data, ImageDecoder.MaxSide, drawnSide));
         HangGuard.Wait(decoding, "the decoder has not returned");
         return decoding.Result;
     }

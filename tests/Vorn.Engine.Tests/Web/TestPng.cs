@@ -23,6 +23,33 @@ internal static class TestPng
         return file.ToArray();
     }
 
+    /// <summary>
+    /// A PNG of any colour type and depth whose (filtered) pixel stream is <paramref name="stream"/>, with a
+    /// palette and a transparency chunk when given.
+    /// </summary>
+    public static byte[] EncodeAny(int width, int height, byte colourType, byte depth, byte[] stream, byte[]? palette = null, byte[]? transparency = null, bool interlaced = false)
+    {
+        var header = PngWriter.Header(width, height, interlaced);
+        header[8] = depth;
+        header[9] = colourType;
+        using var file = new MemoryStream();
+        file.Write(PngWriter.Signature);
+        PngWriter.WriteChunk(file, "IHDR"u8, header);
+        if (palette is not null)
+        {
+            PngWriter.WriteChunk(file, "PLTE"u8, palette);
+        }
+
+        if (transparency is not null)
+        {
+            PngWriter.WriteChunk(file, "tRNS"u8, transparency);
+        }
+
+        PngWriter.WriteChunk(file, "IDAT"u8, PngWriter.Deflate(stream, CompressionLevel.Fastest));
+        PngWriter.WriteChunk(file, "IEND"u8, []);
+        return file.ToArray();
+    }
+
     /// <summary>The same PNG with its one pixel chunk split into chunks of at most <paramref name="pieceBytes"/> each, as encoders may write it.</summary>
     public static byte[] SplitPixelChunk(byte[] png, int pieceBytes)
     {

@@ -203,6 +203,20 @@ public sealed class IconPanelTests
     }
 
     [Fact]
+    public void A_picture_larger_than_a_slot_is_ever_drawn_shows_shrunk_to_that_keeping_its_shape()
+    {
+        using var site = new SampleSite().IosList(Line("alpha"), Line("bravo", 1), Line("charlie", 1), Line("delta", 1));
+        site.Icon("charlie", TitleLayer._ICON_MAX_SIDE, TitleLayer._ICON_MAX_SIDE / 2);
+
+        using var run = TitleScreen.Start(site.BaseUrl);
+
+        var slot = Array.IndexOf(Names(run), "Charlie");
+        var textures = SlotTextures(run);
+        Assert.Equal((TitleLayer._ICON_DRAWN_SIDE, TitleLayer._ICON_DRAWN_SIDE / 2), (textures[slot]!.Width, textures[slot]!.Height));
+        Assert.All(textures.Where((_, i) => i != slot), t => Assert.Equal((IconSide, IconSide), (t!.Width, t.Height)));
+    }
+
+    [Fact]
     public void A_tap_on_a_slot_logs_its_index_and_opens_its_store_page_or_on_the_desktop_its_download_entry()
     {
         foreach (var platform in new[] { RuntimePlatform.Android, RuntimePlatform.Other })
