@@ -186,8 +186,8 @@ internal static class DesktopApp
             using var host = new DesktopHost(options, log, windowState, timings);
             using var start = new SessionStart(() =>
             {
-                // Sound and fonts get ready while the display is checked; the world boots (and writes its
-                // first analytics) only on a display a window can be opened on.
+                // The game's alphabet and the renderer get ready while the window opens; the world boots
+                // (and writes its first analytics) only on a display a window can be opened on.
                 host.Prepare(content.AssetsRoot);
                 if (display?.OpenGlProblem() is not null)
                 {
@@ -200,6 +200,15 @@ internal static class DesktopApp
                 host.Preload(session.World);
                 return session;
             });
+
+            // Where the display's OpenGL is being checked, the game starts beside the check; else it starts
+            // once this thread's own work is done, as the window opens: started sooner, it only holds this
+            // thread up in the runtime's and the loader's locks.
+            if (display?.CheckedNow == true)
+            {
+                start.Begin();
+            }
+
             if (display?.OpenGlProblem() is { } noOpenGl)
             {
                 throw new NoWindowException(noOpenGl);
@@ -211,6 +220,7 @@ internal static class DesktopApp
                 display.WindowOpening();
             }
 
+            start.Begin();
             host.Open(placement);
             display?.WindowOpened(log);
             using var session = start.Take();

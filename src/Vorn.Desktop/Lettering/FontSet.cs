@@ -7,10 +7,13 @@ namespace Vorn.Desktop.Lettering;
 /// <summary>
 /// The letters for run-time text. First the game's own alphabet (assets/font/glyphs.png with glyphs.txt),
 /// used for a text whose every letter it has; otherwise a bold sans-serif font of the system, then a font
-/// with Japanese letters, both found through fontconfig, then Raylib's built-in letters. Finding, reading
-/// and rasterising the main font, and reading the art's alphabet, happen on worker threads started before
-/// the window opens; the first text waits for them and uploads the results. The fallback font (large) is read only when a text needs a
-/// letter the main font lacks. No font file ships with the game.
+/// with Japanese letters, both found through fontconfig, then Raylib's built-in letters. The art's alphabet
+/// is read on a worker thread started before the window opens, and the first text waits for it. The
+/// system fonts are looked for (two fc-match runs, side by side) and the main one rasterised on worker
+/// threads only from <see cref="StartSystemFonts"/>, which the host calls once the first frame shows,
+/// since the opening screen's texts are all in the alphabet; a text that needs them sooner starts and
+/// waits for them itself. The fallback font (large) is read only when a text needs a letter the main font
+/// lacks. No font file ships with the game.
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
@@ -28,20 +31,20 @@ internal sealed class FontSet : IDisposable
 
     private readonly string _fontDir;
     private readonly ILog _log;
-    private readonly Task<(RaylibFontFace? Primary, string? FallbackPath)> _discovery;
     private readonly Task<AlphabetPixels?> _alphabet;
+    private Task<(RaylibFontFace? Primary, string? FallbackPath)>? _discovery;
     private readonly List<IFontFace> _faces = new();
     private readonly List<IDisposable> _owned = new();
     private AtlasFace? _atlas;
     private string? _fallbackPath;
-    private bool _ready;
+    private bool _atlasReady;
+    private bool _systemReady;
 
-    /// <summary>Starts finding and rasterising the system fonts; makes no graphics call.</summary>
+    /// <summary>Starts reading the art's alphabet; makes no graphics call.</summary>
     public FontSet(string assetsRoot, ILog log)
     {
         _fontDir = Path.Combine(assetsRoot, "font");
         _log = log;
-        _discovery = Task.Run(Discover);
         _alphabet = Task.Run(ReadAlphabet);
     }
 
@@ -50,26 +53,30 @@ internal sealed class FontSet : IDisposable
     {
         get
         {
-            EnsureReady();
+            EnsureAtlas();
             return _atlas;
         }
     }
 
-    /// <summary>The fonts in the order a letter is looked for.</summary>
+    /// <summary>The fonts in the order a letter is looked for; waits for the system fonts, starting them if need be.</summary>
     public IReadOnlyList<IFontFace> Faces
     {
         get
         {
-            EnsureReady();
+            EnsureAtlas();
+            EnsureSystemFonts();
             return _faces;
         }
     }
 
+    /// <summary>Starts looking for the system fonts and rasterising the main one, in the background; makes no graphics call.</summary>
+    public void StartSystemFonts() => _discovery ??= Task.Run(Discover);
+
     public void Dispose()
     {
-        if (!_ready && _discovery.Wait(DiscoveryWaitMs))
+        if (!_systemReady && _discovery is { } discovery && discovery.Wait(DiscoveryWaitMs))
         {
-            _discovery.Result.Primary?.Dispose();
+            discovery.Result.Primary?.Dispose();
         }
 
         foreach (var face in _owned)
@@ -88,7 +95,7 @@ internal sealed class FontSet : IDisposable
     /// <summary>Opens the fallback font once, when a text needs letters that the fonts so far lack.</summary>
     public bool TryOpenFallback()
     {
-        EnsureReady();
+        EnsureSystemFonts();
         if (_fallbackPath is not { } path)
         {
             return false;
@@ -106,28 +113,41 @@ internal sealed class FontSet : IDisposable
 
     private (RaylibFontFace?, string?) Discover()
     {
+        // The fallback's lookup runs beside the main font's lookup and rasterising.
+        var fallbackLookup = Task.Run(() => SystemFontLocator.Find(FallbackPattern, SystemFontLocator.KnownJapaneseFonts));
         var primaryPath = s_primaryPatterns.Select(p => SystemFontLocator.Find(p)).FirstOrDefault(f => f is not null)
             ?? SystemFontLocator.KnownBoldFonts.FirstOrDefault(File.Exists);
-        var fallbackPath = SystemFontLocator.Find(FallbackPattern, SystemFontLocator.KnownJapaneseFonts);
         var primary = primaryPath is null ? null : RaylibFontFace.Open(primaryPath, PrimaryBaseSize, CommonLetters(), _log);
+        var fallbackPath = fallbackLookup.GetAwaiter().GetResult();
         return (primary, fallbackPath == primaryPath ? null : fallbackPath);
     }
 
-    private void EnsureReady()
+    private void EnsureAtlas()
     {
-        if (_ready)
+        if (_atlasReady)
         {
             return;
         }
 
-        _ready = true;
+        _atlasReady = true;
         _atlas = LoadAtlas();
         if (_atlas is not null)
         {
             _owned.Add(_atlas);
         }
+    }
 
-        var (primary, fallbackPath) = _discovery.Wait(DiscoveryWaitMs) ? _discovery.Result : (null, null);
+    private void EnsureSystemFonts()
+    {
+        if (_systemReady)
+        {
+            return;
+        }
+
+        _systemReady = true;
+        StartSystemFonts();
+        var discovery = _discovery!;
+        var (primary, fallbackPath) = discovery.Wait(DiscoveryWaitMs) ? discovery.Result : (null, null);
         _fallbackPath = fallbackPath;
         if (primary is not null)
         {

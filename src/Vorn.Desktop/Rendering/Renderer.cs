@@ -42,6 +42,9 @@ internal sealed class Renderer : IDisposable
     /// <summary>Starts reading the pictures the world's objects use, before the window exists.</summary>
     public void Preload(World world) => _textures.StartPrefetch(world);
 
+    /// <summary>Starts getting the system fonts ready in the background, for the texts the game's alphabet lacks.</summary>
+    public void StartSystemFonts() => _fonts.StartSystemFonts();
+
     /// <summary>
     /// Puts the world's frame together without drawing it (pictures it needs are uploaded); true when it would
     /// show something other than the frame last shown.

@@ -255,6 +255,9 @@ internal sealed class DesktopHost : IDisposable
     private void FinishOpening()
     {
         _finishedOpening = true;
+        // What the first frame does not need gets ready behind it: the sound device and the system fonts.
+        _audio?.StartOpening();
+        _renderer?.StartSystemFonts();
         WindowIcon.Apply(_assetsRoot, _log);
         NativeHeap.SettleAfterStart();
     }

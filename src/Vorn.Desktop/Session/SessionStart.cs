@@ -3,10 +3,11 @@ using System.Runtime.ExceptionServices;
 namespace Vorn.Desktop.Session;
 
 /// <summary>
-/// Makes and boots a run's session on a thread of its own, so that the game's start-up (fonts, sound, the
+/// Makes and boots a run's session on a thread of its own, so that the game's start-up (the renderer, the
 /// world, its first scene and that scene's pictures) overlaps the window's opening, the longest single step
-/// of a start. The session is handed over whole, or its failure is thrown where it is taken; one that is
-/// never taken is disposed. A start may also give none (the window cannot open after all).
+/// of a start. The thread runs from <see cref="Begin"/> (or the take). The session is handed over whole, or
+/// its failure is thrown where it is taken; one that is never taken is disposed. A start may also give none
+/// (the window cannot open after all).
 /// </summary>
 internal sealed class SessionStart : IDisposable
 {
@@ -14,6 +15,7 @@ internal sealed class SessionStart : IDisposable
     private GameSession? _session;
     private ExceptionDispatchInfo? _failure;
     private bool _taken;
+    private bool _begun;
 
     public SessionStart(Func<GameSession?> start)
     {
@@ -34,12 +36,22 @@ internal sealed class SessionStart : IDisposable
             IsBackground = true,
             Name = "game start",
         };
-        _thread.Start();
+    }
+
+    /// <summary>Starts the start's thread; once only.</summary>
+    public void Begin()
+    {
+        if (!_begun)
+        {
+            _begun = true;
+            _thread.Start();
+        }
     }
 
     /// <summary>Waits for the start and gives the booted session, or throws what stopped it.</summary>
     public GameSession Take()
     {
+        Begin();
         _thread.Join();
         _failure?.Throw();
         _taken = true;
@@ -48,6 +60,11 @@ internal sealed class SessionStart : IDisposable
 
     public void Dispose()
     {
+        if (!_begun)
+        {
+            return;
+        }
+
         _thread.Join();
         if (!_taken)
         {

@@ -25,4 +25,37 @@ public sealed class SessionStartTests
 
         Assert.Throws<InvalidOperationException>(() => start.Take());
     }
+
+    [Fact]
+    public void The_start_runs_once_from_its_first_begin_or_its_take()
+    {
+        var runs = 0;
+        using var start = new SessionStart(() =>
+        {
+            Interlocked.Increment(ref runs);
+            return null;
+        });
+        Assert.Equal(0, Volatile.Read(ref runs));
+
+        start.Begin();
+        start.Begin();
+        Assert.Throws<InvalidOperationException>(() => start.Take());
+
+        Assert.Equal(1, runs);
+    }
+
+    [Fact]
+    public void A_start_never_begun_never_runs_and_is_let_go_at_once()
+    {
+        var runs = 0;
+        var start = new SessionStart(() =>
+        {
+            Interlocked.Increment(ref runs);
+            return null;
+        });
+
+        start.Dispose();
+
+        Assert.Equal(0, Volatile.Read(ref runs));
+    }
 }
