@@ -66,21 +66,28 @@ public sealed class HttpCache
     public bool Has(string url) => File.Exists(EntryPath(url));
 
     /// <summary>The kept entry of <paramref name="url"/>; null when there is none. A damaged one is deleted.</summary>
-    internal HttpCacheEntry? Load(string url) => Read(url, withBody: true);
+    internal HttpCacheEntry? Load(string url) => Read(url, static length => new byte[length]);
+
+    /// <summary>
+    /// As <see cref="Load(string)"/>, the body read into the array <paramref name="lend"/> gives for its
+    /// length (an array at least that long, which the caller may use again once done with the entry).
+    /// </summary>
+    internal HttpCacheEntry? Load(string url, Func<int, byte[]> lend) => Read(url, lend);
 
     /// <summary>
     /// The validators of the kept entry of <paramref name="url"/>, or null when none is kept: the entry is
-    /// checked whole as <see cref="Load"/> checks it, but its body is not held, so a request can name what it
+    /// checked whole as <see cref="Load(string)"/> checks it, but its body is not held, so a request can name what it
     /// has without keeping a large body in memory while it waits for the answer.
     /// </summary>
     internal (string? ETag, string? LastModified)? Validators(string url) =>
-        Read(url, withBody: false) is { } entry ? (entry.ETag, entry.LastModified) : null;
+        Read(url, lend: null) is { } entry ? (entry.ETag, entry.LastModified) : null;
 
     /// <summary>
-    /// Reads and checks an entry's file: its head, its body into one array of the body's size (or, without
-    /// the body, through a small buffer), and the hash of both. Null, and the file deleted, when it does not check out.
+    /// Reads and checks an entry's file: its head, its body into the array <paramref name="lend"/> gives (or,
+    /// without one, through a small buffer), and the hash of both. Null, and the file deleted, when it does not
+    /// check out.
     /// </summary>
-    private HttpCacheEntry? Read(string url, bool withBody)
+    private HttpCacheEntry? Read(string url, Func<int, byte[]>? lend)
     {
         var path = EntryPath(url);
         HttpCacheEntry? entry;
@@ -102,7 +109,7 @@ public sealed class HttpCache
             }
 
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, ReadChunkBytes);
-            entry = ReadEntry(file, withBody, MaxTotalBytes);
+            entry = ReadEntry(file, lend, MaxTotalBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -124,7 +131,7 @@ public sealed class HttpCache
     /// The entry a file holds, null when it is not whole and sound. No entry is stored larger than the cache's
     /// cap, so a file larger than <paramref name="maxBytes"/> is not one of ours and is not read.
     /// </summary>
-    private static HttpCacheEntry? ReadEntry(Stream file, bool withBody, long maxBytes)
+    private static HttpCacheEntry? ReadEntry(Stream file, Func<int, byte[]>? lend, long maxBytes)
     {
         var length = file.Length;
         if (length < s_magic.Length + HashBytes || length > maxBytes)
@@ -160,12 +167,12 @@ public sealed class HttpCache
             var hash = new XxHash128();
             file.Position = 0;
             HashPart(file, hash, headLength);
-            byte[] body = [];
-            if (withBody)
+            Memory<byte> body = default;
+            if (lend is not null)
             {
-                body = new byte[bodyLength];
-                file.ReadExactly(body);
-                hash.Append(body);
+                body = lend(bodyLength).AsMemory(0, bodyLength);
+                file.ReadExactly(body.Span);
+                hash.Append(body.Span);
             }
             else
             {
@@ -255,7 +262,7 @@ public sealed class HttpCache
     internal static byte[] Encode(HttpCacheEntry entry)
     {
         var head = Head(entry.Url, entry.ETag, entry.LastModified, entry.StoredAt, entry.Body.Length);
-        return [.. head, .. entry.Body, .. HashOf(head, entry.Body)];
+        return [.. head, .. entry.Body.Span, .. HashOf(head, entry.Body.Span)];
     }
 
     /// <summary>Everything of an entry's file before its body: the mark, the address, the validators, the time and the body's length.</summary>
@@ -287,7 +294,7 @@ public sealed class HttpCache
     internal static HttpCacheEntry? Decode(byte[] data)
     {
         using var stream = new MemoryStream(data, writable: false);
-        return ReadEntry(stream, withBody: true, long.MaxValue);
+        return ReadEntry(stream, static length => new byte[length], long.MaxValue);
     }
 
     /// <summary>A validator as it may be sent back: one line of printable text, not too long.</summary>

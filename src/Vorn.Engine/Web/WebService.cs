@@ -177,6 +177,9 @@ public sealed class WebService : IDisposable
             _pictureBodies.Begin();
         }
 
+        // A kept picture's body is read into a lent array too.
+        byte[] BodyArray(int length) => picture ? lent = _pictureBodies.Lend(length) : new byte[length];
+
         try
         {
             deadline = CancellationTokenSource.CreateLinkedTokenSource(_shutdown.Token);
@@ -198,7 +201,7 @@ public sealed class WebService : IDisposable
                 gated = true;
             }
 
-            if (responseCode == NotModified && kept is not null && cache!.Load(request.Url) is { } copy)
+            if (responseCode == NotModified && kept is not null && cache!.Load(request.Url, BodyArray) is { } copy)
             {
                 outcome = Deliver(request, responseCode, copy.Body) with { FromCache = true };
                 if (outcome.Result == WebResult.Success)
@@ -256,7 +259,14 @@ public sealed class WebService : IDisposable
 
                 if (gated || !picture)
                 {
-                    outcome = FallBack(request, cache!, outcome);
+                    // What a failed read took in is no longer used.
+                    if (lent is not null)
+                    {
+                        _pictureBodies.TakeBack(lent);
+                        lent = null;
+                    }
+
+                    outcome = FallBack(request, cache!.Load(request.Url, BodyArray), outcome);
                 }
             }
 
@@ -295,9 +305,9 @@ public sealed class WebService : IDisposable
     }
 
     /// <summary>The kept answer in place of a failed fetch, with one log line that says so.</summary>
-    private WebOutcome FallBack(WebRequest request, HttpCache cache, WebOutcome failed)
+    private WebOutcome FallBack(WebRequest request, HttpCacheEntry? kept, WebOutcome failed)
     {
-        if (cache.Load(request.Url) is not { } kept)
+        if (kept is null)
         {
             return failed;
         }

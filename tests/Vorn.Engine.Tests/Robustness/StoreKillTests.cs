@@ -93,7 +93,7 @@ public sealed class StoreKillTests
             Assert.True(now >= promised && now <= promised + 1, $"{context}: answer {promised} was acknowledged, the cache holds {now}");
             if (entry is not null)
             {
-                Assert.True(entry.Body.AsSpan().SequenceEqual(CacheProbe.Body(now)), $"{context}: the body of answer {now} is not whole");
+                Assert.True(entry.Body.Span.SequenceEqual(CacheProbe.Body(now)), $"{context}: the body of answer {now} is not whole");
             }
 
             probesThatWrote += acknowledged > kept ? 1 : 0;

@@ -150,7 +150,7 @@ public sealed class HttpCacheTests : IDisposable
             "flip in the body" => [.. data[..^20], (byte)(data[^20] ^ 0x20), .. data[^19..]],
             "cut" => data[..(data.Length / 2)],
             "empty" => [],
-            _ => HttpCache.Encode(new HttpCacheEntry(_site.Url("/version.txt"), "\"x\"", null, DateTimeOffset.UnixEpoch, [1, 2, 3])),
+            _ => HttpCache.Encode(new HttpCacheEntry(_site.Url("/version.txt"), "\"x\"", null, DateTimeOffset.UnixEpoch, new byte[] { 1, 2, 3 })),
         });
 
         var again = Fetch(ListPath, WebCaching.Revalidate, cache);
@@ -320,7 +320,7 @@ public sealed class HttpCacheTests : IDisposable
     }
 
     [Fact]
-    public void Pictures_read_side_by_side_are_shown_and_kept_exactly_as_served()
+    public void Pictures_read_side_by_side_are_shown_kept_and_shown_again_from_the_cache_exactly_as_served()
     {
         // Largest first, so the arrays the first bodies were read into are used again for smaller ones.
         var pictures = new[] { 40, 31, 9, 24, 3, 17, 1, 12 }
@@ -340,10 +340,21 @@ public sealed class HttpCacheTests : IDisposable
             _queue.Drain();
         }
 
+        // Asked again, every one is answered 304 and read from the cache into the lent arrays.
+        WebRequest[] again;
+        using (var service = new WebService(_queue, s_timeout, WebService.DefaultMaxBodyBytes, cache, _log))
+        {
+            again = pictures.Select(p => service.GetTexture(_site.Url(p.Path), WebCaching.RevalidateOrKeep)).ToArray();
+            WaitForAnswers();
+            _queue.Drain();
+        }
+
         for (var i = 0; i < pictures.Length; i++)
         {
             Assert.Equal(pictures[i].Pixels, requests[i].Texture?.Rgba);
-            Assert.Equal(pictures[i].File, cache.Load(_site.Url(pictures[i].Path))?.Body);
+            Assert.Equal(pictures[i].File, cache.Load(_site.Url(pictures[i].Path))?.Body.ToArray());
+            Assert.True(again[i].FromCache);
+            Assert.Equal(pictures[i].Pixels, again[i].Texture?.Rgba);
         }
     }
 
