@@ -57,8 +57,10 @@ internal static class CommandLine
         new("--shots", "DIR", "with a window: save each screen once as it shows (NN-scene.png)", (o, v) => o with { ShotsDirectory = NonEmpty("--shots", v) }, IsExtension: true),
     ];
 
-    /// <summary>What --help prints: the options of <see cref="Options"/>, the controls, the exit codes.</summary>
-    public static readonly string HelpText = MakeHelp();
+    private static string? s_helpText;
+
+    /// <summary>What --help prints: the options of <see cref="Options"/>, the controls, the exit codes; made when first asked for, not at every start.</summary>
+    public static string HelpText => s_helpText ??= MakeHelp();
 
     private static readonly Dictionary<string, CommandOption> s_byName = Options.ToDictionary(option => option.Name, StringComparer.Ordinal);
 
