@@ -9,11 +9,12 @@ namespace Vorn.Desktop.Lettering;
 /// used for a text whose every letter it has; otherwise a bold sans-serif font of the system, then a font
 /// with Japanese letters, both found through fontconfig, then Raylib's built-in letters. The art's alphabet
 /// is read on a worker thread started before the window opens, and the first text waits for it. The
-/// system fonts are looked for (two fc-match runs, side by side) and the main one rasterised on worker
-/// threads only from <see cref="StartSystemFonts"/>, which the host calls once the first frame shows,
-/// since the opening screen's texts are all in the alphabet; a text that needs them sooner starts and
-/// waits for them itself. The fallback font (large) is read only when a text needs a letter the main font
-/// lacks. No font file ships with the game.
+/// system fonts are looked for (two fc-match runs, side by side, on worker threads) from
+/// <see cref="StartSystemFonts"/>, which the host calls once the first frame shows; the main one is read
+/// and rasterised only when a text first needs a letter the alphabet lacks, which the game's own screens
+/// never do, so a run that shows none keeps neither its file nor its letters (some megabytes). The
+/// fallback font (large) is read only when a text needs a letter the main font lacks. No font file ships
+/// with the game.
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
@@ -23,7 +24,7 @@ internal sealed class FontSet : IDisposable
     /// <summary>Atlas size of the fallback font; its letters are loaded one by one as texts need them.</summary>
     public const int FallbackBaseSize = 48;
 
-    /// <summary>Longest wait for the system font lookup at the first text, in milliseconds.</summary>
+    /// <summary>Longest wait for the system fonts' lookup at the first text that needs them, in milliseconds.</summary>
     private const int DiscoveryWaitMs = 5000;
 
     private static readonly string[] s_primaryPatterns = { "DejaVu Sans:bold", "sans-serif:bold" };
@@ -32,7 +33,7 @@ internal sealed class FontSet : IDisposable
     private readonly string _fontDir;
     private readonly ILog _log;
     private readonly Task<AlphabetPixels?> _alphabet;
-    private Task<(RaylibFontFace? Primary, string? FallbackPath)>? _discovery;
+    private Task<(string? PrimaryPath, string? FallbackPath)>? _lookup;
     private readonly List<IFontFace> _faces = new();
     private readonly List<IDisposable> _owned = new();
     private AtlasFace? _atlas;
@@ -69,16 +70,11 @@ internal sealed class FontSet : IDisposable
         }
     }
 
-    /// <summary>Starts looking for the system fonts and rasterising the main one, in the background; makes no graphics call.</summary>
-    public void StartSystemFonts() => _discovery ??= Task.Run(Discover);
+    /// <summary>Starts looking for the system fonts' files, in the background.</summary>
+    public void StartSystemFonts() => _lookup ??= Task.Run(LookUp);
 
     public void Dispose()
     {
-        if (!_systemReady && _discovery is { } discovery && discovery.Wait(DiscoveryWaitMs))
-        {
-            discovery.Result.Primary?.Dispose();
-        }
-
         foreach (var face in _owned)
         {
             face.Dispose();
@@ -111,15 +107,14 @@ internal sealed class FontSet : IDisposable
         return true;
     }
 
-    private (RaylibFontFace?, string?) Discover()
+    private static (string?, string?) LookUp()
     {
-        // The fallback's lookup runs beside the main font's lookup and rasterising.
+        // The fallback's lookup runs beside the main font's.
         var fallbackLookup = Task.Run(() => SystemFontLocator.Find(FallbackPattern, SystemFontLocator.KnownJapaneseFonts));
         var primaryPath = s_primaryPatterns.Select(p => SystemFontLocator.Find(p)).FirstOrDefault(f => f is not null)
             ?? SystemFontLocator.KnownBoldFonts.FirstOrDefault(File.Exists);
-        var primary = primaryPath is null ? null : RaylibFontFace.Open(primaryPath, PrimaryBaseSize, CommonLetters(), _log);
         var fallbackPath = fallbackLookup.GetAwaiter().GetResult();
-        return (primary, fallbackPath == primaryPath ? null : fallbackPath);
+        return (primaryPath, fallbackPath == primaryPath ? null : fallbackPath);
     }
 
     private void EnsureAtlas()
@@ -146,9 +141,10 @@ internal sealed class FontSet : IDisposable
 
         _systemReady = true;
         StartSystemFonts();
-        var discovery = _discovery!;
-        var (primary, fallbackPath) = discovery.Wait(DiscoveryWaitMs) ? discovery.Result : (null, null);
+        var lookup = _lookup!;
+        var (primaryPath, fallbackPath) = lookup.Wait(DiscoveryWaitMs) ? lookup.Result : (null, null);
         _fallbackPath = fallbackPath;
+        var primary = primaryPath is null ? null : RaylibFontFace.Open(primaryPath, PrimaryBaseSize, CommonLetters(), _log);
         if (primary is not null)
         {
             Add(primary);
@@ -158,7 +154,6 @@ internal sealed class FontSet : IDisposable
             _log.Debug("no system font found through fontconfig; texts use the built-in letters");
             _faces.Add(RaylibFontFace.BuiltIn(_log));
         }
-
     }
 
     private void Add(RaylibFontFace face)
