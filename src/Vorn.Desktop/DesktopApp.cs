@@ -168,6 +168,7 @@ internal static class DesktopApp
         }
 
         var timings = options.TimingFile is null ? null : new FrameTimings();
+        bool autoplayGaveUp;
         if (options.Headless)
         {
             var services = new SessionServices(log, store, new NullAudioDevice(), new RecordingUrlOpener(), new FileAnalytics(paths.Directory, log), cache, serverBase);
@@ -176,6 +177,7 @@ internal static class DesktopApp
             NativeHeap.SettleAfterStart();
             new HeadlessRunner(options, timings).Run(session);
             session.WriteOutputs();
+            autoplayGaveUp = session.AutoplayGaveUp;
         }
         else
         {
@@ -226,6 +228,7 @@ internal static class DesktopApp
             using var session = start.Take();
             host.Run(session);
             session.WriteOutputs();
+            autoplayGaveUp = session.AutoplayGaveUp;
         }
 
         if (options.TimingFile is { } timingFile && timings is not null)
@@ -233,13 +236,19 @@ internal static class DesktopApp
             OutputFile.WriteText(timingFile, timings.ToJson());
         }
 
-        if (store.Flush())
+        if (!store.Flush())
         {
-            return ExitOk;
+            log.Error("the run ends with stored values that are not on disk");
+            return ExitFailure;
         }
 
-        log.Error("the run ends with stored values that are not on disk");
-        return ExitFailure;
+        if (autoplayGaveUp)
+        {
+            error.WriteLine($"vorn: the autoplay could not get past a screen, so the run ended there (the log is {Shown(paths.Log)})");
+            return ExitFailure;
+        }
+
+        return ExitOk;
     }
 
     /// <summary>A text for the terminal: whatever came from a file, the environment or the command line is escaped.</summary>

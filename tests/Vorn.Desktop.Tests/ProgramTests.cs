@@ -38,6 +38,16 @@ public sealed class ProgramTests : IDisposable
         Assert.False(File.Exists(_dir.File("s.png")));
     }
 
+    [Fact]
+    public void An_autoplay_that_cannot_leave_a_screen_fails_the_run()
+    {
+        var run = VornProcess.Game(display: null, "--headless", "--autoplay", "--scene", "EditLayer", "--data-dir", _dir.File("data"));
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Contains("vorn: the autoplay could not get past a screen", run.Error);
+        Assert.Contains("autoplay: EditLayer has not led on", File.ReadAllText(_dir.File("data/vorn.log")));
+    }
+
     [Theory]
     [InlineData("--version", ">/dev/full", 1, "vorn: cannot write to standard output")]
     [InlineData("--help", ">&-", 1, "vorn: cannot write to standard output")]

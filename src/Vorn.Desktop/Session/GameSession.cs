@@ -72,6 +72,9 @@ internal sealed class GameSession : IDisposable
     /// <summary>Every scripted event has been fed to a frame that ran.</summary>
     public bool ScriptFinished => _playback is { IsFinished: true };
 
+    /// <summary>The autoplay ended the run on a screen it could not leave: the run failed.</summary>
+    public bool AutoplayGaveUp => _autoplay is { GaveUp: true };
+
     /// <summary>The run has reached its end: its frame count, a quit request, or the autoplay's finish.</summary>
     public bool IsOver =>
         (_options.Frames is { } n && FramesRun >= n)

@@ -55,8 +55,11 @@ public sealed class AutoPlayer
         }
     }
 
-    /// <summary>The run is over: the final screen has shown for a second.</summary>
+    /// <summary>The run is over: the final screen has shown for a second, or the player gave up.</summary>
     public bool IsFinished { get; private set; }
+
+    /// <summary>The run ended on a screen the player could not leave, not on the final screen.</summary>
+    public bool GaveUp { get; private set; }
 
     /// <summary>The run opened on a play scene: only that stage is played, to its clear.</summary>
     public bool IsOneStage => _oneStage == true;
@@ -105,6 +108,7 @@ public sealed class AutoPlayer
         {
             _world.Log.Error($"autoplay: {_world.Scenes.ActiveSceneName} has not led on after {STUCK_FRAMES} frames; the run ends here");
             IsFinished = true;
+            GaveUp = true;
             return;
         }
 

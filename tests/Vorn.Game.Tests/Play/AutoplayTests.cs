@@ -87,6 +87,7 @@ public sealed class AutoplayTests
         }
 
         Assert.True(auto.IsFinished);
+        Assert.True(auto.GaveUp);
         Assert.Equal("EditLayer", run.Scene);
     }
 
@@ -141,6 +142,7 @@ public sealed class AutoplayTests
         Assert.False(auto.IsFinished);
         Play(run, auto, 2);
         Assert.True(auto.IsFinished);
+        Assert.False(auto.GaveUp);
     }
 
     [Fact]
