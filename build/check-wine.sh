@@ -71,7 +71,7 @@ title=(--frames 120 --server http://127.0.0.1:9)
 run_linux "${title[@]}" --data-dir "$work/linux-window" --screenshot "$work/linux-title.png" 2>"$work/linux.err" \
   || { show "$work/linux.err"; fail "the Linux build did not open its window"; }
 run_windows "${title[@]}" --data-dir "$(windows_path "$work/windows-window")" --screenshot "$(windows_path "$work/windows-title.png")" 2>"$work/windows.err" \
-  || { show "$work/windows.err"; fail "the Windows build's window run failed (exit $?)"; }
+  || { status=$?; show "$work/windows.err"; fail "the Windows build's window run failed (exit $status)"; }
 dotnet run build/ComparePictures.cs -- "$work/linux-title.png" "$work/windows-title.png" || fail "the Windows build's title screen is not the Linux build's"
 
 # The autoplay in the window through a stage, scene changes and their collections included.

@@ -22,13 +22,15 @@ work=$(mktemp -d)
 port=18093
 for kind in normal icons longlist; do
     python3 "$here/make-root.py" "$work/$kind" $port $kind
-    dotnet "$server" --port $port --root "$work/$kind" >/dev/null 2>&1 &
+    dotnet "$server" --port $port --root "$work/$kind" >"$work/server.out" 2>/dev/null &
     pid=$!
-    sleep 2
+    # The server says its address once it listens.
+    while kill -0 $pid 2>/dev/null && ! grep -q "http://127.0.0.1:$port" "$work/server.out"; do sleep 0.1; done
     printf '%s:' "$kind"
     rm -rf "$work/data"
     for run in $(seq "$runs"); do
         if [ -z "$warm" ]; then rm -rf "$work/data"; fi
+        rm -f "$work/t.json"
         dotnet "$game" $headless --scene TitleLayer --frames 600 --server "http://127.0.0.1:$port" \
             --data-dir "$work/data" --report-timing "$work/t.json" >/dev/null 2>&1 || true
         printf ' %s' "$(python3 -c 'import json,sys; print(json.load(open(sys.argv[1]))["peakWorkingSetMb"])' "$work/t.json")"

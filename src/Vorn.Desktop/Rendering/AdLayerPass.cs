@@ -94,14 +94,16 @@ internal sealed class AdLayerPass
             : (picture with { V0 = picture.V1 - dv }, new Rectangle(creative.X, creative.Y + creative.Height, creative.Width, window.Y + window.Height - creative.Y - creative.Height));
         // Shifted, see-through copies along the margin soften the creative's own stripes there.
         var blur = _EDGE_BLUR * (sideways ? creative.Height : creative.Width);
-        foreach (var (edge, place) in new[] { before, after })
+        ReadOnlySpan<(TextureRegion Edge, Rectangle Place)> margins = [before, after];
+        ReadOnlySpan<float> signs = [-1f, 1f];
+        foreach (var (edge, place) in margins)
         {
             _quads.Region(edge, place, dim);
             for (var k = 1; k <= _EDGE_BLUR_STEPS; k++)
             {
                 var d = blur * k / _EDGE_BLUR_STEPS;
                 var soft = QuadDrawer.Tint(new EngineColor(_BACKDROP_LIGHT, _BACKDROP_LIGHT, _BACKDROP_LIGHT, 0.5f / k));
-                foreach (var sign in new[] { -1f, 1f })
+                foreach (var sign in signs)
                 {
                     var shifted = sideways
                         ? new Rectangle(place.X, place.Y + (sign * d), place.Width, place.Height)

@@ -59,13 +59,13 @@ internal static class FocusRing
     {
         points.Clear();
         var r = radius + grow;
-        var centres = new[]
-        {
+        Span<Vector2> centres =
+        [
             new Vector2(min.X + size.X - radius, min.Y + radius),
             new Vector2(min.X + size.X - radius, min.Y + size.Y - radius),
             new Vector2(min.X + radius, min.Y + size.Y - radius),
             new Vector2(min.X + radius, min.Y + radius),
-        };
+        ];
         for (var corner = 0; corner < 4; corner++)
         {
             var start = (corner * MathF.PI / 2f) - (MathF.PI / 2f);

@@ -30,7 +30,6 @@ internal sealed class DesktopHost : IDisposable
 
     public const int MinHeight = 585;
 
-
     private readonly RunOptions _options;
     private readonly ILog _log;
     private readonly WindowState _windowState;

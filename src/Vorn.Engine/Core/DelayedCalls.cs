@@ -29,14 +29,7 @@ public sealed class DelayedCalls
     internal void Schedule(Behaviour target, string methodName, float seconds)
     {
         var call = Resolve(target.GetType(), methodName);
-        var entry = new Entry(target, call, methodName, _world.Time.Frame + Time.FramesFor(seconds), _sequence++);
-        var index = _pending.Count;
-        while (index > 0 && Later(_pending[index - 1], entry))
-        {
-            index--;
-        }
-
-        _pending.Insert(index, entry);
+        Insert(new Entry(target, call, methodName, _world.Time.Frame + Time.FramesFor(seconds), _sequence++));
     }
 
     /// <summary>Runs the calls due by this frame, earliest first; calls scheduled meanwhile for now run too.</summary>
@@ -83,20 +76,25 @@ public sealed class DelayedCalls
         foreach (var call in parked.Calls)
         {
             var e = (Entry)call;
-            var moved = e with { DueFrame = e.DueFrame + shift };
-            var index = _pending.Count;
-            while (index > 0 && (Later(_pending[index - 1], moved) || (_pending[index - 1].DueFrame == moved.DueFrame && _pending[index - 1].Sequence > moved.Sequence)))
-            {
-                index--;
-            }
-
-            _pending.Insert(index, moved);
+            Insert(e with { DueFrame = e.DueFrame + shift });
         }
     }
 
     internal void DropDestroyed() => _pending.RemoveAll(static e => e.Target.IsDestroyed);
 
-    private static bool Later(Entry a, Entry b) => a.DueFrame > b.DueFrame;
+    /// <summary>Puts the call in the queue in due order, calls due on one frame in the order they were asked for.</summary>
+    private void Insert(Entry entry)
+    {
+        var index = _pending.Count;
+        while (index > 0 && Later(_pending[index - 1], entry))
+        {
+            index--;
+        }
+
+        _pending.Insert(index, entry);
+    }
+
+    private static bool Later(Entry a, Entry b) => a.DueFrame > b.DueFrame || (a.DueFrame == b.DueFrame && a.Sequence > b.Sequence);
 
     private static Action<Behaviour> Compile(Type type, string methodName)
     {

@@ -219,7 +219,7 @@ public sealed class FileStore : IKeyValueStore, IDisposable
     {
         if (Directory.Exists(_path))
         {
-            CannotWrite($"a folder is in the way of {Path.GetFileName(_path)}");
+            CannotWrite(SaveProblem.FolderInTheWay(_path));
             _log.Error($"Settings file {Shown} is a directory; settings are kept in memory only");
             return;
         }

@@ -11,12 +11,15 @@ internal static class SaveProblem
     private const int DiskFullWindows = 112;
     private const int HandleDiskFullWindows = 39;
 
+    /// <summary>What is said when a folder stands where the file at <paramref name="path"/> belongs.</summary>
+    public static string FolderInTheWay(string path) => $"a folder is in the way of {LogText.Printable(Path.GetFileName(path))}";
+
     public static string Of(Exception e, string path)
     {
         var name = LogText.Printable(Path.GetFileName(path));
         if (Directory.Exists(path))
         {
-            return $"a folder is in the way of {name}";
+            return FolderInTheWay(path);
         }
 
         var code = e.HResult & 0xFFFF;

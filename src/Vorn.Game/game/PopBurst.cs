@@ -50,9 +50,6 @@ public sealed class PopBurst : Behaviour
     private Camera? _camera;
     private Canvas? _canvas;
 
-    /// <summary>Frames since the pop in a slot began; <see cref="FRAMES"/> or more when it shows nothing.</summary>
-    public int AgeOf(int slot) => _age[slot];
-
     /// <summary>Shows a pop at a balloon's body, with the streak as it stands after the hit.</summary>
     public void Pop(Vector3 at)
     {

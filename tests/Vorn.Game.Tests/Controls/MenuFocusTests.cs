@@ -25,7 +25,7 @@ public sealed class MenuFocusTests
         using var run = Run("MenuLayer", maxStage);
         run.Step(5);
 
-        Press(run, Key.Right);
+        run.Press(Key.Right);
 
         Assert.Equal(focused, Focused(run));
         Assert.Equal("MenuLayer", run.Scene);
@@ -36,13 +36,13 @@ public sealed class MenuFocusTests
     {
         using var run = Run("MenuLayer", 3);
         run.Step(5);
-        Press(run, Key.Tab);
+        run.Press(Key.Tab);
         Assert.Equal("Btn3", Focused(run));
 
         var seen = new HashSet<string>();
         foreach (var key in new[] { Key.Tab, Key.Tab, Key.Tab, Key.Tab, Key.Tab, Key.Right, Key.Down, Key.PadDown, Key.PadRight, Key.Tab })
         {
-            Press(run, key);
+            run.Press(key);
             seen.Add(Focused(run)!);
         }
 
@@ -71,18 +71,18 @@ public sealed class MenuFocusTests
     {
         using var run = Run("TitleLayer");
         run.Step(5);
-        Press(run, Key.Tab);
+        run.Press(Key.Tab);
         while (Focused(run) != "BtnQuit")
         {
-            Press(run, Key.Tab);
+            run.Press(Key.Tab);
         }
 
-        Press(run, Key.Enter);
+        run.Press(Key.Enter);
         run.Step();
         Assert.Equal("BtnQuitNo", Focused(run));
         Assert.Equal(new[] { "BtnQuitNo", "BtnQuitYes" }, TabRound(run).OrderBy(n => n, StringComparer.Ordinal));
 
-        Press(run, Key.Escape);
+        run.Press(Key.Escape);
         run.Step();
         Assert.Equal("BtnQuit", Focused(run));
         Assert.False(run.World.Application.QuitRequested);
@@ -95,19 +95,19 @@ public sealed class MenuFocusTests
         run.Step(5);
         Assert.Null(run.World.Ui.Focused);
 
-        Press(run, Key.Tab);
+        run.Press(Key.Tab);
         Assert.Equal("BtnStart", Focused(run));
-        Press(run, Key.Enter);
+        run.Press(Key.Enter);
         run.StepUntilScene("MenuLayer", 60);
         run.Step(2);
         Assert.Equal("Btn1", Focused(run));
 
-        Press(run, Key.Enter);
+        run.Press(Key.Enter);
         run.StepUntilScene("Stage1", 60);
         run.Step(30);
         Assert.Null(run.World.Ui.Focused);
 
-        Press(run, Key.Escape);
+        run.Press(Key.Escape);
         run.Step(2);
         Assert.True(run.World.Pause.IsPaused);
         Assert.Equal("BtnResume", Focused(run));
@@ -124,7 +124,7 @@ public sealed class MenuFocusTests
     {
         using var run = Run("MenuLayer", 5);
         run.Step(5);
-        Press(run, Key.Tab);
+        run.Press(Key.Tab);
 
         Assert.Equal("Canvas/StagePanel/Btn5", Dump(run).GetProperty("focus").GetString());
     }
@@ -139,7 +139,7 @@ public sealed class MenuFocusTests
         var picture = run.Get<Image>("HelpPage");
         Assert.Equal("help_1", picture.Sprite!.Name);
 
-        Press(run, key);
+        run.Press(key);
         Assert.Equal(page, picture.Sprite!.Name);
 
         run.World.Input.PushPointer(PointerPhase.Move, 20f, 20f);
@@ -155,7 +155,7 @@ public sealed class MenuFocusTests
         var hint = run.Get<Text>("TextHint");
         Assert.Equal(ControlsHint._POINTER, hint.Value);
 
-        Press(run, Key.Left);
+        run.Press(Key.Left);
         Assert.Equal(ControlsHint._KEYBOARD, hint.Value);
         run.World.Input.PushKey(Key.PadLeft);
         run.Step();
@@ -177,19 +177,11 @@ public sealed class MenuFocusTests
         var names = new List<string>();
         for (var i = 0; i < 12; i++)
         {
-            Press(run, Key.Tab);
+            run.Press(Key.Tab);
             names.Add(Focused(run)!);
         }
 
         return names.Distinct().ToList();
-    }
-
-    private static void Press(GameRun run, Key key)
-    {
-        run.World.Input.PushKey(key);
-        run.Step();
-        run.World.Input.PushKeyUp(key);
-        run.Step();
     }
 
     private static string? Focused(GameRun run) => run.World.Ui.Focused?.GameObject.Name;

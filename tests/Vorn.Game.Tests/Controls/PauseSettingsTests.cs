@@ -20,7 +20,7 @@ public sealed class PauseSettingsTests
         using (var straight = Run())
         {
             PauseAt300(straight);
-            Press(straight, Key.Escape);
+            straight.Press(Key.Escape);
             straight.Step(240);
             expected = Balloons(straight);
         }
@@ -41,7 +41,7 @@ public sealed class PauseSettingsTests
         }
         else
         {
-            Press(run, Key.Escape);
+            run.Press(Key.Escape);
         }
 
         run.StepUntilScene("Stage1", 60);
@@ -49,7 +49,7 @@ public sealed class PauseSettingsTests
         Assert.True(run.Find("PauseCanvas").ActiveInHierarchy);
         Assert.Equal(before, Balloons(run));
 
-        Press(run, Key.Escape);
+        run.Press(Key.Escape);
         run.Step(240);
         Assert.Equal(expected, Balloons(run));
         Assert.Equal(GameLayer._ST_PLAY, run.Get<GameLayer>("Main Camera").State);
@@ -72,17 +72,9 @@ public sealed class PauseSettingsTests
     private static void PauseAt300(GameRun run)
     {
         run.Step(300);
-        Press(run, Key.Escape);
+        run.Press(Key.Escape);
         run.Step();
         Assert.True(run.World.Pause.IsPaused);
-    }
-
-    private static void Press(GameRun run, Key key)
-    {
-        run.World.Input.PushKey(key);
-        run.Step();
-        run.World.Input.PushKeyUp(key);
-        run.Step();
     }
 
     private static List<Vector3> Balloons(GameRun run) =>

@@ -51,7 +51,7 @@ public sealed class SettingsScreenTests
     {
         using var run = Screen();
 
-        Click(run, At(run, "MusicVolume", share));
+        Tap(run, At(run, "MusicVolume", share));
 
         Assert.Equal(expected, run.Store.GetInt(Util.DB_MUSIC_VOLUME, -1));
         Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), run.Get<Text>("TextMusicValue").Value);
@@ -277,12 +277,7 @@ public sealed class SettingsScreenTests
         return new Vector2(x + (w * share), run.World.Screen.Height - (y + (h / 2f)));
     }
 
-    private static void Click(GameRun run, Vector2 at)
-    {
-        run.World.Input.PushPointer(PointerPhase.Down, at.X, at.Y);
-        run.World.Input.PushPointer(PointerPhase.Up, at.X, at.Y);
-        run.Step();
-    }
+    private static void Tap(GameRun run, Vector2 at) => run.Tap(at.X, at.Y);
 
     private static void Keys(GameRun run, params Key[] keys)
     {

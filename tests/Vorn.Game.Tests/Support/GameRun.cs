@@ -134,6 +134,15 @@ public sealed class GameRun : IDisposable
     }
 
     /// <summary>Presses and releases the pointer at a window pixel (origin top-left) within the next frame.</summary>
+    /// <summary>A key pressed and let go, a frame each.</summary>
+    public void Press(Key key)
+    {
+        World.Input.PushKey(key);
+        Step();
+        World.Input.PushKeyUp(key);
+        Step();
+    }
+
     public void Tap(float x, float y)
     {
         World.Input.PushPointer(PointerPhase.Down, x, y);

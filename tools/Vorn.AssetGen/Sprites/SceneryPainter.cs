@@ -107,14 +107,7 @@ public sealed class SceneryPainter : ISpritePainter
     }
 
     /// <summary>The sky's gradient over the middle half, its top colour above and its bottom colour below.</summary>
-    public static void SkyTall(Canvas c)
-    {
-        var quarter = SKY_TALL_H / 4f;
-        c.FillAll(LinearGradient.Vertical(quarter, SKY_TALL_H - quarter,
-            new GradientStop(0f, Palette.SkyTop),
-            new GradientStop(0.55f, Palette.SkyMid),
-            new GradientStop(1f, Palette.SkyBottom)));
-    }
+    public static void SkyTall(Canvas c) => SkyTall(c, Palette.SkyTop, Palette.SkyMid, Palette.SkyBottom);
 
     /// <summary>A tall sky in the colours of one time of day.</summary>
     private static void SkyTall(Canvas c, Rgba top, Rgba mid, Rgba bottom)
