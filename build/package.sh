@@ -23,12 +23,17 @@ mkdir -p "$out"
 out=$(cd "$out" && pwd)
 
 # THIRD-PARTY-NOTICES.txt: every library the build bundles, with its licence; the .NET runtime's texts
-# come from the runtime pack this build was published with.
+# come from the runtime pack this build was published with: the one the deps file names, or for a build
+# compiled to native code whole (it has no deps file) the native runtime pack of the SDK's runtime.
 write_notices() {
-  local rid=$1 dir=$2 deps runtime pack
-  deps="$dir/Vorn.deps.json"
-  runtime=$(grep -o "\"runtimepack\.Microsoft\.NETCore\.App\.Runtime\.$rid/[^\"]*\"" "$deps" | head -n 1 | tr -d '"' | cut -d/ -f2)
-  pack="$packages/microsoft.netcore.app.runtime.$rid/$runtime"
+  local rid=$1 dir=$2 runtime pack
+  if [ -f "$dir/Vorn.deps.json" ]; then
+    runtime=$(grep -o "\"runtimepack\.Microsoft\.NETCore\.App\.Runtime\.$rid/[^\"]*\"" "$dir/Vorn.deps.json" | head -n 1 | tr -d '"' | cut -d/ -f2)
+    pack="$packages/microsoft.netcore.app.runtime.$rid/$runtime"
+  else
+    runtime=$(dotnet msbuild src/Vorn.Desktop/Vorn.Desktop.csproj -getProperty:BundledNETCoreAppPackageVersion)
+    pack="$packages/microsoft.netcore.app.runtime.nativeaot.$rid/$runtime"
+  fi
   if [ -z "$runtime" ] || [ ! -f "$pack/LICENSE.TXT" ] || [ ! -f "$pack/THIRD-PARTY-NOTICES.TXT" ]; then
     echo "package: no licence files of the .NET runtime pack for $rid (looked in $pack)" >&2
     return 1
@@ -41,7 +46,7 @@ write_notices() {
       cat "$notice"
     done
     printf '\n%s\n\n' "================================================================================"
-    echo "The .NET runtime $runtime (the runtime and class libraries beside the game). Its licence:"
+    echo "The .NET runtime $runtime (the runtime and class libraries the game is built with). Its licence:"
     echo
     tr -d '\r' < "$pack/LICENSE.TXT"
     printf '\n%s\n\n' "--------------------------------------------------------------------------------"
@@ -71,7 +76,8 @@ for rid in "${rids[@]}"; do
   rm -rf "$stage"
   echo "package: publishing $name"
   dotnet publish src/Vorn.Desktop -c Release -r "$rid" --self-contained -o "$dir" -p:DebugType=none -nologo -v quiet
-  rm -f "$dir"/*.pdb
+  # Symbols stay with the builder: the .pdb files, and the native build's separated debug symbols.
+  rm -f "$dir"/*.pdb "$dir"/*.dbg
   build/player-readme.sh "$rid" > "$dir/README.md"
   cp LICENSE "$dir/"
   write_notices "$rid" "$dir"

@@ -43,11 +43,13 @@ remove_installed() {
 }
 
 # Earlier versions were installed by hand: the game copied to ~/.local/opt/vorn and linked as
-# ~/.local/bin/vorn. That copy goes when it is exactly that (the link pointing at the copy's program).
+# ~/.local/bin/vorn. That copy goes when it is exactly that: the link pointing at the copy's program, and
+# the copy holding the game's window library (builds of every version have it; only the older ones have a
+# Vorn.dll beside it).
 remove_hand_copied() {
   old=$HOME/.local/opt/vorn
   link=$HOME/.local/bin/vorn
-  if [ -L "$link" ] && [ "$(readlink "$link")" = "$old/Vorn" ] && [ -f "$old/Vorn.dll" ]; then
+  if [ -L "$link" ] && [ "$(readlink "$link")" = "$old/Vorn" ] && [ -f "$old/libraylib.so" ]; then
     rm -f "$link" && say "removed $link, the link of a copy installed by hand"
     rm -rf "$old" && say "removed $old, a copy installed by hand"
   fi

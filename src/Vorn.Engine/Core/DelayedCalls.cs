@@ -11,8 +11,6 @@ namespace Vorn.Engine.Core;
 public sealed class DelayedCalls
 {
     private static readonly ConcurrentDictionary<(Type Type, string Name), Action<Behaviour>> s_methods = new();
-    private static readonly MethodInfo s_bind = typeof(DelayedCalls).GetMethod(nameof(Bind), BindingFlags.NonPublic | BindingFlags.Static)!;
-    private static readonly MethodInfo s_bindReturning = typeof(DelayedCalls).GetMethod(nameof(BindReturning), BindingFlags.NonPublic | BindingFlags.Static)!;
 
     private readonly World _world;
     private readonly List<Entry> _pending = new();
@@ -114,27 +112,10 @@ public sealed class DelayedCalls
             throw new MissingMethodException($"{type.Name} has no parameterless method named '{methodName}' to call later");
         }
 
-        // A typed delegate over the method, called through a cast: as fast as a direct call, and it needs
-        // no expression compiler (a large library the game would otherwise load at start).
-        var owner = typeof(Behaviour).IsAssignableFrom(method.DeclaringType) ? method.DeclaringType! : typeof(Behaviour);
-        var bind = method.ReturnType == typeof(void)
-            ? s_bind.MakeGenericMethod(owner)
-            : s_bindReturning.MakeGenericMethod(owner, method.ReturnType);
-        return (Action<Behaviour>)bind.Invoke(null, [method])!;
-    }
-
-    private static Action<Behaviour> Bind<T>(MethodInfo method)
-        where T : Behaviour
-    {
-        var call = method.CreateDelegate<Action<T>>();
-        return target => call((T)target);
-    }
-
-    private static Action<Behaviour> BindReturning<T, TResult>(MethodInfo method)
-        where T : Behaviour
-    {
-        var call = method.CreateDelegate<Func<T, TResult>>();
-        return target => call((T)target);
+        // An invoker made once per method: no code is made at run time for it, so it serves the builds
+        // compiled ahead of time as it serves the others, and it throws what the method throws, unwrapped.
+        var invoker = MethodInvoker.Create(method);
+        return target => invoker.Invoke(target);
     }
 
     private readonly record struct Entry(Behaviour Target, Action<Behaviour> Call, string Name, int DueFrame, long Sequence);

@@ -200,4 +200,54 @@ public sealed class DelayedCallTests
         Assert.Same(first, second);
         Assert.NotSame(first, DelayedCalls.Resolve(typeof(QuietCountdown), nameof(Countdown.Tick)));
     }
+
+    [Theory]
+    [InlineData(nameof(Answering.Count))]
+    [InlineData(nameof(Answering.Ready))]
+    [InlineData(nameof(Answering.Name))]
+    [InlineData(nameof(Answering.Spot))]
+    public void A_method_that_returns_a_value_is_called_and_its_value_dropped(string name)
+    {
+        using var run = new TestWorld();
+        var answering = run.Object("Answering").AddComponent<Answering>();
+
+        answering.Invoke(name, 0.05f);
+        run.Step(5);
+
+        Assert.Equal([name], answering.Calls);
+        Assert.Empty(run.Log.Errors);
+    }
+
+    [Fact]
+    public void A_failing_call_logs_what_the_method_threw_not_a_wrapper_round_it()
+    {
+        using var run = new TestWorld();
+        var probe = run.Add<Probe>("X");
+
+        probe.Invoke(nameof(Probe.Explode), 0.05f);
+        run.Step(5);
+
+        var error = run.Log.SingleError();
+        Assert.StartsWith($"delayed call {nameof(Probe)}.{nameof(Probe.Explode)} failed: {typeof(InvalidOperationException).FullName}: {Fail.Message}", error, StringComparison.Ordinal);
+    }
+
+    /// <summary>Methods called later that give back a value of each kind, which the call leaves unused.</summary>
+    private sealed class Answering : Behaviour
+    {
+        public readonly List<string> Calls = new();
+
+        public int Count() => Note(nameof(Count), Calls.Count);
+
+        public bool Ready() => Note(nameof(Ready), true);
+
+        public string Name() => Note(nameof(Name), "answering");
+
+        public (float X, float Y) Spot() => Note(nameof(Spot), (1f, 2f));
+
+        private T Note<T>(string what, T value)
+        {
+            Calls.Add(what);
+            return value;
+        }
+    }
 }
