@@ -4,7 +4,8 @@
 # in a window it draws the title screen as the Linux build does (build/ComparePictures.cs) and plays by
 # the autoplay to its end, the run that once brought the runtime down at a finalizer; and a real quick
 # click (press and release inside one frame, through xdotool) on RETRY of the result screen reaches the
-# game through the window procedure's hook and starts the stage again.
+# game through the window procedure's hook and starts the stage again, as the same click does in the Linux
+# build through its hook into the window library.
 #
 #   build/check-wine.sh [OUT]     OUT: the folder with the archives (default out, or $VORN_OUT); needs
 #                                 wine, and for the window runs DISPLAY and xdotool
@@ -92,18 +93,26 @@ read -r x y < <(awk '/"name": "BtnRetry"/ {found = 1} found && /"rect": \[/ {ins
   inside && /]/ {printf "%d %d\n", v[1] + v[3] / 2, v[2] + v[4] / 2; exit}
   inside {gsub(/[ ,]/, ""); v[++n] = $0}' "$work/result.json") || true
 [ -n "${y:-}" ] || fail "the result screen's dump has no BtnRetry rectangle"
-mkdir -p "$work/shots"
-run_windows "${at_result[@]}" --frames 1700 --data-dir "$(windows_path "$work/windows-click")" --shots "$(windows_path "$work/shots")" \
-  --dump "$(windows_path "$work/click.json")" 2>"$work/click.err" &
-game=$!
-until compgen -G "$work/shots/*-ResultLayer.png" >/dev/null; do
-  kill -0 "$game" 2>/dev/null || { show "$work/click.err"; fail "the Windows build ended before the result screen showed"; }
-  sleep 0.1
-done
-window=$(xdotool search --name '^Vorn$' | head -n 1)
-[ -n "$window" ] || fail "no window named Vorn to click"
-xdotool mousemove --window "$window" "$x" "$y" click 1
-wait "$game" || { show "$work/click.err"; fail "the Windows build's click run failed"; }
-grep -q '"scene": "Stage1"' "$work/click.json" || fail "the quick click on RETRY did not start the stage again: $(grep -m1 '"scene"' "$work/click.json")"
-if grep -q 'mouse read once a frame' "$work/windows-click/vorn.log"; then fail "the Windows build read the mouse once a frame, not through its hook"; fi
-echo "check-wine: a quick click on RETRY reached the Windows build through its window procedure (Wine checks took $((SECONDS - started)) s)"
+# One build's click run: BUILD is linux or windows, and each sees its files by its own paths.
+seen_by() { if [ "$1" = windows ]; then windows_path "$2"; else printf '%s' "$2"; fi; }
+click_retry() {
+  local build=$1 dir="$work/$1-click" game window
+  mkdir -p "$dir/shots"
+  "run_$build" "${at_result[@]}" --frames 1700 --data-dir "$(seen_by "$build" "$dir/data")" --shots "$(seen_by "$build" "$dir/shots")" \
+    --dump "$(seen_by "$build" "$dir/click.json")" 2>"$dir/click.err" &
+  game=$!
+  until compgen -G "$dir/shots/*-ResultLayer.png" >/dev/null; do
+    kill -0 "$game" 2>/dev/null || { show "$dir/click.err"; fail "the $build build ended before the result screen showed"; }
+    sleep 0.1
+  done
+  window=$(xdotool search --name '^Vorn$' | head -n 1)
+  [ -n "$window" ] || fail "no window named Vorn to click"
+  xdotool mousemove --window "$window" "$x" "$y" click 1
+  wait "$game" || { show "$dir/click.err"; fail "the $build build's click run failed"; }
+  grep -q '"scene": "Stage1"' "$dir/click.json" || fail "the quick click on RETRY did not start the $build build's stage again: $(grep -m1 '"scene"' "$dir/click.json")"
+  if grep -q 'mouse read once a frame' "$dir/data/vorn.log"; then fail "the $build build read the mouse once a frame, not through its hook"; fi
+}
+click_retry windows
+# The Linux build is compiled to native code, so its hook into the window library is proven on its own.
+click_retry linux
+echo "check-wine: a quick click on RETRY reached the Windows build through its window procedure and the Linux build through its window library's hook (Wine checks took $((SECONDS - started)) s)"
