@@ -166,23 +166,12 @@ public class CommandLineTests
     [Fact]
     public void The_command_line_page_lists_exactly_the_options_of_the_table_in_its_order()
     {
-        var page = File.ReadAllLines(Path.Combine(RepositoryRoot(), "docs", "command-line.md"));
+        var page = File.ReadAllLines(Path.Combine(Repository.Root, "docs", "command-line.md"));
         var listed = page
             .Where(line => line.StartsWith("| `--", StringComparison.Ordinal))
             .Select(line => line[3..line.IndexOf('`', 3)].Replace("\\|", "|", StringComparison.Ordinal))
             .ToList();
 
         Assert.Equal(CommandLine.Options.Select(option => option.Usage), listed);
-    }
-
-    private static string RepositoryRoot()
-    {
-        var folder = new DirectoryInfo(AppContext.BaseDirectory);
-        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "Vorn.slnx")))
-        {
-            folder = folder.Parent;
-        }
-
-        return folder?.FullName ?? throw new InvalidOperationException("the tests run outside the repository");
     }
 }

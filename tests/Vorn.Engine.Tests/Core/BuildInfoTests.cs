@@ -19,7 +19,7 @@ public class BuildInfoTests
     [Fact]
     public void Is_the_version_written_in_the_build_properties()
     {
-        var props = XDocument.Load(Path.Combine(RepoRoot(), "Directory.Build.props"));
+        var props = XDocument.Load(Path.Combine(Repository.Root, "Directory.Build.props"));
         var written = props.Descendants("Version").Single().Value;
 
         Assert.Equal(written, BuildInfo.Version);
@@ -30,18 +30,5 @@ public class BuildInfoTests
     {
         Assert.Equal($"Vorn/{BuildInfo.Version} ({BuildInfo.OperatingSystemName}; {BuildInfo.Architecture})", BuildInfo.UserAgent);
         Assert.Matches(@"^Vorn/[0-9A-Za-z.\-]+ \((Linux|Windows|macOS|FreeBSD|other); [a-z0-9]+\)$", BuildInfo.UserAgent);
-    }
-
-    private static string RepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Directory.Build.props")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new InvalidOperationException("Directory.Build.props not found above " + AppContext.BaseDirectory);
     }
 }

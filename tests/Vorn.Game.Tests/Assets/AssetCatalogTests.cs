@@ -41,7 +41,7 @@ public class AssetCatalogTests
     /// <summary>Column pairs on each side of a scenery tile's seam that set the normal step.</summary>
     private const int _SEAM_WINDOW = 20;
 
-    internal static readonly string _root = FindRepoRoot();
+    internal static readonly string _root = Repository.Root;
 
     public static TheoryData<string, int, int> Sprites()
     {
@@ -356,19 +356,6 @@ public class AssetCatalogTests
     private static float[] ReadClip(string name)
     {
         return DecodeWav(File.ReadAllBytes(Path.Combine(_root, "assets", "sound", name + ".wav"))).Select(v => v / 32768f).ToArray();
-    }
-
-    private static string FindRepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Vorn.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new InvalidOperationException("Vorn.slnx not found above " + AppContext.BaseDirectory);
     }
 
     private static string[] RelativeFiles(string dir)
