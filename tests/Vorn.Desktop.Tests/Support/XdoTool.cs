@@ -8,6 +8,10 @@ public static class XdoTool
     public static bool IsInstalled =>
         (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(':').Any(dir => File.Exists(Path.Combine(dir, "xdotool")));
 
+    /// <summary>The first visible window whose whole title is <paramref name="title"/>, waited for until it shows.</summary>
+    public static string FindWindow(string display, string title = "Vorn") =>
+        Run(display, "search", "--sync", "--onlyvisible", "--name", $"^{title}$").Split('\n')[0].Trim();
+
     /// <summary>Runs xdotool on the display; gives its output, and fails the test when it fails.</summary>
     public static string Run(string display, params string[] arguments)
     {

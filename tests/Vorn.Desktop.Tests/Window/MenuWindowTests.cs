@@ -41,7 +41,7 @@ public sealed class MenuWindowTests : IClassFixture<WindowFixture>, IDisposable
         var display = _fixture.Display.Require();
         var record = _dir.File("rec.txt");
         using var child = Launch(display, record, "--scene", scene);
-        var window = Window(display);
+        var window = XdoTool.FindWindow(display);
 
         var keys = new List<string> { "windowfocus", "--sync", window, "sleep", Pause };
         for (var i = 0; i < backsToTitle; i++)
@@ -69,7 +69,7 @@ public sealed class MenuWindowTests : IClassFixture<WindowFixture>, IDisposable
         Assert.True(XdoTool.IsInstalled, "xdotool is needed to click the window (Debian package xdotool)");
         var display = _fixture.Display.Require();
         using var child = Launch(display, _dir.File("rec.txt"), "--scene", "TitleLayer");
-        var window = Window(display);
+        var window = XdoTool.FindWindow(display);
         var quit = Centre(0f, -210f);
         var yes = Centre(-120f, -60f);
         var cancel = Centre(120f, -60f);
@@ -96,9 +96,6 @@ public sealed class MenuWindowTests : IClassFixture<WindowFixture>, IDisposable
         var at = new Vector2((Geometry.Width * 0.5f) + (x * s), (Geometry.Height * 0.5f) - (y * s));
         return (((int)MathF.Round(at.X)).ToString(CultureInfo.InvariantCulture), ((int)MathF.Round(at.Y)).ToString(CultureInfo.InvariantCulture));
     }
-
-    private static string Window(string display) =>
-        XdoTool.Run(display, "search", "--sync", "--onlyvisible", "--name", "^Vorn$").Split('\n')[0].Trim();
 
     private RunningChild Launch(string display, string record, params string[] options) =>
         VornProcess.LaunchGame(

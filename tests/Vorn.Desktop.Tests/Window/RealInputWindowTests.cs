@@ -35,7 +35,7 @@ public sealed class RealInputWindowTests : IClassFixture<WindowFixture>, IDispos
             _fixture.Assets, display, "--scene", TestScenes.CounterScene, "--frames", HangGuardFrames,
             "--data-dir", _dir.File("data"), "--dump", _dir.File("d.json"));
 
-        var window = XdoTool.Run(display, "search", "--sync", "--onlyvisible", "--name", "^Vorn$").Split('\n')[0].Trim();
+        var window = XdoTool.FindWindow(display);
         var (x, y) = Geometry.Ui(TestScenes.TapPlace);
         XdoTool.Run(display, "mousemove", "--window", window, Whole(x), Whole(y));
         XdoTool.Run(display, "click", "1");
@@ -57,9 +57,9 @@ public sealed class RealInputWindowTests : IClassFixture<WindowFixture>, IDispos
         // No frame count: a run of a fixed length never waits, and the game must wait here while another window has the focus.
         using var child = VornProcess.LaunchScenes(
             _fixture.Assets, display, "--scene", TestScenes.CounterScene, "--record", record, "--data-dir", _dir.File("data"));
-        var window = XdoTool.Run(display, "search", "--sync", "--onlyvisible", "--name", "^Vorn$").Split('\n')[0].Trim();
+        var window = XdoTool.FindWindow(display);
         using var other = new OtherWindow(display, "Other");
-        var otherWindow = XdoTool.Run(display, "search", "--sync", "--onlyvisible", "--name", "^Other$").Split('\n')[0].Trim();
+        var otherWindow = XdoTool.FindWindow(display, "Other");
         var (x, y) = Geometry.Ui(TestScenes.TapPlace);
         XdoTool.Run(display, "windowfocus", "--sync", window);
 
@@ -88,7 +88,7 @@ public sealed class RealInputWindowTests : IClassFixture<WindowFixture>, IDispos
         using var child = VornProcess.LaunchScenesFrom(
             stripped?.HostDll ?? VornProcess.HostDll, _fixture.Assets, display, "--scene", TestScenes.CounterScene, "--frames", HangGuardFrames,
             "--data-dir", _dir.File("data"), "--screenshot", shot);
-        var window = XdoTool.Run(display, "search", "--sync", "--onlyvisible", "--name", "^Vorn$").Split('\n')[0].Trim();
+        var window = XdoTool.FindWindow(display);
         var (x, y) = Geometry.Ui(TestScenes.TapPlace);
         var (left, _, _, _) = Geometry.UiRect(TestScenes.TapPlace);
 
@@ -120,7 +120,7 @@ public sealed class RealInputWindowTests : IClassFixture<WindowFixture>, IDispos
         using var child = VornProcess.LaunchScenesFrom(
             stripped.HostDll, _fixture.Assets, own.Name, "--display-scale", "2", "--scene", TestScenes.CounterScene, "--size", "400x500",
             "--frames", HangGuardFrames, "--record", record, "--data-dir", data);
-        var window = XdoTool.Run(own.Name, "search", "--sync", "--onlyvisible", "--name", "^Vorn$").Split('\n')[0].Trim();
+        var window = XdoTool.FindWindow(own.Name);
         XdoTool.Run(own.Name, "windowfocus", "--sync", window);
         XdoTool.Run(own.Name, "windowsize", "--sync", window, "700", "900");
         XdoTool.Run(own.Name, "mousemove", "--window", window, "350", "450", "sleep", "0.3", "key", "Escape");
@@ -144,7 +144,7 @@ public sealed class RealInputWindowTests : IClassFixture<WindowFixture>, IDispos
         XdoTool.Run(display, "mousemove", "1", "1");
         using var child = VornProcess.LaunchScenes(
             _fixture.Assets, display, "--scene", TestScenes.CounterScene, "--frames", HangGuardFrames, "--record", record, "--data-dir", _dir.File("data"));
-        var window = XdoTool.Run(display, "search", "--sync", "--onlyvisible", "--name", "^Vorn$").Split('\n')[0].Trim();
+        var window = XdoTool.FindWindow(display);
         XdoTool.Run(display, "windowfocus", "--sync", window, "sleep", "0.3", "key", "Escape");
         var run = child.Finish(HangGuard.Limit);
 

@@ -48,7 +48,7 @@ public sealed class SettingsWindowTests : IClassFixture<WindowFixture>, IDisposa
         var settings = Path.Combine(data, DataPaths.SettingsFileName);
         using var child = VornProcess.LaunchGame(display, "--scene", "EditLayer", "--data-dir", data);
 
-        var window = XdoTool.Run(display, "search", "--sync", "--onlyvisible", "--name", "^Vorn$").Split('\n')[0].Trim();
+        var window = XdoTool.FindWindow(display);
         XdoTool.Run(display, "windowfocus", "--sync", window);
         var middle = Whole(y + (h / 2));
         string Cell(float value) => Whole(x + (w * (value + 0.5f) / 11f));

@@ -290,7 +290,7 @@ public sealed class WindowTests : IClassFixture<WindowFixture>, IDisposable
         using (var child = VornProcess.LaunchScenes(
             _fixture.Assets, own.Name, "--display-scale", "2", "--scene", TestScenes.CounterScene, "--size", "400x500", "--frames", "36000", "--data-dir", data))
         {
-            var window = XdoTool.Run(own.Name, "search", "--sync", "--onlyvisible", "--name", "^Vorn$").Split('\n')[0].Trim();
+            var window = XdoTool.FindWindow(own.Name);
             XdoTool.Run(own.Name, "windowsize", "--sync", window, "700", "1200");
             XdoTool.Run(own.Name, "windowfocus", "--sync", window, "sleep", "0.3", "key", "Escape");
             var first = child.Finish(HangGuard.Limit);
