@@ -118,10 +118,6 @@ internal sealed class DesktopHost : IDisposable
         // The loop paces itself (a frame only after a game step that changed it, sleeping between steps), so
         // the library's own cap, which spins for the last part of each wait, stays off.
         Raylib.SetTargetFPS(0);
-        var hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        _log.Info(_options.Uncapped
-            ? "drawing: every loop, as fast as it goes (--uncapped)"
-            : $"drawing: at most {DrawRate(hz)} frames a second, one after each game step that shows something new, none while nothing changes (display {(hz > 0 ? $"{hz} Hz" : "rate unknown")})");
         _windowedSize = CurrentSize();
         _live.Attach(_log);
         _windowedPosition = CurrentPosition();
@@ -254,7 +250,12 @@ internal sealed class DesktopHost : IDisposable
     private void FinishOpening()
     {
         _finishedOpening = true;
-        // What the first frame does not need gets ready behind it: the sound device and the system fonts.
+        // What the first frame does not need gets ready behind it: the line that tells the drawing rate
+        // (the display's rate is one more question to the X server), the sound device and the system fonts.
+        var hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        _log.Info(_options.Uncapped
+            ? "drawing: every loop, as fast as it goes (--uncapped)"
+            : $"drawing: at most {DrawRate(hz)} frames a second, one after each game step that shows something new, none while nothing changes (display {(hz > 0 ? $"{hz} Hz" : "rate unknown")})");
         _audio?.StartOpening();
         _renderer?.StartSystemFonts();
         WindowIcon.Apply(_assetsRoot, _log);

@@ -56,7 +56,7 @@ internal sealed class DisplayConnection : IDisposable
         }
     }
 
-    /// <summary>The window is open: the verdict is kept for the next start, in the background.</summary>
+    /// <summary>The window is open: the trusting start's mark goes and the verdict is kept for the next start, in the background.</summary>
     public void WindowOpened(ILog log)
     {
         if (_verdict is not { } verdict)
@@ -64,9 +64,9 @@ internal sealed class DisplayConnection : IDisposable
             return;
         }
 
-        verdict.Opened();
         _remembering = Task.Run(() =>
         {
+            verdict.Opened();
             if (verdict.Remember(_facts, OpenGlVerdict.LoadedLibraries()) is { } problem)
             {
                 log.Debug($"the OpenGL check's verdict is not kept for the next start ({verdict.FilePath}): {problem}");
