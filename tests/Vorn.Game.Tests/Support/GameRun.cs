@@ -133,7 +133,6 @@ public sealed class GameRun : IDisposable
         Step();
     }
 
-    /// <summary>Presses and releases the pointer at a window pixel (origin top-left) within the next frame.</summary>
     /// <summary>A key pressed and let go, a frame each.</summary>
     public void Press(Key key)
     {
@@ -143,6 +142,7 @@ public sealed class GameRun : IDisposable
         Step();
     }
 
+    /// <summary>Presses and releases the pointer at a window pixel (origin top-left) within the next frame.</summary>
     public void Tap(float x, float y)
     {
         World.Input.PushPointer(PointerPhase.Down, x, y);
